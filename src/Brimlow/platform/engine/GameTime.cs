@@ -1,0 +1,46 @@
+namespace Brimlow.Platform;
+
+/// <summary>
+/// The engine's clocks, advanced only by the host. Game code never reads the wall clock.
+/// </summary>
+public sealed class GameTime
+{
+    private double gameSeconds;
+    private double realSeconds;
+
+    /// <summary>Scaled seconds of the current frame: min(real step, max step) × time scale.</summary>
+    public float deltaTime { get; private set; }
+
+    /// <summary>Unscaled, clamped step of the current frame.</summary>
+    public float unscaledDeltaTime { get; private set; }
+
+    /// <summary>Game seconds since the scene started (scaled).</summary>
+    public float time => (float)gameSeconds;
+
+    public double timeAsDouble => gameSeconds;
+
+    /// <summary>Real seconds since start-up; ignores the time scale and the step clamp.</summary>
+    public float realtimeSinceStartup => (float)realSeconds;
+
+    public float timeScale { get; set; } = 1f;
+
+    public float fixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Longest step a single frame may take, so a stall does not teleport racers.</summary>
+    public float maximumDeltaTime { get; set; } = 1f / 3f;
+
+    public int frameCount { get; private set; }
+
+    internal void Advance(float realStep)
+    {
+        if (realStep < 0f || float.IsNaN(realStep))
+        {
+            realStep = 0f;
+        }
+        realSeconds += realStep;
+        unscaledDeltaTime = MathF.Min(realStep, maximumDeltaTime);
+        deltaTime = unscaledDeltaTime * timeScale;
+        gameSeconds += deltaTime;
+        frameCount++;
+    }
+}

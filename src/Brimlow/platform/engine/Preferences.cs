@@ -1,0 +1,82 @@
+namespace Brimlow.Platform;
+
+/// <summary>
+/// Persistent key-value preferences (integers and strings). Every change is written through at once,
+/// so a crash or a closed window never loses the level reached or the name typed.
+/// </summary>
+public sealed class Preferences
+{
+    private readonly Dictionary<string, PreferenceValue> values;
+    private readonly IPreferenceStore store;
+
+    public Preferences(IPreferenceStore store)
+    {
+        this.store = store;
+        values = store.Load();
+    }
+
+    /// <summary>Preferences that live only as long as the process: for tests and throwaway runs.</summary>
+    public static Preferences InMemory() => new(new MemoryPreferenceStore());
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v.isInt ? v.intValue : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && !v.isInt ? v.stringValue! : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
+
+    public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value));
+
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key))
+        {
+            store.Save(values);
+        }
+    }
+
+    /// <summary>Writes the current values; changes are already written as they happen, so this is a safety net.</summary>
+    public void Save() => store.Save(values);
+
+    private void Set(string key, PreferenceValue value)
+    {
+        if (values.TryGetValue(key, out var old) && old.Equals(value))
+        {
+            return;
+        }
+        values[key] = value;
+        store.Save(values);
+    }
+}
+
+public readonly record struct PreferenceValue(bool isInt, int intValue, string? stringValue)
+{
+    public static PreferenceValue Of(int value) => new(true, value, null);
+
+    public static PreferenceValue Of(string value) => new(false, 0, value);
+}
+
+public interface IPreferenceStore
+{
+    Dictionary<string, PreferenceValue> Load();
+
+    void Save(IReadOnlyDictionary<string, PreferenceValue> values);
+}
+
+public sealed class MemoryPreferenceStore : IPreferenceStore
+{
+    private Dictionary<string, PreferenceValue> saved = new();
+
+    public int saveCount { get; private set; }
+
+    public Dictionary<string, PreferenceValue> Load() => new(saved);
+
+    public void Save(IReadOnlyDictionary<string, PreferenceValue> values)
+    {
+        saved = new Dictionary<string, PreferenceValue>(values);
+        saveCount++;
+    }
+}

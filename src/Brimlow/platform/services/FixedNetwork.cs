@@ -1,0 +1,7 @@
+namespace Brimlow.Platform.Services;
+
+/// <summary>Reachability that tests and simulations set by hand.</summary>
+public sealed class FixedNetwork : INetwork
+{
+    public NetworkReachability reachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+}

@@ -1,0 +1,7 @@
+namespace Brimlow.Platform.Services;
+
+public enum HapticPreset
+{
+    LightImpact,
+    MediumImpact,
+}

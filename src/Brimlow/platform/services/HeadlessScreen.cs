@@ -1,0 +1,13 @@
+namespace Brimlow.Platform.Services;
+
+/// <summary>No display: remembers the screenshots it was asked for.</summary>
+public sealed class HeadlessScreen : IScreen
+{
+    private readonly List<string> saved = new();
+
+    public float dpi { get; set; } = 96f;
+
+    public IReadOnlyList<string> Screenshots => saved;
+
+    public void SaveScreenshot(string fileName) => saved.Add(fileName);
+}

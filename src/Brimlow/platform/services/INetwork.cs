@@ -1,0 +1,6 @@
+namespace Brimlow.Platform.Services;
+
+public interface INetwork
+{
+    NetworkReachability reachability { get; }
+}

@@ -1,0 +1,6 @@
+namespace Brimlow.Platform.Services;
+
+public sealed class SystemClock : IClock
+{
+    public DateTime localNow => DateTime.Now;
+}

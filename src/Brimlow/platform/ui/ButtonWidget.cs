@@ -1,0 +1,21 @@
+namespace Brimlow.Platform.Ui;
+
+/// <summary>A clickable control; its click runs the operation the scene bound to it.</summary>
+public sealed class ButtonWidget : Widget
+{
+    public string label { get; set; } = "";
+    public float fontSize { get; set; } = 56f;
+    public bool interactable { get; set; } = true;
+    public Action? onClick { get; set; }
+
+    /// <summary>Name of the operation bound to the click, for tests and tools.</summary>
+    public string boundOperation { get; set; } = "";
+
+    public void Click()
+    {
+        if (interactable)
+        {
+            onClick?.Invoke();
+        }
+    }
+}

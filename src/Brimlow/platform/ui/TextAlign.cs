@@ -1,0 +1,8 @@
+namespace Brimlow.Platform.Ui;
+
+public enum TextAlign
+{
+    Centre,
+    Left,
+    Right,
+}

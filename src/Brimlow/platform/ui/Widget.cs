@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Brimlow.Platform.Ui;
+
+/// <summary>
+/// Base of the user-interface widgets. A widget sits at an anchor on the reference screen
+/// (0..1 of its width and height) plus an offset in reference pixels, centred there, with a size
+/// in reference pixels. The host scales the reference screen to the window.
+/// </summary>
+public abstract class Widget : Component
+{
+    public Vector2 anchor { get; set; } = new(0.5f, 0.5f);
+    public Vector2 offset { get; set; }
+    public Vector2 size { get; set; } = new(100, 100);
+    public Vector4 color { get; set; } = new(1, 1, 1, 1);
+
+    /// <summary>Drawing order among widgets: higher draws later (on top) and takes clicks first.</summary>
+    public int layer { get; set; }
+
+    public Vector2 Centre(Vector2 reference) => anchor * reference + offset;
+
+    public bool Contains(Vector2 point, Vector2 reference)
+    {
+        var c = Centre(reference);
+        var half = size * 0.5f;
+        return point.X >= c.X - half.X && point.X <= c.X + half.X && point.Y >= c.Y - half.Y && point.Y <= c.Y + half.Y;
+    }
+}
