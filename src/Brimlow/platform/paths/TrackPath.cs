@@ -475,28 +475,17 @@ public sealed class TrackPath
         switch (behaviour)
         {
             case EndOfPathBehaviour.Loop:
-            {
-                float d = distance % total;
-                return d < 0f ? d + total : d;
-            }
+                return PositiveModulo(distance, total);
 
             case EndOfPathBehaviour.Reverse:
-            {
-                float period = 2f * total;
-                float d = distance % period;
-                if (d < 0f)
-                {
-                    d += period;
-                }
-
+                float d = PositiveModulo(distance, 2f * total);
                 if (d > total)
                 {
                     backwards = true;
-                    d = period - d;
+                    return (2f * total) - d;
                 }
 
                 return d;
-            }
 
             case EndOfPathBehaviour.Stop:
                 return Math.Clamp(distance, 0f, total);
@@ -504,6 +493,12 @@ public sealed class TrackPath
             default:
                 throw new ArgumentOutOfRangeException(nameof(behaviour), behaviour, "Unknown end-of-path behaviour.");
         }
+    }
+
+    private static float PositiveModulo(float value, float period)
+    {
+        float r = value % period;
+        return r < 0f ? r + period : r;
     }
 
     // Largest i with _distances[i] <= d, kept within the segment range.

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Brimlow.Platform;
+using Brimlow.Platform.Graphics;
+using Brimlow.Racers;
+using Brimlow.Screens;
+
+namespace Brimlow.Race;
+
+/// <summary>
+/// The race's central controller: spawns the computer racers, switches the game states and applies
+/// their effects, keeps the ranking, follows the player's racer with the camera and offers the
+/// race-wide operations used at checkpoints.
+/// </summary>
+public sealed class GameManager : Component
+{
+    [ThreadStatic] private static GameManager? current;
+
+    public List<PlayerBodyColorMeta> colorSet = new();
+    public ParticleEmitter confettiParticleSystem = null!;
+    public List<ArrowPointer> arrowListForCurrentLevel = new();
+    public List<Vector4> colorList = new();
+    public AIPlayer aiPlayerTemplate = null!;
+    private List<AIPlayer> aiPlayerList = null!;
+    public List<APlayer> rankedPlayerList = null!;
+    public GameStates gameState = GameStates.MAIN_MENU;
+    private float camera_y_diff;
+    private float camera_z_diff;
+
+    private readonly List<AIPlayer> shuffleScratch = new();
+
+    public static GameManager instance => current!;
+
+    /// <summary>The computer racers in spawn order.</summary>
+    public IReadOnlyList<AIPlayer> aiPlayers => aiPlayerList;
+
+    protected internal override void OnCreate()
+    {
+        current = this;
+        aiPlayerList = new List<AIPlayer>();
+        rankedPlayerList = new List<APlayer>();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+
+    protected internal override void OnSceneStart()
+    {
+        var camera = scene.mainCamera!.transform.position;
+        var racer = PlayerController.instance.transform.position;
+        camera_y_diff = camera.Y - racer.Y;
+        camera_z_diff = camera.Z - racer.Z;
+        LevelManager.instance.activateLevel();
+        prepareAIPlayers();
+        changeGameState(GameStates.MAIN_MENU);
+    }
+
+    protected internal override void OnFrame()
+    {
+        var racer = PlayerController.instance.transform.position;
+        scene.mainCamera!.transform.position = new Vector3(racer.X, racer.Y + camera_y_diff, racer.Z + camera_z_diff);
+    }
+
+    private void prepareAIPlayers()
+    {
+        for (int i = 0; i < Constants.AI_PLAYER_COUNT; i++)
+        {
+            var copy = scene.Instantiate(aiPlayerTemplate.gameObject).GetComponent<AIPlayer>()!;
+            copy.setStartPercentage(Constants.AI_PLAYER_START_PERCENTAGE + Constants.PLAYER_INITIAL_DIFF_PERCENTAGE * i);
+            copy.gameObject.SetActive(true);
+            copy.setColor(colorSet[i]);
+            aiPlayerList.Add(copy);
+        }
+    }
+
+    public void changeGameState(GameStates newState)
+    {
+        gameState = newState;
+        UIManager.instance.arrangeState(newState);
+        switch (newState)
+        {
+            case GameStates.MAIN_MENU:
+                foreach (var arrow in arrowListForCurrentLevel)
+                {
+                    arrow.reset();
+                }
+                foreach (var ai in aiPlayerList)
+                {
+                    ai.resetPlayer();
+                    ai.setRandomName();
+                }
+                PlayerController.instance.resetPlayer();
+                break;
+            case GameStates.IN_GAME:
+                rankedPlayerList.Clear();
+                foreach (var ai in aiPlayerList)
+                {
+                    ai.startPlayer();
+                }
+                PlayerController.instance.startPlayer();
+                break;
+            case GameStates.END_MENU:
+                fillOtherPlayersToRankList();
+                confettiParticleSystem.Play();
+                break;
+        }
+    }
+
+    public void startClicked() =>
+        UIManager.instance.StartSequence(nameof(UIManager.startGameStartCountDown), UIManager.instance.startGameStartCountDown());
+
+    public void levelCompletedClicked()
+    {
+        LevelManager.instance.incrementLevel();
+        LevelManager.instance.activateLevel();
+        changeGameState(GameStates.MAIN_MENU);
+    }
+
+    public void levelReplayClicked()
+    {
+        LevelManager.instance.activateLevel();
+        changeGameState(GameStates.MAIN_MENU);
+    }
+
+    public ArrowPointer getCurrentCheckPointArrow(int index) => arrowListForCurrentLevel[index];
+
+    public void slowAllPlayers(bool isIntutorial)
+    {
+        PlayerController.instance.goToSlowMotion(isIntutorial);
+        foreach (var ai in aiPlayerList)
+        {
+            ai.goToSlowMotion(isIntutorial);
+        }
+    }
+
+    public void restoreSpeedAllPlayers()
+    {
+        PlayerController.instance.goToNormalMotion();
+        foreach (var ai in aiPlayerList)
+        {
+            ai.goToNormalMotion();
+        }
+    }
+
+    public void incrementAIPlayersSpeed(float playerMultiplier)
+    {
+        for (int i = 0; i < aiPlayerList.Count; i++)
+        {
+            float amount = (i * 0.2f) * (Constants.PLAYER_INCREMENT_SPEED * playerMultiplier * 0.15f);
+            aiPlayerList[i].incrementSpeed(amount);
+        }
+    }
+
+    public int playerHasPassedFinishedLine(APlayer player)
+    {
+        rankedPlayerList.Add(player);
+        int rank = rankedPlayerList.Count;
+        log.Write($"Player ({player.playerName}) has finished as {rank}");
+        return rank;
+    }
+
+    public int getPlayerRank(APlayer aPlayer) => rankedPlayerList.IndexOf(aPlayer) + 1;
+
+    public bool isEveryoneFinishedBeforeMyPlayer()
+    {
+        foreach (var racer in rankedPlayerList)
+        {
+            if (racer == PlayerController.instance)
+            {
+                return true;
+            }
+            float f = racer.pathFollower.completedPercentage;
+            if (f < 1f || float.IsNaN(f))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void fillOtherPlayersToRankList()
+    {
+        // A reused buffer stands in for the fresh copy: same shuffle, nothing allocated per race.
+        shuffleScratch.Clear();
+        shuffleScratch.AddRange(aiPlayerList);
+        RandomKeyShuffle.Shuffle(shuffleScratch, scene.random);
+        foreach (var ai in shuffleScratch)
+        {
+            if (!rankedPlayerList.Contains(ai))
+            {
+                rankedPlayerList.Add(ai);
+            }
+        }
+    }
+}

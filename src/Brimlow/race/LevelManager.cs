@@ -1,0 +1,88 @@
+using Brimlow.Platform;
+using Brimlow.Platform.Paths;
+
+namespace Brimlow.Race;
+
+/// <summary>
+/// Maps the stored level number onto the authored levels, shows the current level's environment
+/// and hands out its paths. The order is reshuffled at each new pass through the list.
+/// </summary>
+public sealed class LevelManager : Component
+{
+    [ThreadStatic] private static LevelManager? current;
+
+    public const string LevelKey = "LEVEL";
+
+    public List<LevelMeta> levelMetaList = new();
+
+    public static LevelManager instance => current!;
+
+    /// <summary>The 1-based level number; it lives only in the preferences.</summary>
+    public int LEVEL
+    {
+        get => scene.preferences.GetInt(LevelKey, 1);
+        private set => scene.preferences.SetInt(LevelKey, value);
+    }
+
+    protected internal override void OnCreate()
+    {
+        current = this;
+        if (LEVEL > levelMetaList.Count)
+        {
+            shuffleLevelList();
+        }
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+
+    public LevelMeta getLevelMeta()
+    {
+        int n = levelMetaList.Count;
+        int index = (LEVEL - 1) % n;
+        return levelMetaList[index < 0 ? index + n : index];
+    }
+
+    public float getCurrentLevelFinishLinePercentage() => getLevelMeta().finishLinePercentage;
+
+    public void activateLevel()
+    {
+        log.Write("activateLevel()");
+        foreach (var meta in levelMetaList)
+        {
+            meta.environmentGo.SetActive(false);
+        }
+        getLevelMeta().environmentGo.SetActive(true);
+    }
+
+    public void incrementLevel()
+    {
+        LEVEL = LEVEL + 1;
+        if ((LEVEL - 1) % levelMetaList.Count == 0)
+        {
+            shuffleLevelList();
+        }
+    }
+
+    public TrackPath getOriginalTrackPath() => getLevelMeta().path_1;
+
+    public TrackPath getTrackPathForRank(int rank)
+    {
+        var meta = getLevelMeta();
+        return rank switch
+        {
+            2 => meta.path_2,
+            3 => meta.path_3,
+            4 => meta.path_4,
+            5 => meta.path_5,
+            _ => meta.path_1,
+        };
+    }
+
+    private void shuffleLevelList() => RandomKeyShuffle.Shuffle(levelMetaList, scene.random);
+}

@@ -1,0 +1,113 @@
+using Brimlow.Platform;
+using Brimlow.Platform.Paths;
+using Brimlow.Race;
+
+namespace Brimlow.Racers;
+
+/// <summary>
+/// Moves one racer along its track path: distance, speed, completed fraction, the slow motion at
+/// checkpoints with the speed saved for afterwards, the finish line and the sled-pull times.
+/// </summary>
+public abstract class APathFollower : Component
+{
+    public const float FinishLinePercentage = 0.95f;
+
+    protected internal TrackPath? trackPath;
+    public EndOfPathBehaviour endOfPathInstruction = EndOfPathBehaviour.Loop;
+    public APlayer player = null!;
+    public float speed = 9f;
+    protected internal float BASE_SPEED = 9f;
+    protected internal float distanceTravelled;
+    protected internal bool isFollowing;
+    public float completedPercentage;
+    protected internal int currentPassedCheckPoint;
+    protected internal float nextCheckPointTime = 1f;
+    protected internal bool hasDoneSlowMotion;
+    private float startPercentage;
+    protected internal int sledIndex;
+    protected internal bool hasPassedFinishedLine;
+    protected internal List<float> sledTimeList = new() { 0.1f, 0.13f, 0.22f, 0.24f, 0.33f, 0.44f, 0.51f, 0.6f, 0.72f, 0.76f, 0.84f, 0.91f, 0.95f };
+    protected internal float previousSpeed;
+
+    public TrackPath? currentPath => trackPath;
+    public bool following => isFollowing;
+
+    public void setStartPercentage(float percentage)
+    {
+        startPercentage = percentage;
+        reset();
+    }
+
+    public void start() => isFollowing = true;
+
+    public void stop() => isFollowing = false;
+
+    public virtual void reset()
+    {
+        speed = BASE_SPEED;
+        sledIndex = 0;
+        hasPassedFinishedLine = false;
+        // The offsets pile up from race to race on purpose: each reset moves the pulls again.
+        for (int i = 0; i < sledTimeList.Count; i++)
+        {
+            sledTimeList[i] += scene.random.Range(-0.1f, 0.1f);
+        }
+        isFollowing = false;
+        trackPath = LevelManager.instance.getOriginalTrackPath();
+        var p = trackPath.positionAtFraction(startPercentage, EndOfPathBehaviour.Loop);
+        distanceTravelled = trackPath.nearestDistance(p);
+        transform.position = trackPath.positionAtDistance(distanceTravelled, endOfPathInstruction);
+        transform.worldRotation = trackPath.orientationAtDistance(distanceTravelled, endOfPathInstruction);
+        transform.position += new System.Numerics.Vector3(0f, Constants.PLAYER_ADDITIONAL_Y_POS, 0f);
+    }
+
+    public void goToSlowMotion(bool isInTutorial)
+    {
+        previousSpeed = speed;
+        speed = isInTutorial ? 0f : Constants.SLOW_MOTION_SPEED;
+    }
+
+    public void goToNormalMotion() => speed = previousSpeed;
+
+    public float getDistanceTravelled() => distanceTravelled;
+
+    public void incrementSpeed(float amount) => previousSpeed += amount;
+
+    public virtual void killThisAfterPass(AIPlayer aiPlayer) { }
+
+    public TrackPath getPathForRank(int rank) => LevelManager.instance.getTrackPathForRank(rank);
+
+    public virtual void arrowClickTimeout() { }
+
+    /// <summary>Places a transform on the path at the travelled distance and measures the completed fraction there.</summary>
+    protected void placeOnPath(Transform target)
+    {
+        var path = trackPath!;
+        var position = path.positionAtDistance(distanceTravelled, endOfPathInstruction);
+        target.position = position;
+        target.worldRotation = path.orientationAtDistance(distanceTravelled, endOfPathInstruction);
+        completedPercentage = path.nearestFraction(position);
+        target.position = position + new System.Numerics.Vector3(0f, Constants.PLAYER_ADDITIONAL_Y_POS, 0f);
+    }
+
+    /// <summary>On the first frame past the finish line: register the rank and switch to that rank's path.</summary>
+    protected void checkFinishLine()
+    {
+        if (completedPercentage >= FinishLinePercentage && !hasPassedFinishedLine)
+        {
+            hasPassedFinishedLine = true;
+            int rank = GameManager.instance.playerHasPassedFinishedLine(player);
+            trackPath = LevelManager.instance.getTrackPathForRank(rank);
+        }
+    }
+
+    /// <summary>At the end of the path the racer stops and reports its finish.</summary>
+    protected void checkFinish()
+    {
+        if (completedPercentage >= 1f)
+        {
+            isFollowing = false;
+            player.finished();
+        }
+    }
+}

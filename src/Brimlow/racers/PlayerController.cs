@@ -1,0 +1,81 @@
+using Brimlow.Platform.Ui;
+using Brimlow.Screens;
+
+namespace Brimlow.Racers;
+
+/// <summary>The player's racer body: progress to the screen, the overtaking test, and the stored name.</summary>
+public sealed class PlayerController : APlayer
+{
+    [ThreadStatic] private static PlayerController? current;
+
+    public const string PlayerNameKey = "playerName";
+    public const string DefaultPlayerName = "Player1";
+
+    /// <summary>How close behind a slower computer racer the player must come to overtake it.</summary>
+    public const float PassDistance = 2.5f;
+
+    public TextInputWidget? nameTextInputField;
+
+    public static PlayerController instance => current!;
+
+    protected internal override void OnCreate()
+    {
+        base.OnCreate();
+        current = this;
+        playerName = getPlayerName();
+        if (nameTextInputField != null)
+        {
+            nameTextInputField.text = getPlayerName();
+        }
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+
+    public override void updateCompletedPercentage(float completedPercentage) =>
+        UIManager.instance.updateCompletedPercentage(completedPercentage);
+
+    /// <summary>Saves the name typed into the name field; an empty field keeps the stored name.</summary>
+    public void setPlayerName()
+    {
+        if (nameTextInputField == null)
+        {
+            return;
+        }
+        log.Write("Saving new Name !");
+        string name = nameTextInputField.text;
+        if (name.Length == 0)
+        {
+            name = getPlayerName();
+        }
+        playerName = name;
+        // Show the name that counts, so a cleared field does not look like a lost name.
+        nameTextInputField.text = name;
+        scene.preferences.SetString(PlayerNameKey, name);
+        scene.preferences.Save();
+    }
+
+    public string getPlayerName() =>
+        scene.preferences.HasKey(PlayerNameKey) ? scene.preferences.GetString(PlayerNameKey, DefaultPlayerName) : DefaultPlayerName;
+
+    public bool willPass(float distanceTravelled, AIPlayer aiPlayer)
+    {
+        if (!(aiPlayer.getSpeed() < getSpeed()))
+        {
+            return false;
+        }
+        if (pathFollower.getDistanceTravelled() < distanceTravelled - PassDistance)
+        {
+            return false;
+        }
+        pathFollower.killThisAfterPass(aiPlayer);
+        return true;
+    }
+
+    public void arrowClickTimeout() => pathFollower.arrowClickTimeout();
+}

@@ -1,0 +1,261 @@
+using System.Numerics;
+using Brimlow.Ads;
+using Brimlow.Notifications;
+using Brimlow.Platform;
+using Brimlow.Platform.Graphics;
+using Brimlow.Platform.Paths;
+using Brimlow.Race;
+using Brimlow.Racers;
+using Brimlow.Scenes.Content;
+using Brimlow.Screens;
+using static Brimlow.Scenes.ContentValues;
+
+namespace Brimlow.Scenes;
+
+/// <summary>
+/// The one place that knows how content becomes scene objects: it creates the managers, the levels,
+/// the racers, the arrows and the widgets and wires their references, as an editor would.
+/// </summary>
+public static class SceneBuilder
+{
+    public static SceneRefs Build(Scene scene, LoadedContent content)
+    {
+        var refs = new SceneRefs();
+        var sc = content.scene;
+
+        var cameraObj = scene.CreateObject("Main Camera");
+        refs.camera = cameraObj.AddComponent<Camera>();
+        refs.camera.fieldOfView = sc.camera!.fieldOfView;
+        var playerStart = Vec3(sc.player!.position);
+        cameraObj.transform.position = playerStart + Vec3(sc.camera.position);
+        cameraObj.transform.localEulerAngles = Vec3(sc.camera.eulerAngles);
+
+        // Managers first, so their instance slots are set before anything that reaches for them.
+        refs.gameManager = scene.CreateObject("GameManager").AddComponent<GameManager>();
+        refs.levelManager = scene.CreateObject("LevelManager").AddComponent<LevelManager>();
+        refs.nameManager = scene.CreateObject("NameManager").AddComponent<NameManager>();
+        refs.uiManager = scene.CreateObject("UIManager").AddComponent<UIManager>();
+        refs.vibrationManager = scene.CreateObject("VibrationManager").AddComponent<VibrationManager>();
+        scene.CreateObject("SlowMotion").AddComponent<SlowMotion>();
+        scene.CreateObject("GravityController").AddComponent<GravityController>();
+        scene.CreateObject("AdManager").AddComponent<AdManager>();
+        scene.CreateObject("ConfigGAManager").AddComponent<ConfigGAManager>();
+        scene.CreateObject("NotificationController").AddComponent<NotificationController>();
+        scene.CreateObject("PushManager").AddComponent<PushManager>();
+
+        foreach (var level in content.levels)
+        {
+            refs.levelManager.levelMetaList.Add(BuildLevel(scene, level, refs));
+        }
+
+        new UiBuilder(scene).Build(refs.uiManager, refs);
+
+        var gm = refs.gameManager;
+        foreach (var c in sc.aiColorSet!)
+        {
+            gm.colorSet.Add(new PlayerBodyColorMeta(Color(c.bodyColor), Color(c.armColor), Color(c.headColor), Color(c.tshirtColor)));
+        }
+        foreach (var c in sc.colorList ?? new List<float[]>())
+        {
+            gm.colorList.Add(Color(c));
+        }
+        var endOfPath = ParseEndOfPath(sc.racerTemplate!.endOfPathInstruction);
+        var dropCurve = Curve(sc.dropAnimationCurve!);
+
+        var playerObj = scene.CreateObject("Player");
+        playerObj.transform.position = playerStart;
+        refs.player = BuildRacerBody<PlayerController>(scene, playerObj, sc.player.materials!, dropCurve);
+        refs.playerFollower = playerObj.AddComponent<PlayerPathFollower>();
+        refs.playerFollower.followerTransform = playerObj.transform;
+        refs.playerFollower.toLeftPassAnimationCurve = Curve(sc.toLeftPassAnimationCurve!);
+        refs.playerFollower.endOfPathInstruction = endOfPath;
+        Pair(refs.player, refs.playerFollower);
+        refs.player.nameTextInputField = refs.nameInput;
+        refs.nameInput.onEndEdit = refs.player.setPlayerName;
+
+        var templateObj = scene.CreateObject("AIPlayer Template");
+        templateObj.SetActive(false);
+        var aiBody = BuildRacerBody<AIPlayer>(scene, templateObj, sc.racerTemplate.materials!, dropCurve);
+        var aiFollower = templateObj.AddComponent<AIPlayerPathFollower>();
+        aiFollower.endOfPathInstruction = endOfPath;
+        Pair(aiBody, aiFollower);
+        refs.aiTemplate = aiBody;
+        gm.aiPlayerTemplate = aiBody;
+
+        foreach (var a in sc.arrows!)
+        {
+            gm.arrowListForCurrentLevel.Add(BuildArrow(scene, Vec3(a.position), gm.arrowListForCurrentLevel.Count));
+        }
+
+        var confetti = scene.CreateObject("Confetti", cameraObj);
+        confetti.transform.localPosition = new Vector3(0f, 1.5f, 6f);
+        gm.confettiParticleSystem = confetti.AddComponent<ParticleEmitter>();
+        gm.confettiParticleSystem.emissionRate = 0f;
+        gm.confettiParticleSystem.burstCount = 120;
+        gm.confettiParticleSystem.maxParticles = 160;
+        gm.confettiParticleSystem.lifetime = 2.5f;
+        gm.confettiParticleSystem.startSpeed = 4f;
+        gm.confettiParticleSystem.spread = 0.9f;
+        gm.confettiParticleSystem.gravity = new Vector3(0, -2.5f, 0);
+        gm.confettiParticleSystem.color = new Vector4(1f, 0.8f, 0.2f, 1f);
+
+        refs.startButton.onClick = gm.startClicked;
+        refs.startButton.boundOperation = nameof(GameManager.startClicked);
+        refs.nextLevelButton.onClick = gm.levelCompletedClicked;
+        refs.nextLevelButton.boundOperation = nameof(GameManager.levelCompletedClicked);
+        refs.replayButton.onClick = gm.levelReplayClicked;
+        refs.replayButton.boundOperation = nameof(GameManager.levelReplayClicked);
+        return refs;
+    }
+
+    private static LevelMeta BuildLevel(Scene scene, LoadedLevel level, SceneRefs refs)
+    {
+        var lc = level.level;
+        var env = lc.environment!;
+        var envObj = scene.CreateObject($"Environment {lc.name}");
+        var look = envObj.AddComponent<EnvironmentLook>();
+        look.skyColor = Color(env.skyColor);
+        look.fogColor = Color(env.fogColor);
+        look.snowColor = Color(env.snowColor);
+        look.fogDensity = env.fogDensity ?? look.fogDensity;
+        if (env.lightDirection != null)
+        {
+            look.lightDirection = Vector3.Normalize(Vec3(env.lightDirection));
+        }
+        look.levelName = lc.name ?? "";
+        foreach (var item in env.scenery ?? new List<SceneryContent>())
+        {
+            var obj = scene.CreateObject(item.kind!, envObj);
+            obj.tag = "scenery";
+            obj.transform.localPosition = Vec3(item.position);
+            obj.transform.localEulerAngles = new Vector3(0f, item.yaw, 0f);
+            obj.transform.localScale = new Vector3(item.scale);
+            var r = obj.AddComponent<Renderer>();
+            r.mesh = item.kind!;
+            r.sharedMaterials.Add(new Material(item.kind!, item.color != null ? Color(item.color) : DefaultSceneryColour(item.kind!)));
+        }
+        refs.environments.Add(envObj);
+        return new LevelMeta
+        {
+            environmentGo = envObj,
+            path_1 = new TrackPath(level.paths[0]),
+            path_2 = new TrackPath(level.paths[1]),
+            path_3 = new TrackPath(level.paths[2]),
+            path_4 = new TrackPath(level.paths[3]),
+            path_5 = new TrackPath(level.paths[4]),
+            finishLinePercentage = lc.finishLinePercentage ?? APathFollower.FinishLinePercentage,
+            name = lc.name ?? "",
+        };
+    }
+
+    private static T BuildRacerBody<T>(Scene scene, SceneObject obj, List<float[]> materials, AnimationCurve dropCurve) where T : APlayer, new()
+    {
+        obj.tag = "racer";
+        var renderer = obj.AddComponent<Renderer>();
+        renderer.mesh = "racer";
+        for (int i = 0; i < materials.Count; i++)
+        {
+            renderer.sharedMaterials.Add(new Material($"racer_{i}", Color(materials[i])));
+        }
+        var animator = obj.AddComponent<Animator>();
+        var body = obj.AddComponent<T>();
+        body.skinnedMeshRenderer = renderer;
+        body.animator = animator;
+        body.dropAnimationCurve = dropCurve;
+        body.leftTrailPs = Emitter(scene, obj, "Left Trail", new Vector3(-0.35f, 0.05f, -0.6f), trail: true);
+        body.rightTrailPs = Emitter(scene, obj, "Right Trail", new Vector3(0.35f, 0.05f, -0.6f), trail: true);
+        body.toLeftPs = Emitter(scene, obj, "Turn Left Burst", new Vector3(-0.4f, 0.2f, 0f), trail: false);
+        body.toRightPs = Emitter(scene, obj, "Turn Right Burst", new Vector3(0.4f, 0.2f, 0f), trail: false);
+        body.toLeftPs.direction = new Vector3(-1f, 0.6f, 0f);
+        body.toRightPs.direction = new Vector3(1f, 0.6f, 0f);
+        body.smokeGo = scene.CreateObject("Smoke", obj);
+        body.smokeGo.transform.localPosition = new Vector3(0f, 0.3f, -0.9f);
+        var smoke = body.smokeGo.AddComponent<ParticleEmitter>();
+        smoke.emissionRate = 14f;
+        smoke.lifetime = 0.9f;
+        smoke.startSpeed = 0.8f;
+        smoke.direction = new Vector3(0f, 0.8f, -0.6f);
+        smoke.color = new Vector4(0.95f, 0.97f, 1f, 0.6f);
+        smoke.size = 0.25f;
+        smoke.gravity = Vector3.Zero;
+        body.smokeGo.SetActive(false);
+        return body;
+    }
+
+    private static ParticleEmitter Emitter(Scene scene, SceneObject parent, string name, Vector3 localPosition, bool trail)
+    {
+        var obj = scene.CreateObject(name, parent);
+        obj.transform.localPosition = localPosition;
+        var e = obj.AddComponent<ParticleEmitter>();
+        e.color = new Vector4(0.97f, 0.98f, 1f, 0.9f);
+        if (trail)
+        {
+            e.emissionRate = 40f;
+            e.lifetime = 0.6f;
+            e.startSpeed = 1.2f;
+            e.direction = new Vector3(0f, 0.7f, -0.7f);
+            e.size = 0.08f;
+        }
+        else
+        {
+            e.emissionRate = 0f;
+            e.burstCount = 24;
+            e.lifetime = 0.7f;
+            e.startSpeed = 3.5f;
+            e.size = 0.12f;
+        }
+        return e;
+    }
+
+    private static ArrowPointer BuildArrow(Scene scene, Vector3 position, int index)
+    {
+        var obj = scene.CreateObject($"Arrow {index + 1}");
+        obj.tag = "arrow";
+        obj.transform.position = position;
+        var arrow = obj.AddComponent<ArrowPointer>();
+        var image = scene.CreateObject("Arrow Image", obj);
+        var r = image.AddComponent<Renderer>();
+        r.mesh = "arrow";
+        r.sharedMaterials.Add(new Material("arrow", new Vector4(1f, 0.5f, 0.15f, 1f)));
+        image.transform.localScale = new Vector3(ArrowPointer.RestScale);
+        arrow.vectorImageTransform = image.transform;
+        obj.transform.localEulerAngles = ArrowPointer.RestEulerAngles;
+        obj.SetActive(false);
+        image.SetActive(false);
+        return arrow;
+    }
+
+    private static void Pair(APlayer body, APathFollower follower)
+    {
+        body.pathFollower = follower;
+        follower.player = body;
+    }
+
+    internal static AnimationCurve Curve(CurveContent curve)
+    {
+        var keys = new Keyframe[curve.keys!.Count];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            var k = curve.keys[i];
+            keys[i] = new Keyframe(k.time, k.value, k.inTangent, k.outTangent);
+        }
+        return new AnimationCurve(keys);
+    }
+
+    internal static EndOfPathBehaviour ParseEndOfPath(string? text) => text switch
+    {
+        "stop" => EndOfPathBehaviour.Stop,
+        "reverse" => EndOfPathBehaviour.Reverse,
+        _ => EndOfPathBehaviour.Loop,
+    };
+
+    private static Vector4 DefaultSceneryColour(string kind) => kind switch
+    {
+        "tree" => new Vector4(0.13f, 0.38f, 0.22f, 1f),
+        "rock" => new Vector4(0.45f, 0.45f, 0.5f, 1f),
+        "fence" => new Vector4(0.5f, 0.32f, 0.18f, 1f),
+        "flag" => new Vector4(0.9f, 0.2f, 0.2f, 1f),
+        "lamp" => new Vector4(1f, 0.9f, 0.6f, 1f),
+        _ => new Vector4(0.8f, 0.8f, 0.8f, 1f),
+    };
+}

@@ -1,0 +1,28 @@
+using Brimlow.Platform;
+using Brimlow.Platform.Ui;
+using Brimlow.Race;
+using Brimlow.Racers;
+using Brimlow.Screens;
+
+namespace Brimlow.Scenes;
+
+/// <summary>The objects the builder made that hosts, bots and tests need to reach by name.</summary>
+public sealed class SceneRefs
+{
+    public GameManager gameManager = null!;
+    public LevelManager levelManager = null!;
+    public NameManager nameManager = null!;
+    public UIManager uiManager = null!;
+    public VibrationManager vibrationManager = null!;
+    public PlayerController player = null!;
+    public PlayerPathFollower playerFollower = null!;
+    public AIPlayer aiTemplate = null!;
+    public Camera camera = null!;
+    public ButtonWidget startButton = null!;
+    public ButtonWidget nextLevelButton = null!;
+    public ButtonWidget replayButton = null!;
+    public TextInputWidget nameInput = null!;
+    public ButtonWidget remindersButton = null!;
+    public SceneObject canvas = null!;
+    public List<SceneObject> environments = new();
+}

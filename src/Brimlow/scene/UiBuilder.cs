@@ -1,0 +1,128 @@
+using System.Numerics;
+using Brimlow.Platform;
+using Brimlow.Platform.Ui;
+using Brimlow.Racers;
+using Brimlow.Screens;
+
+namespace Brimlow.Scenes;
+
+/// <summary>
+/// Lays out every panel and widget the screen manager owns, on a 1080×1920 portrait reference
+/// screen, and binds the controls to the game's entry points.
+/// </summary>
+internal sealed class UiBuilder
+{
+    private static readonly Vector4 White = new(1, 1, 1, 1);
+    private static readonly Vector4 Accent = new(1f, 0.45f, 0.2f, 1f);
+    private static readonly Vector4 Shade = new(0.05f, 0.08f, 0.16f, 0.72f);
+
+    private readonly Scene scene;
+    private int layer;
+
+    public UiBuilder(Scene scene) => this.scene = scene;
+
+    public void Build(UIManager ui, SceneRefs refs)
+    {
+        var canvas = scene.CreateObject("Canvas");
+        refs.canvas = canvas;
+
+        var hud = Group("HUD", canvas);
+        ui.levelText = Text(hud, "Level Text", "LEVEL 1", new(0.5f, 0.045f), new(600, 90), 64, White);
+
+        ui.mainMenuPanel = Group("Main Menu Panel", canvas);
+        Text(ui.mainMenuPanel, "Title", "BRIMLOW", new(0.5f, 0.2f), new(1000, 200), 170, White);
+        Text(ui.mainMenuPanel, "Subtitle", "downhill snow racing", new(0.5f, 0.275f), new(900, 70), 52, White);
+        Panel(ui.mainMenuPanel, "Name Backdrop", new(0.5f, 0.5f), new(820, 260), Shade);
+        Text(ui.mainMenuPanel, "Name Label", "YOUR NAME", new(0.5f, 0.465f), new(700, 60), 44, White);
+        var nameInput = Add<TextInputWidget>(Child(ui.mainMenuPanel, "Name Input"), new(0.5f, 0.525f), new(720, 110), White);
+        nameInput.placeholder = "type your name";
+        nameInput.fontSize = 60;
+        nameInput.boundOperation = nameof(PlayerController.setPlayerName);
+        refs.nameInput = nameInput;
+        refs.startButton = Button(ui.mainMenuPanel, "Start Button", "START", new(0.5f, 0.67f), new(620, 170), Accent);
+        refs.remindersButton = Button(ui.mainMenuPanel, "Reminders Button", "REMINDERS: OFF", new(0.5f, 0.79f), new(620, 96), Shade);
+        refs.remindersButton.fontSize = 40;
+
+        ui.inGamePanel = Group("In Game Panel", canvas);
+        Panel(ui.inGamePanel, "Progress Bar Back", new(0.5f, 0.1f), new(820, 44), Shade);
+        ui.pbFg = Add<FilledImage>(Child(ui.inGamePanel, "Progress Bar Fill"), new(0.5f, 0.1f), new(800, 30), Accent);
+
+        ui.gameCountDownPanelGo = Group("Count Down Panel", canvas);
+        ui.gameStartCountDownText = Text(ui.gameCountDownPanelGo, "Count Down Text", "", new(0.5f, 0.4f), new(900, 300), 260, White);
+        ui.gameCountDownPanelGo.SetActive(false);
+
+        ui.tutoriaPanel = Group("Tutorial Panel", canvas);
+        Panel(ui.tutoriaPanel, "Tutorial Backdrop", new(0.5f, 0.6f), new(900, 200), Shade);
+        Text(ui.tutoriaPanel, "Tutorial Text", "TAP TO TAKE THE TURN!", new(0.5f, 0.585f), new(880, 80), 58, White);
+        Text(ui.tutoriaPanel, "Tutorial Hint", "the closer the arrow is to the middle, the faster you go", new(0.5f, 0.625f), new(880, 60), 32, White);
+        ui.tutoriaPanel.SetActive(false);
+
+        ui.barPlatformGo = Group("Bar Platform", canvas);
+        Panel(ui.barPlatformGo, "Bar Backdrop", new(0.5f, 0.8f), new(900, 300), Shade);
+        Panel(ui.barPlatformGo, "Bar Centre Mark", new(0.5f, 0.755f), new(10, 40), new Vector4(0.4f, 1f, 0.5f, 1f));
+        ui.arrowParentGo = Child(ui.barPlatformGo, "Arrow Pivot");
+        var arrow = Add<ImageWidget>(ui.arrowParentGo, new(0.5f, 0.8f), new(70, 230), White);
+        arrow.shape = "arrow";
+        ui.arrowTimerImage = Add<FilledImage>(Child(ui.barPlatformGo, "Arrow Timer Fill"), new(0.5f, 0.88f), new(800, 28), Accent);
+        ui.barPlatformGo.SetActive(false);
+
+        ui.endMenuPanel = Group("End Menu Panel", canvas);
+        Panel(ui.endMenuPanel, "Results Backdrop", new(0.5f, 0.47f), new(920, 1180), Shade);
+        Text(ui.endMenuPanel, "Results Title", "RESULTS", new(0.5f, 0.19f), new(800, 120), 100, White);
+        var rows = new SceneObject[5];
+        var names = new TextWidget[5];
+        for (int k = 0; k < 5; k++)
+        {
+            float y = 0.27f + 0.075f * k;
+            rows[k] = Group($"Rank {k + 1}", ui.endMenuPanel);
+            Panel(rows[k], "Row", new(0.5f, y), new(820, 120), new Vector4(1, 1, 1, 0.12f));
+            Text(rows[k], "Place", $"{k + 1}.", new(0.5f, y), new(120, 100), 64, Accent).offset = new Vector2(-330, 0);
+            names[k] = Text(rows[k], "Name", "", new(0.5f, y), new(600, 100), 60, White);
+            names[k].align = TextAlign.Left;
+            names[k].offset = new Vector2(60, 0);
+        }
+        (ui.rank_1_parent_go, ui.rank_2_parent_go, ui.rank_3_parent_go, ui.rank_4_parent_go, ui.rank_5_parent_go) = (rows[0], rows[1], rows[2], rows[3], rows[4]);
+        (ui.rank_1_player_name_text, ui.rank_2_player_name_text, ui.rank_3_player_name_text, ui.rank_4_player_name_text, ui.rank_5_player_name_text) =
+            (names[0], names[1], names[2], names[3], names[4]);
+
+        ui.endMenuInnerSuccessPanel = Group("Success Panel", ui.endMenuPanel);
+        Text(ui.endMenuInnerSuccessPanel, "Success Text", "YOU WIN!", new(0.5f, 0.68f), new(900, 130), 110, new Vector4(1f, 0.85f, 0.3f, 1f));
+        refs.nextLevelButton = Button(ui.endMenuInnerSuccessPanel, "Next Level Button", "NEXT LEVEL", new(0.5f, 0.79f), new(640, 160), Accent);
+        ui.endMenuInnerFailPanel = Group("Fail Panel", ui.endMenuPanel);
+        Text(ui.endMenuInnerFailPanel, "Fail Text", "SO CLOSE!", new(0.5f, 0.68f), new(900, 130), 110, White);
+        refs.replayButton = Button(ui.endMenuInnerFailPanel, "Replay Button", "REPLAY", new(0.5f, 0.79f), new(640, 160), Accent);
+        ui.endMenuPanel.SetActive(false);
+    }
+
+    private SceneObject Group(string name, SceneObject parent) => Child(parent, name);
+
+    private SceneObject Child(SceneObject parent, string name) => scene.CreateObject(name, parent);
+
+    private T Add<T>(SceneObject obj, Vector2 anchor, Vector2 size, Vector4 color) where T : Widget, new()
+    {
+        var w = obj.AddComponent<T>();
+        w.anchor = anchor;
+        w.size = size;
+        w.color = color;
+        w.layer = layer++;
+        return w;
+    }
+
+    private PanelWidget Panel(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector4 color) =>
+        Add<PanelWidget>(Child(parent, name), anchor, size, color);
+
+    private TextWidget Text(SceneObject parent, string name, string text, Vector2 anchor, Vector2 size, float fontSize, Vector4 color)
+    {
+        var t = Add<TextWidget>(Child(parent, name), anchor, size, color);
+        t.text = text;
+        t.fontSize = fontSize;
+        return t;
+    }
+
+    private ButtonWidget Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 size, Vector4 color)
+    {
+        var b = Add<ButtonWidget>(Child(parent, name), anchor, size, color);
+        b.label = label;
+        return b;
+    }
+}

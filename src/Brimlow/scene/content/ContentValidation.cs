@@ -1,0 +1,50 @@
+namespace Brimlow.Scenes.Content;
+
+/// <summary>The content check behind the command line's --validate-content, and where the shipped content lives.</summary>
+public static class ContentValidation
+{
+    public const string FolderName = "content";
+    private const string SolutionFile = "Brimlow.slnx";
+
+    /// <returns>0 when the content is sound, 1 with the problem written to <paramref name="error"/>.</returns>
+    public static int Run(string contentDirectory, TextWriter output, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(error);
+        try
+        {
+            LoadedContent content = ContentLoader.Load(contentDirectory);
+            output.WriteLine($"Content is valid: {content.levels.Count} levels");
+            return 0;
+        }
+        catch (ContentException e)
+        {
+            error.WriteLine(e.Message);
+            return 1;
+        }
+    }
+
+    /// <summary>
+    /// The content/ folder copied next to the executable, or else the one at the root of the source tree,
+    /// so tools and tests run from their build folders find it too.
+    /// </summary>
+    public static string DefaultDirectory()
+    {
+        string beside = Path.Combine(AppContext.BaseDirectory, FolderName);
+        if (File.Exists(Path.Combine(beside, ContentValidator.SceneFile)))
+        {
+            return beside;
+        }
+
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, SolutionFile)))
+            {
+                return Path.Combine(folder.FullName, FolderName);
+            }
+        }
+
+        // Nothing found: name the expected place so the error message says where we looked.
+        return beside;
+    }
+}

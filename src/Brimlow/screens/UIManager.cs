@@ -1,0 +1,226 @@
+using System.Numerics;
+using Brimlow.Ads;
+using Brimlow.Platform;
+using Brimlow.Platform.Tweening;
+using Brimlow.Platform.Ui;
+using Brimlow.Race;
+using Brimlow.Racers;
+
+namespace Brimlow.Screens;
+
+/// <summary>
+/// Every screen of the game: panels per state, the 3-2-1-GO countdown, the progress bar that ends
+/// the race, the ranking sequence of the end screen, the tutorial hint and the arrow timer.
+/// </summary>
+public sealed class UIManager : Component
+{
+    [ThreadStatic] private static UIManager? current;
+
+    public const string LevelTextPrefix = "LEVEL ";
+    public const float RankRowInterval = 0.15f;
+    public const float OutcomeDelay = 0.3f;
+    public const float EndMenuDelay = 1f;
+
+    /// <summary>The arrow timer's swing reaches this far either side of the centre.</summary>
+    public const float ArrowSwingDegrees = 35f;
+
+    public SceneObject mainMenuPanel = null!;
+    public SceneObject inGamePanel = null!;
+    public SceneObject endMenuPanel = null!;
+    public SceneObject tutoriaPanel = null!;
+    public TextWidget levelText = null!;
+    public FilledImage pbFg = null!;
+    public SceneObject barPlatformGo = null!;
+    public SceneObject arrowParentGo = null!;
+    public FilledImage arrowTimerImage = null!;
+    public SceneObject gameCountDownPanelGo = null!;
+    public TextWidget gameStartCountDownText = null!;
+    public SceneObject endMenuInnerSuccessPanel = null!;
+    public SceneObject endMenuInnerFailPanel = null!;
+    public SceneObject rank_1_parent_go = null!;
+    public SceneObject rank_2_parent_go = null!;
+    public SceneObject rank_3_parent_go = null!;
+    public SceneObject rank_4_parent_go = null!;
+    public SceneObject rank_5_parent_go = null!;
+    public TextWidget rank_1_player_name_text = null!;
+    public TextWidget rank_2_player_name_text = null!;
+    public TextWidget rank_3_player_name_text = null!;
+    public TextWidget rank_4_player_name_text = null!;
+    public TextWidget rank_5_player_name_text = null!;
+
+    private readonly Dictionary<int, string> levelTexts = new();
+    private Action showEndMenuCall = null!;
+    private Action startSwingLoopCall = null!;
+
+    public static UIManager instance => current!;
+
+    protected internal override void OnCreate()
+    {
+        current = this;
+        showEndMenuCall = showEndMenu;
+        startSwingLoopCall = startSwingLoop;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+
+    public void arrangeState(GameStates newState)
+    {
+        levelText.text = levelTextFor(LevelManager.instance.LEVEL);
+        mainMenuPanel.SetActive(false);
+        inGamePanel.SetActive(false);
+        endMenuPanel.SetActive(false);
+        switch (newState)
+        {
+            case GameStates.MAIN_MENU:
+                mainMenuPanel.SetActive(true);
+                updateCompletedPercentage(0f);
+                break;
+            case GameStates.IN_GAME:
+                inGamePanel.SetActive(true);
+                break;
+            case GameStates.END_MENU:
+                CallLater(nameof(showEndMenu), showEndMenuCall, EndMenuDelay);
+                break;
+        }
+    }
+
+    public IEnumerator<Wait> startGameStartCountDown()
+    {
+        log.Write("startGameStartCountDown !");
+        arrangeState(GameStates.IN_GAME);
+        gameStartCountDownText.text = "3";
+        gameCountDownPanelGo.SetActive(true);
+        yield return Wait.Seconds(1f);
+        gameStartCountDownText.text = "2";
+        yield return Wait.Seconds(1f);
+        gameStartCountDownText.text = "1";
+        yield return Wait.Seconds(1f);
+        gameStartCountDownText.text = "GO !";
+        GameManager.instance.changeGameState(GameStates.IN_GAME);
+        yield return Wait.Seconds(0.75f);
+        gameCountDownPanelGo.SetActive(false);
+        gameStartCountDownText.text = "";
+    }
+
+    public void updateCompletedPercentage(float percentage)
+    {
+        pbFg.fillAmount = percentage;
+        if (percentage >= 1f && GameManager.instance.isEveryoneFinishedBeforeMyPlayer())
+        {
+            GameManager.instance.changeGameState(GameStates.END_MENU);
+        }
+    }
+
+    public void showEndMenu() => StartSequence(nameof(showRankThread), showRankThread());
+
+    public IEnumerator<Wait> showRankThread()
+    {
+        for (int row = 1; row <= 5; row++)
+        {
+            rankRow(row).SetActive(false);
+        }
+        endMenuInnerSuccessPanel.SetActive(false);
+        endMenuInnerFailPanel.SetActive(false);
+        endMenuPanel.SetActive(true);
+        for (int row = 1; row <= 5; row++)
+        {
+            fillRow(row);
+            rankRow(row).SetActive(true);
+            yield return Wait.Seconds(row < 5 ? RankRowInterval : OutcomeDelay);
+        }
+        var ranking = GameManager.instance.rankedPlayerList;
+        bool won = ranking.Count > 0 && ranking[0] == PlayerController.instance;
+        (won ? endMenuInnerSuccessPanel : endMenuInnerFailPanel).SetActive(true);
+        AdManager.instance.showInterstitial();
+    }
+
+    public void showTutorialPanel() => tutoriaPanel.SetActive(true);
+
+    public void hideTutorialPanel() => tutoriaPanel.SetActive(false);
+
+    public void showBarPlatform(bool activateTimer)
+    {
+        barPlatformGo.SetActive(true);
+        StartSequence(nameof(startArrowTimer), startArrowTimer(activateTimer));
+    }
+
+    public IEnumerator<Wait> startArrowTimer(bool activateTimer)
+    {
+        var pivot = arrowParentGo.transform;
+        pivot.localEulerAngles = Vector3.Zero;
+        scene.tweens.RotateLocalEuler(pivot, pivot.localEulerAngles + new Vector3(0f, 0f, ArrowSwingDegrees), Constants.ARROW_ONE_TURN_TIME * 0.5f)
+            .OnComplete(startSwingLoopCall);
+        if (!activateTimer)
+        {
+            yield break;
+        }
+        float remainingTime = Constants.TIME_FOR_CLICK_ON_TURN;
+        while (remainingTime >= 0f)
+        {
+            arrowTimerImage.fillAmount = remainingTime / Constants.TIME_FOR_CLICK_ON_TURN;
+            remainingTime -= time.deltaTime;
+            yield return Wait.EndOfFrame;
+        }
+        PlayerController.instance.arrowClickTimeout();
+        scene.tweens.Kill(pivot);
+        barPlatformGo.SetActive(false);
+    }
+
+    public void endArrowTimer()
+    {
+        StopSequences(nameof(startArrowTimer));
+        scene.tweens.Kill(arrowParentGo.transform);
+        barPlatformGo.SetActive(false);
+    }
+
+    public float getArrowClickAngle() => arrowParentGo.transform.localEulerAngles.Z;
+
+    private void startSwingLoop()
+    {
+        var pivot = arrowParentGo.transform;
+        scene.tweens.RotateLocalEuler(pivot, pivot.localEulerAngles + new Vector3(0f, 0f, -2f * ArrowSwingDegrees), Constants.ARROW_ONE_TURN_TIME)
+            .SetEase(Ease.Linear)
+            .SetLoops(-1, LoopType.Yoyo);
+    }
+
+    private void fillRow(int row)
+    {
+        var ranking = GameManager.instance.rankedPlayerList;
+        var racer = row - 1 < ranking.Count ? ranking[row - 1] : null;
+        rankText(row).text = racer?.playerName ?? "";
+    }
+
+    private SceneObject rankRow(int row) => row switch
+    {
+        1 => rank_1_parent_go,
+        2 => rank_2_parent_go,
+        3 => rank_3_parent_go,
+        4 => rank_4_parent_go,
+        _ => rank_5_parent_go,
+    };
+
+    private TextWidget rankText(int row) => row switch
+    {
+        1 => rank_1_player_name_text,
+        2 => rank_2_player_name_text,
+        3 => rank_3_player_name_text,
+        4 => rank_4_player_name_text,
+        _ => rank_5_player_name_text,
+    };
+
+    private string levelTextFor(int level)
+    {
+        if (!levelTexts.TryGetValue(level, out var text))
+        {
+            text = LevelTextPrefix + level;
+            levelTexts[level] = text;
+        }
+        return text;
+    }
+}

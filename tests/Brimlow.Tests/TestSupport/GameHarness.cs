@@ -1,0 +1,107 @@
+using Brimlow.Platform;
+using Brimlow.Platform.Services;
+using Brimlow.Platform.Ui;
+using Brimlow.Race;
+using Brimlow.Racers;
+using Brimlow.Scenes;
+using Brimlow.Scenes.Content;
+using Brimlow.Screens;
+
+namespace Brimlow.Tests.TestSupport;
+
+/// <summary>
+/// The whole game scene built from a short test track, stepped at a fixed 60 frames per second,
+/// with helpers that read like the behaviour under test.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public const float Step = 1f / 60f;
+    private bool tapNext;
+
+    public GameHarness(LoadedContent? content = null, int seed = 1, IPreferenceStore? store = null)
+    {
+        services = new PlatformServices();
+        log = new GameLog().AddSink(logSink);
+        preferences = new Preferences(store ?? new MemoryPreferenceStore());
+        session = GameSession.Create(new GameSessionOptions
+        {
+            content = content ?? TestContent.Content(),
+            services = services,
+            log = log,
+            preferences = preferences,
+            seed = seed,
+        });
+        haptics = new RecordingHaptics(scene.time);
+        // Swap in a recording backend before the first frame.
+        refs.vibrationManager.hapticsPlayer = haptics;
+    }
+
+    public PlatformServices services { get; }
+    public MemoryLogSink logSink { get; } = new();
+    public GameLog log { get; }
+    public Preferences preferences { get; }
+    public GameSession session { get; }
+    public RecordingHaptics haptics { get; }
+    public Scene scene => session.scene;
+    public SceneRefs refs => session.refs;
+    public GameManager game => refs.gameManager;
+    public UIManager ui => refs.uiManager;
+    public PlayerPathFollower follower => refs.playerFollower;
+    public IReadOnlyList<AIPlayer> ai => game.aiPlayers;
+    public IReadOnlyList<string> lines => logSink.Lines;
+
+    public void RunFrames(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            Frame();
+        }
+    }
+
+    public void RunSeconds(float seconds) => RunFrames((int)MathF.Round(seconds / Step));
+
+    public void Frame()
+    {
+        if (tapNext)
+        {
+            scene.input.PressTapKey();
+            tapNext = false;
+        }
+        session.Step(Step);
+    }
+
+    /// <summary>Taps in the next frame.</summary>
+    public void TapNow() => tapNext = true;
+
+    public void Click(ButtonWidget button)
+    {
+        scene.input.SetPointer(button.Centre(scene.ui.referenceSize), true);
+        Frame();
+    }
+
+    /// <summary>Runs frames until the condition holds; fails after the cap.</summary>
+    public int RunUntil(Func<bool> condition, int maxFrames = 60 * 120)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return i;
+            }
+            Frame();
+        }
+        throw new Xunit.Sdk.XunitException($"condition not met within {maxFrames} frames");
+    }
+
+    /// <summary>Clicks start and runs the countdown until the race is on.</summary>
+    public void StartRace()
+    {
+        RunFrames(1);
+        Click(refs.startButton);
+        RunUntil(() => game.gameState == GameStates.IN_GAME);
+    }
+
+    public void EnterCheckpointWindow() => RunUntil(() => follower.isInSlowMotion);
+
+    public void Dispose() => session.Dispose();
+}
