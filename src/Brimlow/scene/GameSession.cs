@@ -1,5 +1,4 @@
 using Brimlow.Platform;
-using Brimlow.Platform.Services;
 using Brimlow.Scenes.Content;
 
 namespace Brimlow.Scenes;
@@ -12,6 +11,9 @@ public sealed class GameSessionOptions
     public required GameLog log { get; init; }
     public required Preferences preferences { get; init; }
     public int? seed { get; init; }
+
+    /// <summary>Lets the host register its platform layers once the scene (its clock, its main thread) exists.</summary>
+    public Action<Scene, PlatformServices>? registerServices { get; init; }
 }
 
 /// <summary>
@@ -33,23 +35,8 @@ public sealed class GameSession : IDisposable
     {
         var services = options.services;
         var scene = new Scene(services, options.log, options.preferences, new GameRandom(options.seed));
+        options.registerServices?.Invoke(scene, services);
         // Layers the host did not provide get their quiet headless stand-ins.
-        if (services.TryGet<IHaptics>() == null)
-        {
-            services.Set<IHaptics>(new RecordingHaptics(scene.time) { record = false });
-        }
-        if (services.TryGet<IScreen>() == null)
-        {
-            services.Set<IScreen>(new HeadlessScreen());
-        }
-        if (services.TryGet<IClock>() == null)
-        {
-            services.Set<IClock>(new SimulatedClock(new DateTime(2026, 1, 1, 10, 0, 0), scene.time));
-        }
-        if (services.TryGet<INetwork>() == null)
-        {
-            services.Set<INetwork>(new FixedNetwork());
-        }
         HeadlessDefaults.Register(services, scene);
         var refs = SceneBuilder.Build(scene, options.content);
         scene.FinishLoading();

@@ -1,0 +1,249 @@
+using System.Numerics;
+using System.Text;
+using Brimlow.Platform.Ads;
+using Raylib_cs;
+
+namespace Brimlow.Desktop.Ads;
+
+/// <summary>
+/// Draws the house ad network's banner and full-screen ads over the game and routes pointer presses
+/// to them. Sizes are authored in the portrait reference frame (1080×1920) and scaled by
+/// <see cref="Scale"/>. Texts are encoded once and kept, so a frame draws without allocating.
+/// </summary>
+public sealed class AdOverlay
+{
+    public const float ReferenceWidth = 1080f;
+    public const float ReferenceHeight = 1920f;
+
+    /// <summary>The banner's height in reference pixels; keep game controls above it.</summary>
+    public const float BannerHeight = LocalAdNetwork.BannerReferenceHeight;
+
+    private const float CloseSize = 120f;
+    private const float Margin = 40f;
+    private const float ButtonWidth = 620f;
+    private const float ButtonHeight = 140f;
+
+    private readonly Dictionary<string, byte[][]> texts = new(StringComparer.Ordinal);
+    private readonly byte[][] closeX = Encode("X");
+    private readonly byte[][] skip = Encode("SKIP");
+    private readonly byte[][] ad = Encode("AD");
+    private byte[][][] closeCountdown = [];
+    private byte[][][] rewardCountdown = [];
+
+    /// <summary>Window pixels per reference pixel: the reference frame fits the window.</summary>
+    public static float Scale(int screenWidth, int screenHeight) =>
+        MathF.Max(0.01f, MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight));
+
+    /// <summary>The banner's height in window pixels.</summary>
+    public static float BannerHeightPixels(int screenWidth, int screenHeight) => BannerHeight * Scale(screenWidth, screenHeight);
+
+    public static Rectangle BannerRect(int screenWidth, int screenHeight)
+    {
+        float h = BannerHeightPixels(screenWidth, screenHeight);
+        return new Rectangle(0f, screenHeight - h, screenWidth, h);
+    }
+
+    /// <summary>The close control of an interstitial, which is the skip control of a rewarded video.</summary>
+    public static Rectangle CloseRect(int screenWidth, int screenHeight)
+    {
+        float s = Scale(screenWidth, screenHeight);
+        return new Rectangle(screenWidth - (Margin + CloseSize) * s, Margin * s, CloseSize * s, CloseSize * s);
+    }
+
+    public static Rectangle CallToActionRect(int screenWidth, int screenHeight)
+    {
+        float s = Scale(screenWidth, screenHeight);
+        float w = ButtonWidth * s;
+        float h = ButtonHeight * s;
+        return new Rectangle((screenWidth - w) / 2f, screenHeight * 0.68f, w, h);
+    }
+
+    /// <summary>
+    /// Takes a pointer press meant for an ad. While a full-screen ad is up it takes every pointer
+    /// event, so the race underneath never sees a tap; the banner takes only presses on itself.
+    /// </summary>
+    public bool HandlePointer(LocalAdNetwork ads, Vector2 windowPoint, bool pressed, int screenWidth, int screenHeight)
+    {
+        if (ads.isShowingFullScreen)
+        {
+            if (pressed)
+            {
+                if (Contains(CloseRect(screenWidth, screenHeight), windowPoint))
+                {
+                    if (ads.fullScreenKind == FullScreenAdKind.Rewarded)
+                    {
+                        ads.Skip();
+                    }
+                    else
+                    {
+                        ads.Close();
+                    }
+                }
+                else if (Contains(CallToActionRect(screenWidth, screenHeight), windowPoint))
+                {
+                    ads.ClickFullScreen();
+                }
+            }
+            return true;
+        }
+        if (pressed && ads.isBannerShowing && Contains(BannerRect(screenWidth, screenHeight), windowPoint))
+        {
+            ads.ClickBanner();
+            return true;
+        }
+        return false;
+    }
+
+    public void Draw(LocalAdNetwork ads, int screenWidth, int screenHeight, Font font)
+    {
+        float s = Scale(screenWidth, screenHeight);
+        if (ads.isBannerShowing && !ads.isShowingFullScreen)
+        {
+            DrawBanner(ads.bannerCreative, screenWidth, screenHeight, s, font);
+        }
+        var creative = ads.fullScreenCreative;
+        if (creative != null)
+        {
+            DrawFullScreen(ads, creative, screenWidth, screenHeight, s, font);
+        }
+    }
+
+    private void DrawBanner(AdCreative c, int w, int h, float s, Font font)
+    {
+        var rect = BannerRect(w, h);
+        var fg = ToColor(c.foreground);
+        Raylib.DrawRectangleRec(rect, ToColor(c.background));
+        Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, 4f * s), ToColor(c.accent));
+        DrawLines(font, Text(c.title), new Vector2(Margin * s, rect.Y + 22f * s), 52f * s, fg, centred: false, 0f);
+        DrawLines(font, Text(c.body), new Vector2(Margin * s, rect.Y + 84f * s), 34f * s, fg, centred: false, 0f);
+        var button = new Rectangle(w - 300f * s, rect.Y + 35f * s, 260f * s, 80f * s);
+        Raylib.DrawRectangleRounded(button, 0.5f, 8, ToColor(c.accent));
+        DrawCentredIn(font, Text(c.callToAction), button, 38f * s, ToColor(c.background));
+        DrawLines(font, ad, new Vector2(rect.X + 8f * s, rect.Y + 8f * s), 18f * s, fg, centred: false, 0f);
+    }
+
+    private void DrawFullScreen(LocalAdNetwork ads, AdCreative c, int w, int h, float s, Font font)
+    {
+        var bg = ToColor(c.background);
+        var fg = ToColor(c.foreground);
+        var accent = ToColor(c.accent);
+        Raylib.DrawRectangle(0, 0, w, h, bg);
+        DrawLines(font, Text(c.title), new Vector2(w / 2f, h * 0.30f), 96f * s, fg, centred: true, w);
+        DrawLines(font, Text(c.body), new Vector2(w / 2f, h * 0.44f), 46f * s, fg, centred: true, w);
+        var button = CallToActionRect(w, h);
+        Raylib.DrawRectangleRounded(button, 0.5f, 12, accent);
+        DrawCentredIn(font, Text(c.callToAction), button, 52f * s, bg);
+
+        var close = CloseRect(w, h);
+        int left = ads.wholeSecondsLeft;
+        if (ads.fullScreenKind == FullScreenAdKind.Rewarded)
+        {
+            EnsureCountdowns(ads.networkSettings);
+            var settings = ads.networkSettings;
+            float done = 1f - ads.secondsLeft / settings.rewardedDurationSeconds;
+            Raylib.DrawRectangleRec(new Rectangle(0f, h - 24f * s, w, 24f * s), Fade(fg, 0.25f));
+            Raylib.DrawRectangleRec(new Rectangle(0f, h - 24f * s, w * done, 24f * s), accent);
+            DrawLines(font, rewardCountdown[Math.Min(left, rewardCountdown.Length - 1)],
+                new Vector2(Margin * s, Margin * s + 30f * s), 52f * s, fg, centred: false, 0f);
+            Raylib.DrawRectangleRounded(close, 0.3f, 8, Fade(fg, 0.2f));
+            DrawCentredIn(font, skip, close, 34f * s, fg);
+        }
+        else if (ads.canClose)
+        {
+            Raylib.DrawRectangleRounded(close, 0.3f, 8, Fade(fg, 0.2f));
+            DrawCentredIn(font, closeX, close, 64f * s, fg);
+        }
+        else
+        {
+            EnsureCountdowns(ads.networkSettings);
+            Raylib.DrawRectangleRoundedLinesEx(close, 0.3f, 8, 3f * s, Fade(fg, 0.4f));
+            DrawCentredIn(font, closeCountdown[Math.Min(left, closeCountdown.Length - 1)], close, 56f * s, Fade(fg, 0.6f));
+        }
+    }
+
+    // Countdown texts for every whole second the settings can show, built on first use.
+    private void EnsureCountdowns(LocalAdNetworkSettings settings)
+    {
+        int closeCount = (int)MathF.Ceiling(settings.interstitialCloseDelaySeconds) + 1;
+        if (closeCountdown.Length != closeCount)
+        {
+            closeCountdown = new byte[closeCount][][];
+            for (int i = 0; i < closeCount; i++)
+            {
+                closeCountdown[i] = Encode(i.ToString());
+            }
+        }
+        int rewardCount = (int)MathF.Ceiling(settings.rewardedDurationSeconds) + 1;
+        if (rewardCountdown.Length != rewardCount)
+        {
+            rewardCountdown = new byte[rewardCount][][];
+            for (int i = 0; i < rewardCount; i++)
+            {
+                rewardCountdown[i] = Encode(i == 0 ? "Reward earned" : $"Reward in {i}");
+            }
+        }
+    }
+
+    private byte[][] Text(string text)
+    {
+        if (!texts.TryGetValue(text, out var lines))
+        {
+            lines = Encode(text);
+            texts.Add(text, lines);
+        }
+        return lines;
+    }
+
+    /// <summary>One null-terminated UTF-8 buffer per line, as raylib takes them.</summary>
+    private static byte[][] Encode(string text)
+    {
+        var split = text.Split('\n');
+        var lines = new byte[split.Length][];
+        for (int i = 0; i < split.Length; i++)
+        {
+            int n = Encoding.UTF8.GetByteCount(split[i]);
+            lines[i] = new byte[n + 1];
+            Encoding.UTF8.GetBytes(split[i], lines[i]);
+        }
+        return lines;
+    }
+
+    private static unsafe void DrawLines(Font font, byte[][] lines, Vector2 at, float size, Color color, bool centred, float width)
+    {
+        float spacing = size / 10f;
+        float y = at.Y;
+        foreach (var line in lines)
+        {
+            fixed (byte* p = line)
+            {
+                float x = at.X;
+                if (centred)
+                {
+                    x = (width - Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing).X) / 2f;
+                }
+                Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(x, y), size, spacing, color);
+            }
+            y += size * 1.2f;
+        }
+    }
+
+    private static unsafe void DrawCentredIn(Font font, byte[][] lines, Rectangle box, float size, Color color)
+    {
+        float spacing = size / 10f;
+        fixed (byte* p = lines[0])
+        {
+            var m = Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing);
+            var at = new Vector2(box.X + (box.Width - m.X) / 2f, box.Y + (box.Height - m.Y) / 2f);
+            Raylib.DrawTextEx(font, (sbyte*)p, at, size, spacing, color);
+        }
+    }
+
+    private static bool Contains(Rectangle r, Vector2 p) =>
+        p.X >= r.X && p.X < r.X + r.Width && p.Y >= r.Y && p.Y < r.Y + r.Height;
+
+    private static Color ToColor(Vector4 c) => new(ToByte(c.X), ToByte(c.Y), ToByte(c.Z), ToByte(c.W));
+
+    private static Color Fade(Color c, float alpha) => new(c.R, c.G, c.B, (byte)(c.A * alpha));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

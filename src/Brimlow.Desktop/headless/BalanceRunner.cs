@@ -1,0 +1,99 @@
+using System.Globalization;
+using Brimlow.Platform;
+using Brimlow.Scenes;
+using Brimlow.Scenes.Content;
+using Brimlow.Simulation;
+
+namespace Brimlow.Desktop.Headless;
+
+/// <summary>
+/// `--headless --balance`: N races of every bot on every level, each level and bot starting from a
+/// fresh game, one JSON line per level and bot and a readable table on standard error. Levels run
+/// in parallel, one game per thread.
+/// </summary>
+public static class BalanceRunner
+{
+    public sealed record Figures(int level, string levelName, string bot, double winRate, double meanRank, double meanGameSeconds, double meanKnockedOff, int stuck);
+
+    public static int Run(CommandLineOptions o, LoadedContent content, TextWriter output, TextWriter error)
+    {
+        int seed = o.seed ?? 1;
+        var jobs = new List<(int level, string bot)>();
+        for (int level = 1; level <= content.levels.Count; level++)
+        {
+            foreach (var bot in RaceBot.Names)
+            {
+                jobs.Add((level, bot));
+            }
+        }
+        var results = new Figures[jobs.Count];
+        Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, i =>
+        {
+            results[i] = Measure(content, jobs[i].level, jobs[i].bot, o.races, seed);
+        });
+        foreach (var f in results)
+        {
+            output.WriteLine(ReportWriter.Line(w =>
+            {
+                w.WriteNumber("level", f.level);
+                w.WriteString("bot", f.bot);
+                w.WriteNumber("winRate", Math.Round(f.winRate, 3));
+                w.WriteNumber("meanRank", Math.Round(f.meanRank, 3));
+                w.WriteNumber("meanGameSeconds", Math.Round(f.meanGameSeconds, 2));
+                w.WriteNumber("meanKnockedOff", Math.Round(f.meanKnockedOff, 2));
+            }));
+        }
+        error.WriteLine(Table(results));
+        return results.Any(f => f.stuck > 0) ? 3 : 0;
+    }
+
+    /// <summary>Plays a bot's races on one level (1-based, in authored order), replaying it after every race.</summary>
+    public static Figures Measure(LoadedContent content, int level, string botName, int races, int seed)
+    {
+        var log = new GameLog();
+        var preferences = Preferences.InMemory();
+        preferences.SetInt(Race.LevelManager.LevelKey, level);
+        int gameSeed = HashCode.Combine(seed, level, botName.Length, botName[0]);
+        using var session = GameSession.Create(new GameSessionOptions
+        {
+            content = content,
+            services = new PlatformServices(),
+            registerServices = (scene, services) => HostServices.RegisterHeadless(services, scene, new CommandLineOptions(), ""),
+            log = log,
+            preferences = preferences,
+            seed = seed * 7919 + level * 31 + botName[0],
+        });
+        var bot = RaceBot.Create(botName, gameSeed);
+        bot.alwaysReplay = true;
+        var runner = new RaceRunner(session, bot);
+        int wins = 0, stuck = 0;
+        double rank = 0, seconds = 0, knocked = 0;
+        for (int r = 1; r <= races; r++)
+        {
+            var result = runner.PlayRace(r);
+            if (result.outcome == "stuck")
+            {
+                stuck++;
+                break;
+            }
+            wins += result.outcome == "success" ? 1 : 0;
+            rank += result.playerRank;
+            seconds += result.gameSeconds;
+            knocked += result.knockedOff;
+        }
+        int n = Math.Max(1, races);
+        return new Figures(level, session.refs.levelManager.getLevelMeta().name, botName, (double)wins / n, rank / n, seconds / n, knocked / n, stuck);
+    }
+
+    private static string Table(IEnumerable<Figures> rows)
+    {
+        var ci = CultureInfo.InvariantCulture;
+        var lines = new List<string> { string.Format(ci, "{0,-5} {1,-16} {2,-8} {3,7} {4,9} {5,9} {6,11}", "level", "name", "bot", "win%", "meanRank", "seconds", "knockedOff") };
+        foreach (var f in rows)
+        {
+            lines.Add(string.Format(ci, "{0,-5} {1,-16} {2,-8} {3,7:0.0} {4,9:0.00} {5,9:0.0} {6,11:0.00}{7}",
+                f.level, f.levelName, f.bot, f.winRate * 100, f.meanRank, f.meanGameSeconds, f.meanKnockedOff, f.stuck > 0 ? "  STUCK" : ""));
+        }
+        return string.Join(Environment.NewLine, lines);
+    }
+}

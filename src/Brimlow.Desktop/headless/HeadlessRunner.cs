@@ -1,0 +1,78 @@
+using Brimlow.Platform;
+using Brimlow.Scenes;
+using Brimlow.Scenes.Content;
+using Brimlow.Simulation;
+
+namespace Brimlow.Desktop.Headless;
+
+/// <summary>
+/// `--headless`: plays N whole races through the real scene without a window and prints one JSON
+/// line per race and a summary line. The game's own log goes to the log file, not to the output.
+/// </summary>
+public static class HeadlessRunner
+{
+    public static int Run(CommandLineOptions o, LoadedContent content, string dataDir, TextWriter output, TextWriter error)
+    {
+        RaceBot bot;
+        try
+        {
+            bot = RaceBot.Create(o.bot, (o.seed ?? 0) ^ 0x5EED);
+        }
+        catch (ArgumentException e)
+        {
+            error.WriteLine(e.Message);
+            return 2;
+        }
+        using var logFile = TextWriterLogSink.ToFile(Path.Combine(dataDir, DataFolder.LogFileName));
+        var log = new GameLog().AddSink(logFile);
+        var preferences = new Preferences(new FilePreferenceStore(dataDir, log));
+        if (o.level is int level)
+        {
+            preferences.SetInt(Race.LevelManager.LevelKey, level);
+        }
+        using var session = GameSession.Create(new GameSessionOptions
+        {
+            content = content,
+            services = new PlatformServices(),
+            registerServices = (scene, services) => HostServices.RegisterHeadless(services, scene, o, dataDir),
+            log = log,
+            preferences = preferences,
+            seed = o.seed,
+        });
+
+        var runner = new RaceRunner(session, bot);
+        int wins = 0;
+        long rankSum = 0;
+        bool stuck = false;
+        for (int race = 1; race <= o.races; race++)
+        {
+            // The first race warms everything up; the figures cover the races after it.
+            runner.measuring = race > 1 || o.races == 1;
+            var result = runner.PlayRace(race);
+            output.WriteLine(ReportWriter.RaceLine(result));
+            wins += result.outcome == "success" ? 1 : 0;
+            rankSum += result.playerRank;
+            if (result.outcome == "stuck")
+            {
+                stuck = true;
+                break;
+            }
+        }
+        output.WriteLine(ReportWriter.Line(w =>
+        {
+            w.WriteNumber("races", o.races);
+            w.WriteNumber("wins", wins);
+            w.WriteNumber("meanRank", Math.Round((double)rankSum / Math.Max(1, o.races), 3));
+            w.WriteNumber("frames", runner.totalFrames);
+            w.WriteNumber("updateMicrosP50", Math.Round(runner.timer.Percentile(0.5), 1));
+            w.WriteNumber("updateMicrosP99", Math.Round(runner.timer.Percentile(0.99), 1));
+            w.WriteNumber("allocatedBytesPerFrame", runner.measuredFrames == 0 ? 0 : Math.Round((double)runner.measuredBytes / runner.measuredFrames, 2));
+        }));
+        if (stuck)
+        {
+            error.WriteLine("A race did not reach the end screen within 10 minutes of game time.");
+            return 3;
+        }
+        return 0;
+    }
+}

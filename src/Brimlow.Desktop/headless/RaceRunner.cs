@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using Brimlow.Race;
+using Brimlow.Racers;
+using Brimlow.Scenes;
+using Brimlow.Simulation;
+
+namespace Brimlow.Desktop.Headless;
+
+/// <summary>
+/// Plays whole races in a session with a bot at a fixed 60 frames per second, timing each frame
+/// and counting what it allocates.
+/// </summary>
+public sealed class RaceRunner
+{
+    public const float FrameTime = 1f / 60f;
+
+    /// <summary>A race that has not ended after this much game time is stuck.</summary>
+    public const float StuckAfterSeconds = 600f;
+
+    private readonly GameSession session;
+    private readonly RaceBot bot;
+
+    public RaceRunner(GameSession session, RaceBot bot)
+    {
+        this.session = session;
+        this.bot = bot;
+    }
+
+    public FrameTimer timer { get; } = new();
+    public long totalFrames { get; private set; }
+
+    /// <summary>Whether frames are timed and their allocations counted.</summary>
+    public bool measuring { get; set; }
+    public long measuredFrames { get; private set; }
+    public long measuredBytes { get; private set; }
+
+    /// <summary>Plays one race from the main menu to the end screen, then continues to the next main menu.</summary>
+    public RaceResult PlayRace(int raceNumber)
+    {
+        var refs = session.refs;
+        var gm = refs.gameManager;
+        int level = refs.levelManager.LEVEL;
+        float startTime = session.scene.time.time;
+        int raceFrames = 0;
+        float raceStart = float.NaN;
+
+        // Up to the end screen (or stuck).
+        while (gm.gameState != GameStates.END_MENU)
+        {
+            if (session.scene.time.time - startTime > StuckAfterSeconds)
+            {
+                return Result(raceNumber, level, raceStart, raceFrames, "stuck");
+            }
+            Frame();
+            if (gm.gameState == GameStates.IN_GAME)
+            {
+                if (float.IsNaN(raceStart))
+                {
+                    raceStart = session.scene.time.time;
+                }
+                raceFrames++;
+            }
+        }
+        var result = Result(raceNumber, level, raceStart, raceFrames, null);
+        // The bot reads the end screen and continues; a few seconds are always enough.
+        for (int i = 0; i < 60 * 30 && gm.gameState == GameStates.END_MENU; i++)
+        {
+            Frame();
+        }
+        return result;
+    }
+
+    private void Frame()
+    {
+        if (!measuring)
+        {
+            bot.BeforeFrame(session);
+            session.Step(FrameTime);
+            totalFrames++;
+            return;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        bot.BeforeFrame(session);
+        session.Step(FrameTime);
+        long t1 = Stopwatch.GetTimestamp();
+        measuredBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        measuredFrames++;
+        totalFrames++;
+        timer.Add(t1 - t0);
+    }
+
+    private RaceResult Result(int raceNumber, int level, float raceStart, int frames, string? forcedOutcome)
+    {
+        var refs = session.refs;
+        var ranking = refs.gameManager.rankedPlayerList;
+        var names = new List<string>(ranking.Count);
+        foreach (var r in ranking)
+        {
+            names.Add(r.playerName);
+        }
+        int rank = refs.gameManager.getPlayerRank(refs.player);
+        int knocked = 0;
+        foreach (var ai in refs.gameManager.aiPlayers)
+        {
+            if (ai.animator.GetInteger(APlayer.AnimationTypeParameter) == APlayer.AnimationKnockedOff)
+            {
+                knocked++;
+            }
+        }
+        double seconds = float.IsNaN(raceStart) ? 0 : session.scene.time.time - raceStart;
+        string outcome = forcedOutcome ?? (rank == 1 ? "success" : "fail");
+        return new RaceResult(raceNumber, level, rank, names, knocked, bot.taps, Math.Round(seconds, 3), frames, outcome);
+    }
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+
+namespace Brimlow.Desktop.Rendering;
+
+/// <summary>
+/// Builds flat-shaded low-poly shapes. Every face gets its own vertices and its own normal, and its
+/// winding is chosen from the outward direction, so a shape can never come out inside-out.
+/// </summary>
+internal sealed class ShapeBuilder
+{
+    private readonly List<Vector3> positions = new();
+    private readonly List<Vector3> normals = new();
+    private readonly List<byte> slots = new();
+    private readonly List<int> indices = new();
+    private byte slot;
+
+    public ShapeBuilder Slot(byte paletteSlot)
+    {
+        slot = paletteSlot;
+        return this;
+    }
+
+    /// <summary>A flat convex polygon, turned so its front faces <paramref name="outward"/>.</summary>
+    public void Face(ReadOnlySpan<Vector3> polygon, Vector3 outward)
+    {
+        if (polygon.Length < 3)
+        {
+            return;
+        }
+        var n = Vector3.Cross(polygon[1] - polygon[0], polygon[2] - polygon[0]);
+        for (int i = 3; i < polygon.Length && n.LengthSquared() < 1e-12f; i++)
+        {
+            n = Vector3.Cross(polygon[1] - polygon[0], polygon[i] - polygon[0]);
+        }
+        if (n.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+        n = Vector3.Normalize(n);
+        bool flip = Vector3.Dot(n, outward) < 0f;
+        if (flip)
+        {
+            n = -n;
+        }
+        int start = positions.Count;
+        for (int i = 0; i < polygon.Length; i++)
+        {
+            positions.Add(polygon[flip ? polygon.Length - 1 - i : i]);
+            normals.Add(n);
+            slots.Add(slot);
+        }
+        for (int i = 1; i + 1 < polygon.Length; i++)
+        {
+            indices.Add(start);
+            indices.Add(start + i);
+            indices.Add(start + i + 1);
+        }
+    }
+
+    /// <summary>A convex solid given as faces; each face faces away from the solid's centre.</summary>
+    private void Solid(Vector3[][] faces)
+    {
+        var centre = Vector3.Zero;
+        int count = 0;
+        foreach (var f in faces)
+        {
+            foreach (var p in f)
+            {
+                centre += p;
+                count++;
+            }
+        }
+        centre /= count;
+        foreach (var f in faces)
+        {
+            var fc = Vector3.Zero;
+            foreach (var p in f)
+            {
+                fc += p;
+            }
+            fc /= f.Length;
+            Face(f, fc - centre);
+        }
+    }
+
+    /// <summary>An axis-aligned box, then moved by <paramref name="placement"/>.</summary>
+    public void Box(Vector3 centre, Vector3 size, Matrix4x4? placement = null)
+    {
+        var h = size * 0.5f;
+        var c = new Vector3[8];
+        for (int i = 0; i < 8; i++)
+        {
+            var p = centre + new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z);
+            c[i] = placement is { } m ? Vector3.Transform(p, m) : p;
+        }
+        Solid(
+        [
+            [c[0], c[1], c[3], c[2]],
+            [c[4], c[5], c[7], c[6]],
+            [c[0], c[1], c[5], c[4]],
+            [c[2], c[3], c[7], c[6]],
+            [c[0], c[2], c[6], c[4]],
+            [c[1], c[3], c[7], c[5]],
+        ]);
+    }
+
+    /// <summary>A flat convex outline in the xy plane, given thickness along z (centred on z = 0).</summary>
+    public void Slab(ReadOnlySpan<Vector2> outline, float thickness, Matrix4x4? placement = null)
+    {
+        int n = outline.Length;
+        var front = new Vector3[n];
+        var back = new Vector3[n];
+        for (int i = 0; i < n; i++)
+        {
+            front[i] = Place(new Vector3(outline[i], thickness * 0.5f), placement);
+            back[i] = Place(new Vector3(outline[i], -thickness * 0.5f), placement);
+        }
+        var faces = new Vector3[n + 2][];
+        faces[0] = front;
+        faces[1] = back;
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            faces[i + 2] = [front[i], front[j], back[j], back[i]];
+        }
+        Solid(faces);
+    }
+
+    /// <summary>A cone or truncated cone standing on the xz plane at <paramref name="baseCentre"/>.</summary>
+    public void Frustum(Vector3 baseCentre, float bottomRadius, float topRadius, float height, int sides, float twist = 0f)
+    {
+        var bottom = new Vector3[sides];
+        var top = new Vector3[sides];
+        for (int i = 0; i < sides; i++)
+        {
+            float a = twist + MathF.Tau * i / sides;
+            var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            bottom[i] = baseCentre + dir * bottomRadius;
+            top[i] = baseCentre + new Vector3(0f, height, 0f) + dir * topRadius;
+        }
+        var faces = new List<Vector3[]> { bottom };
+        if (topRadius > 0f)
+        {
+            faces.Add(top);
+        }
+        for (int i = 0; i < sides; i++)
+        {
+            int j = (i + 1) % sides;
+            faces.Add(topRadius > 0f ? [bottom[i], bottom[j], top[j], top[i]] : [bottom[i], bottom[j], top[i]]);
+        }
+        Solid(faces.ToArray());
+    }
+
+    /// <summary>A convex blob: the hull of points on a unit sphere, stretched by <paramref name="radii"/>.</summary>
+    public void Blob(Vector3 centre, Vector3 radii, ReadOnlySpan<Vector3> triangleCorners)
+    {
+        for (int i = 0; i + 2 < triangleCorners.Length; i += 3)
+        {
+            var a = centre + triangleCorners[i] * radii;
+            var b = centre + triangleCorners[i + 1] * radii;
+            var c = centre + triangleCorners[i + 2] * radii;
+            Face([a, b, c], (a + b + c) / 3f - centre);
+        }
+    }
+
+    /// <summary>Adds another shape moved by a matrix, keeping its slots.</summary>
+    public void Add(ShapeMesh shape, Matrix4x4 placement)
+    {
+        int start = positions.Count;
+        for (int i = 0; i < shape.vertexCount; i++)
+        {
+            positions.Add(Vector3.Transform(shape.positions[i], placement));
+            normals.Add(Vector3.Normalize(Vector3.TransformNormal(shape.normals[i], placement)));
+            slots.Add(shape.slots[i]);
+        }
+        foreach (int i in shape.indices)
+        {
+            indices.Add(start + i);
+        }
+    }
+
+    public ShapeMesh Build() => new(positions.ToArray(), normals.ToArray(), slots.ToArray(), indices.ToArray());
+
+    private static Vector3 Place(Vector3 p, Matrix4x4? placement) => placement is { } m ? Vector3.Transform(p, m) : p;
+}

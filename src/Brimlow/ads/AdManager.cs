@@ -1,0 +1,185 @@
+using Brimlow.Platform;
+using Brimlow.Platform.Ads;
+using Brimlow.Platform.Services;
+
+namespace Brimlow.Ads;
+
+/// <summary>
+/// The game's only gateway to the ad SDK: starts it, grants consent, places the banner, keeps one
+/// interstitial and one rewarded video loaded, gates interstitials by a real-time cooldown and pays
+/// rewarded views. One live copy per game; a second one removes itself.
+/// </summary>
+public sealed partial class AdManager : Component
+{
+    private const float OfflineRetrySeconds = 10f;
+    private const float SdkInitializeDelaySeconds = 0.1f;
+
+    // One game per thread in the headless host: "class-wide" is per thread, reset when a manager
+    // takes over or goes away so the next scene on this thread starts clean.
+    [ThreadStatic] private static AdManager? current;
+    [ThreadStatic] public static bool rewardedOpened;
+    [ThreadStatic] private static bool _rewardedAvailable;
+    [ThreadStatic] private static bool _interstitialAvailable;
+    [ThreadStatic] private static float _lastInterstitialTime;
+
+    public static AdManager instance => current!;
+
+    /// <summary>The reward action of the rewarded show in progress; paid once, then emptied.</summary>
+    public event Action? OnRewardedVideoWatched = () => { };
+
+    internal ConsentStatus _currentConsentStatus = ConsentStatus.Unknown;
+    internal bool _canCollectPersonalInfo;
+    internal bool _shouldShowConsentDialog;
+    internal bool? _isGdprApplicable = false;
+
+    public int numberOfShownInterstitialCount { get; private set; }
+
+    private string[] _bannerAdUnits = [AdSettings.Default.bannerAdUnitId];
+    private string[] _interstitialAdUnits = [AdSettings.Default.interstitialAdUnitId];
+    private string[] _rewardedVideoAdUnits = [AdSettings.Default.rewardedVideoAdUnitId];
+
+    private IAdSdk sdk = null!;
+    private INetwork network = null!;
+    private IScreen screen = null!;
+    private bool isEditor;
+
+    // Cached so the offline retries do not allocate a delegate every 10 s.
+    private Action? requestBannerCall;
+    private Action? requestInterstitialCall;
+    private Action? requestRewardedCall;
+
+    protected internal override void OnCreate()
+    {
+        if (current != null && !current.destroyed)
+        {
+            scene.Destroy(gameObject);
+            return;
+        }
+        current = this;
+        ResetClassWideState();
+        var units = scene.services.TryGet<AdSettings>();
+        if (units != null)
+        {
+            units.Validate();
+            _bannerAdUnits = [units.bannerAdUnitId];
+            _interstitialAdUnits = [units.interstitialAdUnitId];
+            _rewardedVideoAdUnits = [units.rewardedVideoAdUnitId];
+        }
+        sdk = scene.services.Get<IAdSdk>();
+        network = scene.services.Get<INetwork>();
+        screen = scene.services.Get<IScreen>();
+        isEditor = scene.services.TryGet<IAppEnvironment>()?.isEditor ?? false;
+        requestBannerCall = RequestBanner;
+        requestInterstitialCall = RequestInterstitial;
+        requestRewardedCall = RequestRewarded;
+        gameObject.KeepAcrossScenes();
+        Init();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (current == this)
+        {
+            current = null;
+            ResetClassWideState();
+        }
+    }
+
+    private static void ResetClassWideState()
+    {
+        rewardedOpened = false;
+        _rewardedAvailable = false;
+        _interstitialAvailable = false;
+        _lastInterstitialTime = 0f;
+    }
+
+    private void Init()
+    {
+        _lastInterstitialTime = time.realtimeSinceStartup;
+        numberOfShownInterstitialCount = 0;
+    }
+
+    protected internal override void OnSceneStart()
+    {
+        log.Write("start of AdManager");
+        sdk.Start(new AdSdkConfig(_interstitialAdUnits[0]));
+        sdk.PrepareBanners(_bannerAdUnits);
+        sdk.PrepareInterstitials(_interstitialAdUnits);
+        sdk.PrepareRewardedVideos(_rewardedVideoAdUnits);
+    }
+
+    protected internal override void OnFrame()
+    {
+        // Debug key: a screenshot named by the game time, such as 12.5.png.
+        if (input.GetKeyDown(Key.S))
+        {
+            screen.SaveScreenshot(time.time.ToString() + ".png");
+        }
+    }
+
+    private IEnumerator<Wait> SDKInitializeDelayed()
+    {
+        yield return Wait.Seconds(SdkInitializeDelaySeconds);
+        SdkInitialized();
+    }
+
+    private void SdkInitialized()
+    {
+        sdk.GrantConsent();
+        UpdateConsentValues();
+        RequestRewarded();
+        RequestInterstitial();
+        RequestBanner();
+    }
+
+    public void RequestBanner()
+    {
+        if (network.reachability == NetworkReachability.NotReachable)
+        {
+            CallLater(nameof(RequestBanner), requestBannerCall!, OfflineRetrySeconds);
+            return;
+        }
+        sdk.CreateBanner(_bannerAdUnits[0], BannerPosition.BottomCenter);
+    }
+
+    public void RequestInterstitial()
+    {
+        if (network.reachability == NetworkReachability.NotReachable)
+        {
+            CallLater(nameof(RequestInterstitial), requestInterstitialCall!, OfflineRetrySeconds);
+            return;
+        }
+        if (!_interstitialAvailable)
+        {
+            sdk.RequestInterstitial(_interstitialAdUnits[0], "", "");
+        }
+    }
+
+    public void RequestRewarded()
+    {
+        if (network.reachability == NetworkReachability.NotReachable)
+        {
+            CallLater(nameof(RequestRewarded), requestRewardedCall!, OfflineRetrySeconds);
+            return;
+        }
+        if (!_rewardedAvailable)
+        {
+            sdk.RequestRewardedVideo(_rewardedVideoAdUnits[0], null, null, null, IAdSdk.NoLocation, IAdSdk.NoLocation, null);
+        }
+    }
+
+    private void UpdateConsentValues()
+    {
+        _canCollectPersonalInfo = sdk.canCollectPersonalInfo;
+        _currentConsentStatus = sdk.currentConsentStatus;
+        _shouldShowConsentDialog = sdk.shouldShowConsentDialog;
+        _isGdprApplicable = sdk.isGdprApplicable;
+    }
+
+    public void ConsentStatusChanged(ConsentStatus newStatus, bool canCollectPersonalInfo)
+    {
+        _currentConsentStatus = newStatus;
+        _canCollectPersonalInfo = canCollectPersonalInfo;
+        _shouldShowConsentDialog = sdk.shouldShowConsentDialog;
+    }
+}

@@ -1,0 +1,76 @@
+using Brimlow.Platform;
+using Brimlow.Platform.Notifications;
+using Brimlow.Platform.Services;
+
+namespace Brimlow.Notifications;
+
+/// <summary>
+/// Schedules eight reminders over the next thirty days at every scene start and withdraws them all as
+/// soon as the player comes back from the background. Holds no state of its own: the scheduler and
+/// clock are looked up from the scene's services when needed.
+/// </summary>
+public sealed class NotificationController : Component
+{
+    [ThreadStatic] private static NotificationController? current;
+
+    public static NotificationController instance => current!;
+
+    private ILocalNotificationScheduler scheduler => scene.services.Get<ILocalNotificationScheduler>();
+
+    protected internal override void OnCreate() => current = this;
+
+    protected internal override void OnDestroy()
+    {
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+
+    protected internal override void OnSceneStart()
+    {
+        CancelAllNotifications();
+        scheduler.RegisterChannel(NotificationConstants.CHANNEL);
+        foreach (double delay in NotificationConstants.DELAYS)
+        {
+            // Title before body: the order of the draws is part of a seeded run.
+            string title = getRandomTitle();
+            string body = getRandomBody();
+            ScheduleAndroidNotification(title, body, delay);
+        }
+    }
+
+    protected internal override void OnApplicationPause(bool paused)
+    {
+        if (!paused)
+        {
+            CancelAllNotifications();
+        }
+    }
+
+    public void CancelAllNotifications()
+    {
+        var s = scheduler;
+        s.CancelAllScheduled();
+        s.CancelAllDisplayed();
+    }
+
+    public void SendNotification(string title, string body, double second) => ScheduleAndroidNotification(title, body, second);
+
+    private void ScheduleAndroidNotification(string title, string body, double second)
+    {
+        var notification = new LocalNotification
+        {
+            Title = title,
+            Text = body,
+            FireTime = scene.services.Get<IClock>().localNow.AddSeconds(second),
+            SmallIcon = NotificationConstants.SMALL_ICON,
+        };
+        // The identifier is not needed: cancelling is always all or nothing.
+        _ = scheduler.SendNotification(notification, NotificationConstants.CHANNEL_ID);
+    }
+
+    private string getRandomTitle() => NotificationConstants.TITLES[scene.random.Range(0, NotificationConstants.TITLES.Count)];
+
+    private string getRandomBody() => NotificationConstants.BODIES[scene.random.Range(0, NotificationConstants.BODIES.Count)];
+}

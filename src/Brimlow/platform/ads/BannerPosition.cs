@@ -1,0 +1,7 @@
+namespace Brimlow.Platform.Ads;
+
+public enum BannerPosition
+{
+    BottomCenter,
+    TopCenter,
+}

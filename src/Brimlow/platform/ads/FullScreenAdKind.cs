@@ -1,0 +1,8 @@
+namespace Brimlow.Platform.Ads;
+
+public enum FullScreenAdKind
+{
+    None,
+    Interstitial,
+    Rewarded,
+}

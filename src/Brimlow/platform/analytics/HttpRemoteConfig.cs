@@ -1,0 +1,224 @@
+using System.Text.Json;
+
+namespace Brimlow.Platform.Analytics;
+
+/// <summary>
+/// Remote configuration fetched with one HTTP GET: the answer must be a JSON object whose values are
+/// all texts. The fetch runs on the thread pool; its outcome is posted to the scene, so values change
+/// and failures are logged only on the main thread, between frames. Until a fetch succeeds every value
+/// is absent and the fetch is tried again after <see cref="HttpRemoteConfigSettings.retryInterval"/>.
+/// With no address nothing is fetched and every value stays absent.
+/// </summary>
+public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
+{
+    private enum Failure
+    {
+        None,
+        Status,
+        Timeout,
+        TooLarge,
+        NotTextObject,
+        Unreachable,
+    }
+
+    private sealed record Outcome(Dictionary<string, string>? values, Failure failure, int status = 0, string detail = "");
+
+    private static readonly Dictionary<string, string> NoValues = new();
+
+    private readonly Scene scene;
+    private readonly Uri? url;
+    private readonly HttpRemoteConfigSettings settings;
+    private readonly HttpClient http;
+    private readonly CancellationTokenSource stop = new();
+    private Dictionary<string, string> values = NoValues;
+    private Task? loop;
+
+    /// <summary>Released once per finished fetch, after its outcome was posted; tests wait on it.</summary>
+    internal readonly SemaphoreSlim attemptPosted = new(0);
+
+    public HttpRemoteConfig(Scene scene, Uri? url, HttpRemoteConfigSettings? settings = null, HttpMessageHandler? handler = null)
+    {
+        this.scene = scene;
+        this.url = url;
+        this.settings = settings ?? HttpRemoteConfigSettings.Default;
+        if (this.settings.timeout <= TimeSpan.Zero || this.settings.retryInterval < TimeSpan.Zero || this.settings.maxBodyBytes <= 0)
+        {
+            throw new ArgumentException("remote config settings: timeout and body limit must be above 0, retry 0 or more");
+        }
+        // The default timeout is 100 s and the buffer limit does not cover streamed reads: set both.
+        http = new HttpClient(handler ?? new SocketsHttpHandler(), disposeHandler: true)
+        {
+            Timeout = this.settings.timeout,
+            MaxResponseContentBufferSize = this.settings.maxBodyBytes,
+        };
+    }
+
+    /// <summary>A fetch has succeeded and its values are in use.</summary>
+    public bool isFetched { get; private set; }
+
+    public void Initialize()
+    {
+        if (url == null || loop != null)
+        {
+            return;
+        }
+        var token = stop.Token;
+        loop = Task.Run(() => RunAsync(token));
+    }
+
+    public string GetString(string key, string absentText) => values.TryGetValue(key, out var v) ? v : absentText;
+
+    private async Task RunAsync(CancellationToken token)
+    {
+        while (!token.IsCancellationRequested)
+        {
+            var outcome = await FetchAsync(token).ConfigureAwait(false);
+            if (token.IsCancellationRequested)
+            {
+                return;
+            }
+            scene.Post(() => Apply(outcome));
+            attemptPosted.Release();
+            if (outcome.values != null)
+            {
+                return;
+            }
+            try
+            {
+                await Task.Delay(settings.retryInterval, token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+        }
+    }
+
+    private async Task<Outcome> FetchAsync(CancellationToken token)
+    {
+        using var attempt = CancellationTokenSource.CreateLinkedTokenSource(token);
+        attempt.CancelAfter(settings.timeout); // covers the body too, which HttpClient.Timeout does not once headers are in
+        try
+        {
+            using var response = await http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, attempt.Token).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+            {
+                return new Outcome(null, Failure.Status, (int)response.StatusCode);
+            }
+            if (response.Content.Headers.ContentLength > settings.maxBodyBytes)
+            {
+                return new Outcome(null, Failure.TooLarge);
+            }
+            ArraySegment<byte> body;
+            var stream = await response.Content.ReadAsStreamAsync(attempt.Token).ConfigureAwait(false);
+            await using (stream.ConfigureAwait(false))
+            {
+                body = await ReadBoundedAsync(stream, attempt.Token).ConfigureAwait(false);
+            }
+            if (body.Count > settings.maxBodyBytes)
+            {
+                return new Outcome(null, Failure.TooLarge);
+            }
+            var parsed = ParseTextObject(body);
+            return parsed == null ? new Outcome(null, Failure.NotTextObject) : new Outcome(parsed, Failure.None);
+        }
+        catch (OperationCanceledException) when (!token.IsCancellationRequested)
+        {
+            return new Outcome(null, Failure.Timeout);
+        }
+        catch (OperationCanceledException)
+        {
+            return new Outcome(null, Failure.Unreachable, detail: "stopped");
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
+        {
+            return new Outcome(null, Failure.Unreachable, detail: e.Message);
+        }
+    }
+
+    // Reads at most one byte past the limit, so an endless body costs no more than the limit.
+    private async Task<ArraySegment<byte>> ReadBoundedAsync(Stream stream, CancellationToken token)
+    {
+        var buffer = new byte[settings.maxBodyBytes + 1];
+        int total = 0;
+        while (total < buffer.Length)
+        {
+            int read = await stream.ReadAsync(buffer.AsMemory(total), token).ConfigureAwait(false);
+            if (read == 0)
+            {
+                break;
+            }
+            total += read;
+        }
+        return new ArraySegment<byte>(buffer, 0, total);
+    }
+
+    /// <summary>The object's members when the body is a JSON object of texts only, else null.</summary>
+    internal static Dictionary<string, string>? ParseTextObject(ReadOnlyMemory<byte> body)
+    {
+        if (body.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            body = body[3..];
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(body);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return null;
+            }
+            var result = new Dictionary<string, string>();
+            foreach (var member in doc.RootElement.EnumerateObject())
+            {
+                if (member.Value.ValueKind != JsonValueKind.String)
+                {
+                    return null;
+                }
+                result[member.Name] = member.Value.GetString()!;
+            }
+            return result;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private void Apply(Outcome outcome)
+    {
+        if (outcome.values != null)
+        {
+            values = outcome.values;
+            isFetched = true;
+            return;
+        }
+        string address = url!.OriginalString;
+        double retry = settings.retryInterval.TotalSeconds;
+        var log = scene.log;
+        switch (outcome.failure)
+        {
+            case Failure.Status:
+                log.Write($"Remote config: {address} answered HTTP {outcome.status}; values stay absent, retrying in {retry} s");
+                break;
+            case Failure.Timeout:
+                log.Write($"Remote config: no answer from {address} within {settings.timeout.TotalSeconds} s; values stay absent, retrying in {retry} s");
+                break;
+            case Failure.TooLarge:
+                log.Write($"Remote config: answer from {address} is over {settings.maxBodyBytes} bytes; values stay absent, retrying in {retry} s");
+                break;
+            case Failure.NotTextObject:
+                log.Write($"Remote config: answer from {address} is not a JSON object of text values; values stay absent, retrying in {retry} s");
+                break;
+            default:
+                log.Write($"Remote config: cannot reach {address} ({outcome.detail}); values stay absent, retrying in {retry} s");
+                break;
+        }
+    }
+
+    public void Dispose()
+    {
+        // The token source stays undisposed: the fetch may still be reading its token as it winds down.
+        stop.Cancel();
+        http.Dispose();
+    }
+}

@@ -1,0 +1,234 @@
+using System.Text.Json;
+
+namespace Brimlow.Platform.Notifications;
+
+/// <summary>
+/// The desktop's scheduler: the app's pending notifications live in notifications.json in the data
+/// folder, so a schedule made at one launch is still there at the next. The window asks
+/// <see cref="TakeDue"/> each frame and shows a toast for what has come due. When reminders are
+/// switched on (preference "remindersEnabled" = 1, off by default) each one is also handed to the
+/// desktop so it shows while the game is closed; with them off no outside program is ever run.
+/// Main thread only.
+/// </summary>
+public sealed class FileNotificationScheduler : ILocalNotificationScheduler
+{
+    public const string FileName = "notifications.json";
+    public const string RemindersEnabledKey = "remindersEnabled";
+
+    private static readonly IReadOnlyList<ScheduledNotification> none = Array.Empty<ScheduledNotification>();
+
+    private readonly string path;
+    private readonly Func<bool> remindersEnabled;
+    private readonly SystemdReminders desktop;
+    private readonly Dictionary<string, NotificationChannel> channels = new(StringComparer.Ordinal);
+    private readonly List<ScheduledNotification> pending = new();
+    private readonly HashSet<int> onDesktop = new();
+    private readonly List<int> timersToWithdraw = new();
+    private readonly List<ScheduledNotification> displayed = new();
+    private int nextId = 1;
+
+    public FileNotificationScheduler(string dataDirectory, GameLog log, Func<bool>? remindersEnabled = null, ICommandRunner? commands = null)
+    {
+        Directory.CreateDirectory(dataDirectory);
+        path = Path.Combine(dataDirectory, FileName);
+        this.remindersEnabled = remindersEnabled ?? (() => false);
+        desktop = new SystemdReminders(commands ?? new ProcessCommandRunner());
+        Load(log);
+    }
+
+    /// <summary>Whether the player has switched desktop reminders on in the preferences.</summary>
+    public static bool RemindersEnabledIn(Preferences preferences) => preferences.GetInt(RemindersEnabledKey, 0) == 1;
+
+    public string filePath => path;
+
+    /// <summary>Pending notifications in the order they were sent.</summary>
+    public IReadOnlyList<ScheduledNotification> Pending => pending;
+
+    /// <summary>Notifications reported by <see cref="TakeDue"/> and not yet dismissed or cancelled.</summary>
+    public IReadOnlyList<ScheduledNotification> Displayed => displayed;
+
+    public NotificationChannel? FindChannel(string id) => channels.GetValueOrDefault(id);
+
+    public void RegisterChannel(NotificationChannel channel) => channels[channel.Id] = channel;
+
+    public void CancelAllScheduled()
+    {
+        if (pending.Count == 0 && (timersToWithdraw.Count == 0 || !remindersEnabled()))
+        {
+            return;
+        }
+        foreach (var p in pending)
+        {
+            if (onDesktop.Contains(p.Id))
+            {
+                timersToWithdraw.Add(p.Id);
+            }
+        }
+        pending.Clear();
+        onDesktop.Clear();
+        // With reminders off we run nothing; the names stay on file and go at the next cancel with them on.
+        if (timersToWithdraw.Count > 0 && remindersEnabled() && desktop.Withdraw(UnitNames(timersToWithdraw)))
+        {
+            timersToWithdraw.Clear();
+        }
+        Save();
+    }
+
+    public void CancelAllDisplayed() => displayed.Clear();
+
+    public int SendNotification(LocalNotification notification, string channelId)
+    {
+        int id = nextId++;
+        var scheduled = new ScheduledNotification(id, channelId, notification with { FireTime = AsLocal(notification.FireTime) });
+        pending.Add(scheduled);
+        if (remindersEnabled() && desktop.HandOver(id, scheduled.Notification) != null)
+        {
+            onDesktop.Add(id);
+        }
+        Save();
+        return id;
+    }
+
+    /// <summary>
+    /// Removes and returns the pending notifications due at <paramref name="now"/>, earliest first, and
+    /// counts them as displayed. Allocates nothing when none is due.
+    /// </summary>
+    public IReadOnlyList<ScheduledNotification> TakeDue(DateTime now)
+    {
+        int dueCount = 0;
+        foreach (var p in pending)
+        {
+            if (p.Notification.FireTime <= now)
+            {
+                dueCount++;
+            }
+        }
+        if (dueCount == 0)
+        {
+            return none;
+        }
+        // No lambda over `now` here: its closure would be allocated on every call, due or not.
+        var due = new List<ScheduledNotification>(dueCount);
+        int kept = 0;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var p = pending[i];
+            if (p.Notification.FireTime <= now)
+            {
+                due.Add(p);
+                // Its desktop timer has fired by now and removed itself.
+                onDesktop.Remove(p.Id);
+            }
+            else
+            {
+                pending[kept++] = p;
+            }
+        }
+        pending.RemoveRange(kept, pending.Count - kept);
+        due.Sort(EarliestFirst);
+        displayed.AddRange(due);
+        Save();
+        return due;
+    }
+
+    public bool IsDisplayed(int id)
+    {
+        foreach (var d in displayed)
+        {
+            if (d.Id == id)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The window calls this when a toast has gone away by itself.</summary>
+    public void Dismiss(int id) => displayed.RemoveAll(d => d.Id == id);
+
+    /// <summary>
+    /// The pending notifications on file in a data folder, earliest first, without touching the file:
+    /// empty when there is none or it cannot be read.
+    /// </summary>
+    public static IReadOnlyList<ScheduledNotification> ReadPending(string dataDirectory)
+    {
+        string file = Path.Combine(dataDirectory, FileName);
+        if (!File.Exists(file))
+        {
+            return none;
+        }
+        try
+        {
+            var list = NotificationFile.Read(file).pending!
+                .Select(r => new ScheduledNotification(r.id, r.channelId!, r.notification!))
+                .ToList();
+            list.Sort(EarliestFirst);
+            return list;
+        }
+        catch (Exception e) when (IsUnreadable(e))
+        {
+            return none;
+        }
+    }
+
+    private void Load(GameLog log)
+    {
+        if (!File.Exists(path))
+        {
+            return;
+        }
+        try
+        {
+            var model = NotificationFile.Read(path);
+            nextId = model.nextId;
+            foreach (var r in model.pending!)
+            {
+                pending.Add(new ScheduledNotification(r.id, r.channelId!, r.notification!));
+                if (r.onDesktop)
+                {
+                    onDesktop.Add(r.id);
+                }
+            }
+            timersToWithdraw.AddRange(model.desktopTimersToWithdraw!);
+        }
+        catch (Exception e) when (IsUnreadable(e))
+        {
+            pending.Clear();
+            onDesktop.Clear();
+            timersToWithdraw.Clear();
+            string backup = NotificationFile.MoveAside(path);
+            log.Write($"Notification schedule could not be read ({e.Message}); kept the file as {Path.GetFileName(backup)} and started empty");
+        }
+    }
+
+    private void Save()
+    {
+        var model = new NotificationFileModel
+        {
+            nextId = nextId,
+            pending = pending.Select(p => new PendingRecord
+            {
+                id = p.Id,
+                channelId = p.ChannelId,
+                onDesktop = onDesktop.Contains(p.Id),
+                notification = p.Notification,
+            }).ToList(),
+            desktopTimersToWithdraw = new List<int>(timersToWithdraw),
+        };
+        NotificationFile.Write(path, model);
+    }
+
+    private static int EarliestFirst(ScheduledNotification a, ScheduledNotification b) =>
+        a.Notification.FireTime != b.Notification.FireTime
+            ? a.Notification.FireTime.CompareTo(b.Notification.FireTime)
+            : a.Id.CompareTo(b.Id);
+
+    private static List<string> UnitNames(List<int> ids) => ids.Select(SystemdReminders.UnitName).ToList();
+
+    // The file and the desktop both speak local time; a UTC time from elsewhere is turned to local.
+    private static DateTime AsLocal(DateTime t) =>
+        DateTime.SpecifyKind(t.Kind == DateTimeKind.Utc ? t.ToLocalTime() : t, DateTimeKind.Unspecified);
+
+    private static bool IsUnreadable(Exception e) =>
+        e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException;
+}

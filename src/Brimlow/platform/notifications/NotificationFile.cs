@@ -1,0 +1,112 @@
+using System.Text.Json;
+
+namespace Brimlow.Platform.Notifications;
+
+/// <summary>
+/// Reads and writes notifications.json. Writes go to a temporary file in the same folder, flushed to
+/// disk, then renamed over the old one, so a crash leaves either the old or the new schedule.
+/// </summary>
+internal static class NotificationFile
+{
+    // Far beyond eight a launch, and it keeps nextId + 1 clear of overflow.
+    private const int MaxId = 1_000_000_000;
+
+    /// <summary>Reads and checks the file; throws <see cref="JsonException"/> or <see cref="InvalidDataException"/> when it is unusable.</summary>
+    public static NotificationFileModel Read(string path)
+    {
+        var model = JsonSerializer.Deserialize(File.ReadAllBytes(path), NotificationFileJsonContext.Default.NotificationFileModel)
+            ?? throw new InvalidDataException("the file holds null");
+        if (model.nextId is < 1 or > MaxId)
+        {
+            throw new InvalidDataException($"nextId {model.nextId} is out of range");
+        }
+        if (model.pending == null)
+        {
+            throw new InvalidDataException("\"pending\" is missing");
+        }
+        model.desktopTimersToWithdraw ??= new List<int>();
+        var ids = new HashSet<int>();
+        foreach (var record in model.pending)
+        {
+            Check(record, ids);
+        }
+        int highest = 0;
+        foreach (int id in model.desktopTimersToWithdraw)
+        {
+            if (id is < 1 or > MaxId)
+            {
+                throw new InvalidDataException($"desktop timer id {id} is out of range");
+            }
+            highest = Math.Max(highest, id);
+        }
+        foreach (int id in ids)
+        {
+            highest = Math.Max(highest, id);
+        }
+        // Never hand out an id again while its timer may still exist.
+        model.nextId = Math.Max(model.nextId, highest + 1);
+        return model;
+    }
+
+    public static void Write(string path, NotificationFileModel model)
+    {
+        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(model, NotificationFileJsonContext.Default.NotificationFileModel);
+        string temp = path + ".tmp";
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temp, path, overwrite: true);
+    }
+
+    /// <summary>Moves an unreadable file aside (never deletes it) and returns the name it now has.</summary>
+    public static string MoveAside(string path)
+    {
+        string dir = Path.GetDirectoryName(path)!;
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss");
+        string backup = Path.Combine(dir, $"notifications.corrupt-{stamp}.json");
+        for (int n = 1; File.Exists(backup); n++)
+        {
+            backup = Path.Combine(dir, $"notifications.corrupt-{stamp}-{n}.json");
+        }
+        try
+        {
+            File.Move(path, backup);
+        }
+        catch (IOException)
+        {
+            // A read-only folder: carry on empty; the next write replaces the file anyway.
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+        return backup;
+    }
+
+    private static void Check(PendingRecord? record, HashSet<int> ids)
+    {
+        // System.Text.Json lets a literal null through into non-nullable members, so look at each.
+        if (record == null)
+        {
+            throw new InvalidDataException("a pending entry is null");
+        }
+        if (record.id is < 1 or > MaxId || !ids.Add(record.id))
+        {
+            throw new InvalidDataException($"pending id {record.id} is out of range or repeats");
+        }
+        if (string.IsNullOrEmpty(record.channelId))
+        {
+            throw new InvalidDataException($"pending {record.id} has no channel");
+        }
+        var n = record.notification ?? throw new InvalidDataException($"pending {record.id} has no notification");
+        if (n.Title == null || n.Text == null || n.SmallIcon == null)
+        {
+            throw new InvalidDataException($"pending {record.id} lacks its title, text or small icon");
+        }
+        if (n.FireTime == default)
+        {
+            throw new InvalidDataException($"pending {record.id} has no fire time");
+        }
+    }
+}

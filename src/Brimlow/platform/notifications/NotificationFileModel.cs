@@ -1,0 +1,11 @@
+namespace Brimlow.Platform.Notifications;
+
+/// <summary>What notifications.json holds.</summary>
+internal sealed class NotificationFileModel
+{
+    public int nextId { get; set; } = 1;
+    public List<PendingRecord>? pending { get; set; }
+
+    /// <summary>Ids of desktop timers handed over while reminders were on and not withdrawn yet.</summary>
+    public List<int>? desktopTimersToWithdraw { get; set; }
+}

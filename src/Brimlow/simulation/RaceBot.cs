@@ -1,0 +1,106 @@
+using Brimlow.Platform.Ui;
+using Brimlow.Race;
+using Brimlow.Scenes;
+
+namespace Brimlow.Simulation;
+
+/// <summary>
+/// Plays the game through its own controls, as a person would: presses start, taps at
+/// checkpoints in its own style, and continues after the end screen (next level after a win,
+/// replay after a loss). It only presses inputs before a frame; it never reaches into the race.
+/// </summary>
+public abstract class RaceBot
+{
+    public static readonly string[] Names = { "perfect", "good", "random", "none" };
+
+    /// <summary>Seconds the bot looks at the end screen before it continues.</summary>
+    public const float EndScreenPause = 0.6f;
+
+    private readonly Random random;
+    private bool barWasLive;
+    private float barShownAt;
+    private float outcomeShownAt = -1f;
+
+    protected RaceBot(int seed) => random = new Random(seed);
+
+    /// <summary>Taps made in the current race.</summary>
+    public int taps { get; private set; }
+
+    /// <summary>After the end screen, replay even after a win (keeps a balance run on one level).</summary>
+    public bool alwaysReplay { get; set; }
+
+    public static RaceBot Create(string name, int seed) => name switch
+    {
+        "perfect" => new PerfectBot(seed),
+        "good" => new GoodBot(seed),
+        "random" => new RandomBot(seed),
+        "none" => new NoTapBot(seed),
+        _ => throw new ArgumentException($"unknown bot \"{name}\" (known: {string.Join(", ", Names)})", nameof(name)),
+    };
+
+    public abstract string name { get; }
+
+    protected Random rng => random;
+
+    /// <summary>Presses what the bot wants pressed in the coming frame.</summary>
+    public void BeforeFrame(GameSession session)
+    {
+        var refs = session.refs;
+        var ui = refs.uiManager;
+        var scene = session.scene;
+        float now = scene.time.time;
+        switch (refs.gameManager.gameState)
+        {
+            case GameStates.MAIN_MENU:
+                outcomeShownAt = -1f;
+                if (refs.startButton.isActiveAndEnabled)
+                {
+                    taps = 0;
+                    Press(session, refs.startButton);
+                }
+                break;
+            case GameStates.IN_GAME:
+                bool live = ui.barPlatformGo.activeSelf;
+                if (live && !barWasLive)
+                {
+                    barShownAt = now;
+                    OnBarShown(ui.tutoriaPanel.activeSelf);
+                }
+                barWasLive = live;
+                if (live && WantsTap(ui.getArrowClickAngle(), now - barShownAt, ui.tutoriaPanel.activeSelf))
+                {
+                    taps++;
+                    scene.input.PressTapKey();
+                }
+                break;
+            case GameStates.END_MENU:
+                barWasLive = false;
+                var next = ui.endMenuInnerSuccessPanel.activeInHierarchy && !alwaysReplay ? refs.nextLevelButton : refs.replayButton;
+                if (!next.isActiveAndEnabled)
+                {
+                    break;
+                }
+                if (outcomeShownAt < 0f)
+                {
+                    outcomeShownAt = now;
+                }
+                else if (now - outcomeShownAt >= EndScreenPause)
+                {
+                    Press(session, next);
+                    outcomeShownAt = -1f;
+                }
+                break;
+        }
+    }
+
+    /// <summary>Signed arrow deviation in degrees: readings of 180 or more are the negative side.</summary>
+    protected static float Signed(float reading) => reading >= 180f ? reading - 360f : reading;
+
+    protected virtual void OnBarShown(bool tutorial) { }
+
+    /// <summary>Whether to tap now, given the arrow's reading and the seconds since the bar appeared.</summary>
+    protected abstract bool WantsTap(float arrowReading, float secondsShown, bool tutorial);
+
+    private static void Press(GameSession session, ButtonWidget button) =>
+        session.scene.input.SetPointer(button.Centre(session.scene.ui.referenceSize), true);
+}

@@ -1,0 +1,78 @@
+using Brimlow.Desktop.Notifications;
+using Brimlow.Platform;
+using Brimlow.Platform.Notifications;
+using static Brimlow.Tests.Platform.Notifications.FileNotificationSchedulerTests;
+
+namespace Brimlow.Tests.Notifications;
+
+/// <summary>The window's toast logic, stepped without a window (drawing itself is left to the window tests).</summary>
+public class ToastOverlayTests
+{
+    private const float Step = 1f / 60f;
+    private static readonly DateTime Day1 = new(2026, 1, 2, 10, 0, 0);
+
+    private static void RunSeconds(ToastOverlay toast, FileNotificationScheduler scheduler, DateTime now, float seconds)
+    {
+        for (int i = 0; i < (int)MathF.Round(seconds / Step); i++)
+        {
+            toast.Update(Step, scheduler, now);
+        }
+    }
+
+    [Fact]
+    public void DueReminders_ShowOneAfterAnotherThenGoAway()
+    {
+        using var data = new TempFolder();
+        var scheduler = new FileNotificationScheduler(data.path, new GameLog());
+        scheduler.SendNotification(Reminder(1, "Time to Ski !"), "channel_id");
+        scheduler.SendNotification(Reminder(1, "Lets Ski !"), "channel_id");
+        var toast = new ToastOverlay();
+
+        RunSeconds(toast, scheduler, Day1.AddSeconds(-1), 1f);
+        Assert.False(toast.isShowing);
+
+        toast.Update(Step, scheduler, Day1);
+        Assert.Equal("Time to Ski !", toast.showing?.Notification.Title);
+
+        RunSeconds(toast, scheduler, Day1, ToastOverlay.ShowSeconds + 0.1f);
+        Assert.Equal("Lets Ski !", toast.showing?.Notification.Title);
+
+        RunSeconds(toast, scheduler, Day1, ToastOverlay.ShowSeconds + 0.1f);
+        Assert.False(toast.isShowing);
+        Assert.Empty(scheduler.Displayed);
+    }
+
+    [Fact]
+    public void AWithdrawnReminder_LeavesTheScreenAtOnce()
+    {
+        using var data = new TempFolder();
+        var scheduler = new FileNotificationScheduler(data.path, new GameLog());
+        scheduler.SendNotification(Reminder(1), "channel_id");
+        scheduler.SendNotification(Reminder(1), "channel_id");
+        var toast = new ToastOverlay();
+        toast.Update(Step, scheduler, Day1);
+        Assert.True(toast.isShowing);
+
+        scheduler.CancelAllDisplayed();
+        toast.Update(Step, scheduler, Day1);
+
+        Assert.False(toast.isShowing);
+        Assert.Equal(0, toast.waitingCount);
+    }
+
+    [Fact]
+    public void IdleFrames_AllocateNothing()
+    {
+        using var data = new TempFolder();
+        var scheduler = new FileNotificationScheduler(data.path, new GameLog());
+        scheduler.SendNotification(Reminder(5), "channel_id");
+        var toast = new ToastOverlay();
+        toast.Update(Step, scheduler, Day1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        RunSeconds(toast, scheduler, Day1, 10f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+}
