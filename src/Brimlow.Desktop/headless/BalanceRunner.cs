@@ -58,7 +58,7 @@ public static class BalanceRunner
         {
             content = content,
             services = new PlatformServices(),
-            registerServices = (scene, services) => HostServices.RegisterHeadless(services, scene, new CommandLineOptions(), ""),
+            registerServices = (scene, services) => HostServices.RegisterHeadless(services, scene, new CommandLineOptions(), null),
             log = log,
             preferences = preferences,
             seed = seed * 7919 + level * 31 + botName[0],

@@ -94,6 +94,24 @@ public class ShippedContentTests
     }
 
     [Fact]
+    public void RankPaths_ShareFirstPathsCurve_AndSplitItOnTheFinishThreshold()
+    {
+        foreach (LoadedLevel level in content.levels)
+        {
+            TrackPath main = MainPath(level);
+            int shared = level.paths[0].Count - 3;
+            for (int r = 1; r < 5; r++)
+            {
+                Assert.Equal(level.paths[0].Take(shared), level.paths[r].Take(shared));
+                Vector3 split = level.paths[r][shared + 2];
+                float d = main.nearestDistance(split);
+                Assert.InRange(d / main.length, ContentValidator.FinishThreshold - 1e-4f, ContentValidator.FinishThreshold + 1e-4f);
+                Assert.True(Vector3.Distance(split, main.positionAtDistance(d, EndOfPathBehaviour.Stop)) < 0.005f, $"{level.file}: path_{r + 1} splits off path_1's curve");
+            }
+        }
+    }
+
+    [Fact]
     public void EveryLevel_HasAFewHundredSceneryObjects()
     {
         foreach (LoadedLevel level in content.levels)

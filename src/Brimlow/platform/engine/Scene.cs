@@ -23,6 +23,9 @@ public sealed class Scene : IDisposable
 {
     private readonly List<Component> components = new();
     private readonly List<Component> pendingStart = new();
+
+    // Only components that override the frame hook are visited every frame; scenery has none.
+    private readonly List<Component> frameComponents = new();
     private readonly List<SceneObject> roots = new();
     private readonly ConcurrentQueue<Action> posted = new();
     private readonly List<Component> scratch = new();
@@ -101,6 +104,10 @@ public sealed class Scene : IDisposable
     internal void RegisterComponent(Component component)
     {
         components.Add(component);
+        if (FrameHooks.HasFrameHook(component))
+        {
+            frameComponents.Add(component);
+        }
         pendingStart.Add(component);
         if (!loading)
         {
@@ -143,15 +150,18 @@ public sealed class Scene : IDisposable
 
     internal void OnHierarchyActiveChanged(SceneObject obj, bool isActive)
     {
-        foreach (var c in obj.Components)
+        // Index loops: this runs on every show and hide during a race and must not allocate.
+        var list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
         {
-            RefreshEnabledState(c);
+            RefreshEnabledState(list[i]);
         }
-        foreach (var child in obj.transform.children)
+        var children = obj.transform.children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (child.gameObject.activeSelf)
+            if (children[i].gameObject.activeSelf)
             {
-                OnHierarchyActiveChanged(child.gameObject, isActive);
+                OnHierarchyActiveChanged(children[i].gameObject, isActive);
             }
         }
     }
@@ -225,10 +235,10 @@ public sealed class Scene : IDisposable
         time.Advance(realStep);
         RunSceneStartHooks();
         ui.ProcessInput(input);
-        int count = components.Count;
+        int count = frameComponents.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = frameComponents[i];
             if (c.started && !c.destroyed && c.enabled && c.gameObject.activeInHierarchy)
             {
                 c.OnFrame();
@@ -289,6 +299,7 @@ public sealed class Scene : IDisposable
     private void Compact()
     {
         components.RemoveAll(c => c.destroyed);
+        frameComponents.RemoveAll(c => c.destroyed);
         needsCompaction = false;
     }
 

@@ -76,9 +76,9 @@ public sealed class SceneObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components)
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is T t)
+            if (components[i] is T t)
             {
                 return t;
             }

@@ -79,8 +79,10 @@ public sealed class UiSystem
     public Widget? HitTest(Vector2 point)
     {
         Widget? best = null;
-        foreach (var c in scene.allComponents)
+        var all = scene.allComponents;
+        for (int i = 0; i < all.Count; i++)
         {
+            var c = all[i];
             if (c is not (ButtonWidget or TextInputWidget) || !c.isActiveAndEnabled)
             {
                 continue;

@@ -50,6 +50,11 @@ public static class ContentLoader
             throw new ContentException($"{file}: cannot be read: {e.Message}", e);
         }
 
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            throw new ContentException($"{file}: is empty");
+        }
+
         try
         {
             return JsonSerializer.Deserialize(text, type)
@@ -76,14 +81,14 @@ public static class ContentLoader
         const string convert = "The JSON value could not be converted to ";
         if (reason.StartsWith("The JSON property ", StringComparison.Ordinal))
         {
-            reason = "unknown field";
+            reason = "unknown field (check its spelling)";
         }
         else if (reason.StartsWith(convert, StringComparison.Ordinal))
         {
             string target = reason[convert.Length..];
-            reason = target.Contains("Single", StringComparison.Ordinal) ? "expected a number"
+            reason = target.Contains("[]", StringComparison.Ordinal) || target.Contains("List", StringComparison.Ordinal) ? "expected a list"
+                : target.Contains("Single", StringComparison.Ordinal) ? "expected a number"
                 : target.Contains("String", StringComparison.Ordinal) ? "expected text"
-                : target.Contains("[]", StringComparison.Ordinal) || target.Contains("List", StringComparison.Ordinal) ? "expected a list"
                 : "expected an object";
         }
 

@@ -1,0 +1,220 @@
+using System.Numerics;
+
+namespace Brimlow.Desktop.Rendering;
+
+/// <summary>
+/// Our procedural low-poly models, built once per window. Sizes are in track units (the track is
+/// about six wide); every model stands on y = 0 and faces +z.
+/// </summary>
+internal sealed class Models
+{
+    public Models()
+    {
+        racerParts = new ShapeMesh[RacerRig.PartCount];
+        racerParts[(int)RacerPart.Sled] = Sled();
+        racerParts[(int)RacerPart.Torso] = Torso();
+        racerParts[(int)RacerPart.Head] = Head();
+        racerParts[(int)RacerPart.ArmLeft] = Arm();
+        racerParts[(int)RacerPart.ArmRight] = Arm();
+        racerParts[(int)RacerPart.ThighLeft] = Thigh();
+        racerParts[(int)RacerPart.ThighRight] = Thigh();
+        racerParts[(int)RacerPart.ShinLeft] = Shin();
+        racerParts[(int)RacerPart.ShinRight] = Shin();
+        arrow = Arrow();
+        tree = PineTree();
+        rock = Rock();
+        fence = FenceSegment();
+        flag = Flag();
+        lamp = LampPost();
+        finishArch = FinishArch(RacerRig.TrackHalfWidth + 1.4f);
+        shadow = Shadow();
+    }
+
+    public ShapeMesh[] racerParts { get; }
+    public ShapeMesh arrow { get; }
+    public ShapeMesh tree { get; }
+    public ShapeMesh rock { get; }
+    public ShapeMesh fence { get; }
+    public ShapeMesh flag { get; }
+    public ShapeMesh lamp { get; }
+    public ShapeMesh finishArch { get; }
+    public ShapeMesh shadow { get; }
+
+    /// <summary>The model a renderer's mesh name stands for, or null for names we have no model of.</summary>
+    public ShapeMesh? ForName(string mesh) => mesh switch
+    {
+        "arrow" => arrow,
+        "tree" => tree,
+        "rock" => rock,
+        "fence" => fence,
+        "flag" => flag,
+        "lamp" => lamp,
+        _ => null,
+    };
+
+    private static ShapeMesh Sled()
+    {
+        var b = new ShapeBuilder();
+        b.Slot(4).Box(new Vector3(0f, 0.22f, -0.02f), new Vector3(0.62f, 0.07f, 1.3f));
+        // The curled front board, tilted up so the sled reads as a sled from behind and above.
+        b.Box(new Vector3(0f, 0f, 0f), new Vector3(0.62f, 0.06f, 0.3f), Matrix4x4.CreateRotationX(-0.7f) * Matrix4x4.CreateTranslation(0f, 0.31f, 0.72f));
+        b.Slot(Palette.Metal);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float x = side * 0.27f;
+            b.Box(new Vector3(x, 0.04f, 0f), new Vector3(0.05f, 0.05f, 1.45f));
+            b.Box(new Vector3(0f, 0f, 0f), new Vector3(0.05f, 0.05f, 0.3f), Matrix4x4.CreateRotationX(-0.9f) * Matrix4x4.CreateTranslation(x, 0.14f, 0.82f));
+            b.Box(new Vector3(x, 0.12f, -0.45f), new Vector3(0.04f, 0.14f, 0.04f));
+            b.Box(new Vector3(x, 0.12f, 0.35f), new Vector3(0.04f, 0.14f, 0.04f));
+        }
+        return b.Build();
+    }
+
+    private static ShapeMesh Torso()
+    {
+        var b = new ShapeBuilder();
+        b.Slot(3).Box(new Vector3(0f, 0.04f, 0f), new Vector3(0.4f, 0.2f, 0.27f));
+        b.Slot(0).Box(new Vector3(0f, 0.33f, 0f), new Vector3(0.46f, 0.46f, 0.3f));
+        b.Slot(2).Box(new Vector3(0f, 0.575f, 0f), new Vector3(0.38f, 0.09f, 0.32f));
+        b.Slot(2).Box(new Vector3(0f, 0.34f, -0.17f), new Vector3(0.3f, 0.3f, 0.08f));
+        return b.Build();
+    }
+
+    private static ShapeMesh Head()
+    {
+        var b = new ShapeBuilder();
+        b.Slot(5).Box(new Vector3(0f, 0.15f, 0f), new Vector3(0.26f, 0.27f, 0.26f));
+        b.Slot(Palette.Dark).Box(new Vector3(0f, 0.18f, 0.125f), new Vector3(0.27f, 0.08f, 0.05f));
+        b.Slot(2).Frustum(new Vector3(0f, 0.27f, 0f), 0.16f, 0.05f, 0.2f, 6);
+        b.Slot(Palette.White).Box(new Vector3(0f, 0.5f, 0f), new Vector3(0.08f, 0.08f, 0.08f));
+        return b.Build();
+    }
+
+    private static ShapeMesh Arm()
+    {
+        var b = new ShapeBuilder();
+        b.Slot(1).Box(new Vector3(0f, -0.24f, 0f), new Vector3(0.12f, 0.48f, 0.13f));
+        b.Slot(2).Box(new Vector3(0f, -0.52f, 0f), new Vector3(0.13f, 0.12f, 0.14f));
+        return b.Build();
+    }
+
+    private static ShapeMesh Thigh()
+    {
+        var b = new ShapeBuilder();
+        b.Slot(3).Box(new Vector3(0f, -0.22f, 0f), new Vector3(0.17f, 0.44f, 0.18f));
+        return b.Build();
+    }
+
+    private static ShapeMesh Shin()
+    {
+        var b = new ShapeBuilder();
+        b.Slot(3).Box(new Vector3(0f, -0.2f, 0f), new Vector3(0.15f, 0.4f, 0.16f));
+        b.Slot(Palette.Dark).Box(new Vector3(0f, -0.44f, 0.05f), new Vector3(0.16f, 0.1f, 0.27f));
+        return b.Build();
+    }
+
+    /// <summary>A flat arrow pointing up its local +y, sized for the arrow image's tiny rest scale.</summary>
+    private static ShapeMesh Arrow()
+    {
+        var b = new ShapeBuilder();
+        b.Slot(0).Slab([new(-13f, -20f), new(13f, -20f), new(13f, 56f), new(-13f, 56f)], 9f);
+        b.Slab([new(-36f, 54f), new(36f, 54f), new(0f, 102f)], 9f);
+        b.Slot(Palette.White).Slab([new(-22f, -34f), new(22f, -34f), new(22f, -24f), new(-22f, -24f)], 9f);
+        return b.Build();
+    }
+
+    private static ShapeMesh PineTree()
+    {
+        var b = new ShapeBuilder();
+        b.Slot(Palette.Wood).Frustum(Vector3.Zero, 0.2f, 0.14f, 1.0f, 6);
+        b.Slot(0).Frustum(new Vector3(0f, 0.7f, 0f), 1.5f, 0.35f, 1.6f, 7);
+        b.Frustum(new Vector3(0f, 1.6f, 0f), 1.15f, 0.25f, 1.4f, 7, 0.4f);
+        b.Frustum(new Vector3(0f, 2.4f, 0f), 0.8f, 0f, 1.5f, 7, 0.8f);
+        b.Slot(Palette.Snow).Frustum(new Vector3(0f, 3.35f, 0f), 0.34f, 0f, 0.55f, 7, 0.8f);
+        return b.Build();
+    }
+
+    private static ShapeMesh Rock()
+    {
+        // A lopsided octahedron reads as a boulder; the snow cap sits on its upper faces.
+        Vector3 px = new(1f, 0.05f, 0.15f), nx = new(-0.85f, 0f, -0.1f), py = new(0.1f, 0.85f, 0.05f);
+        Vector3 ny = new(0f, -0.15f, 0f), pz = new(0.15f, 0.1f, 0.95f), nz = new(-0.1f, 0.05f, -0.9f);
+        var b = new ShapeBuilder();
+        b.Slot(0).Blob(new Vector3(0f, 0.15f, 0f), new Vector3(1.1f, 0.8f, 0.9f),
+        [
+            px, py, pz, pz, py, nx, nx, py, nz, nz, py, px,
+            px, pz, ny, pz, nx, ny, nx, nz, ny, nz, px, ny,
+        ]);
+        b.Slot(Palette.Snow).Blob(new Vector3(0.05f, 0.62f, 0.02f), new Vector3(0.6f, 0.3f, 0.5f),
+        [
+            px, py, pz, pz, py, nx, nx, py, nz, nz, py, px,
+            px, pz, ny, pz, nx, ny, nx, nz, ny, nz, px, ny,
+        ]);
+        return b.Build();
+    }
+
+    /// <summary>Three units of fence along local x.</summary>
+    private static ShapeMesh FenceSegment()
+    {
+        var b = new ShapeBuilder();
+        b.Slot(0);
+        b.Box(new Vector3(-1.4f, 0.6f, 0f), new Vector3(0.14f, 1.2f, 0.14f));
+        b.Box(new Vector3(1.4f, 0.6f, 0f), new Vector3(0.14f, 1.2f, 0.14f));
+        b.Box(new Vector3(0f, 0.45f, 0f), new Vector3(3f, 0.12f, 0.07f));
+        b.Box(new Vector3(0f, 0.9f, 0f), new Vector3(3f, 0.12f, 0.07f));
+        b.Slot(Palette.Snow).Box(new Vector3(0f, 0.985f, 0f), new Vector3(2.9f, 0.05f, 0.1f));
+        return b.Build();
+    }
+
+    private static ShapeMesh Flag()
+    {
+        var b = new ShapeBuilder();
+        b.Slot(Palette.Metal).Frustum(Vector3.Zero, 0.05f, 0.04f, 2.5f, 5);
+        b.Slot(0).Slab([new(0.04f, 1.75f), new(0.95f, 1.95f), new(0.95f, 2.4f), new(0.04f, 2.45f)], 0.03f);
+        return b.Build();
+    }
+
+    private static ShapeMesh LampPost()
+    {
+        var b = new ShapeBuilder();
+        b.Slot(Palette.Dark).Box(new Vector3(0f, 0.15f, 0f), new Vector3(0.4f, 0.3f, 0.4f));
+        b.Frustum(Vector3.Zero, 0.1f, 0.07f, 4f, 6);
+        b.Box(new Vector3(0.35f, 3.92f, 0f), new Vector3(0.75f, 0.08f, 0.08f));
+        b.Slot(0).Box(new Vector3(0.72f, 3.76f, 0f), new Vector3(0.36f, 0.22f, 0.3f));
+        return b.Build();
+    }
+
+    /// <summary>Posts either side of the track and a chequered banner across it, along local x.</summary>
+    private static ShapeMesh FinishArch(float halfSpan)
+    {
+        var b = new ShapeBuilder();
+        b.Slot(Palette.Red);
+        b.Box(new Vector3(-halfSpan, 2.3f, 0f), new Vector3(0.35f, 4.6f, 0.35f));
+        b.Box(new Vector3(halfSpan, 2.3f, 0f), new Vector3(0.35f, 4.6f, 0.35f));
+        int squares = 12;
+        float w = 2f * halfSpan / squares;
+        for (int row = 0; row < 2; row++)
+        {
+            for (int i = 0; i < squares; i++)
+            {
+                b.Slot((i + row) % 2 == 0 ? Palette.White : Palette.Black);
+                b.Box(new Vector3(-halfSpan + w * (i + 0.5f), 3.95f + row * 0.42f, 0f), new Vector3(w, 0.42f, 0.12f));
+            }
+        }
+        return b.Build();
+    }
+
+    /// <summary>A soft dark patch under a racer, drawn with the particles.</summary>
+    private static ShapeMesh Shadow()
+    {
+        var b = new ShapeBuilder();
+        var poly = new Vector3[8];
+        for (int i = 0; i < 8; i++)
+        {
+            float a = MathF.Tau * i / 8f;
+            poly[i] = new Vector3(MathF.Cos(a) * 0.55f, 0f, MathF.Sin(a) * 0.95f);
+        }
+        b.Slot(Palette.Black).Face(poly, Vector3.UnitY);
+        return b.Build();
+    }
+}
