@@ -1,0 +1,101 @@
+using System.Text.Json;
+using Brimlow.Desktop;
+using Brimlow.Desktop.Headless;
+using Brimlow.Race;
+using Brimlow.Scenes.Content;
+using Brimlow.Simulation;
+using Brimlow.Tests.TestSupport;
+
+namespace Brimlow.Tests.Simulation;
+
+public sealed class SimulatorTests : IDisposable
+{
+    private readonly string dataDir = Directory.CreateTempSubdirectory("brimlow-sim-").FullName;
+
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+
+    private static LoadedContent Shipped() => ContentLoader.Load(ContentValidation.DefaultDirectory());
+
+    private (int code, string[] lines) Run(params string[] args)
+    {
+        var o = CommandLineOptions.Parse(args);
+        Assert.Null(o.error);
+        var output = new StringWriter();
+        int code = HeadlessRunner.Run(o, Shipped(), DataFolder.Resolve(Path.Combine(dataDir, Guid.NewGuid().ToString("N"))), output, new StringWriter());
+        return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public void Equal_seeds_give_equal_race_lines_and_every_race_ranks_five_distinct_racers()
+    {
+        var (code, first) = Run("--headless", "--races", "3", "--bot", "good", "--seed", "5");
+        var (_, second) = Run("--headless", "--races", "3", "--bot", "good", "--seed", "5");
+        Assert.Equal(0, code);
+        Assert.Equal(4, first.Length);
+        Assert.Equal(first[..3], second[..3]);
+        foreach (var line in first[..3])
+        {
+            using var doc = JsonDocument.Parse(line);
+            var ranking = doc.RootElement.GetProperty("ranking").EnumerateArray().Select(e => e.GetString()).ToList();
+            Assert.Equal(5, ranking.Count);
+            Assert.Contains("Player1", ranking);
+            Assert.Contains(doc.RootElement.GetProperty("outcome").GetString(), new[] { "success", "fail" });
+        }
+        using var summary = JsonDocument.Parse(first[3]);
+        Assert.Equal(3, summary.RootElement.GetProperty("races").GetInt32());
+        Assert.True(summary.RootElement.TryGetProperty("updateMicrosP99", out _));
+    }
+
+    [Fact]
+    public void An_unknown_bot_is_refused_with_a_message()
+    {
+        var o = CommandLineOptions.Parse(new[] { "--headless", "--bot", "sloppy" });
+        var error = new StringWriter();
+        Assert.Equal(2, HeadlessRunner.Run(o, Shipped(), dataDir, new StringWriter(), error));
+        Assert.Contains("unknown bot \"sloppy\"", error.ToString());
+    }
+
+    [Theory]
+    [InlineData("--races", "0")]
+    [InlineData("--races", "many")]
+    [InlineData("--seed")]
+    [InlineData("--teleport")]
+    public void Bad_command_lines_become_an_error_not_an_exception(params string[] args)
+    {
+        Assert.NotNull(CommandLineOptions.Parse(args).error);
+    }
+
+    [Fact]
+    public void A_steady_race_frame_allocates_nothing()
+    {
+        using var h = new GameHarness();
+        h.StartRace();
+        h.RunFrames(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // Half a second of plain racing between checkpoints, swerves and pulls included.
+        for (int i = 0; i < 30 && !h.follower.isInSlowMotion; i++)
+        {
+            h.Frame();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(GameStates.IN_GAME, h.game.gameState);
+    }
+
+    [Fact]
+    public void The_perfect_bot_beats_the_bot_that_never_taps()
+    {
+        var content = TestContent.Content();
+        int PlayerRank(string bot)
+        {
+            using var h = new GameHarness(content);
+            var b = RaceBot.Create(bot, 1);
+            h.RunUntil(() =>
+            {
+                b.BeforeFrame(h.session);
+                return h.game.gameState == GameStates.END_MENU;
+            }, 60 * 300);
+            return h.game.getPlayerRank(h.refs.player);
+        }
+        Assert.True(PlayerRank("perfect") < PlayerRank("none"));
+    }
+}
