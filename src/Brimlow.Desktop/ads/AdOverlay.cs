@@ -128,8 +128,11 @@ public sealed class AdOverlay
         var fg = ToColor(c.foreground);
         var accent = ToColor(c.accent);
         Raylib.DrawRectangle(0, 0, w, h, bg);
-        DrawLines(font, Text(c.title), new Vector2(w / 2f, h * 0.30f), 96f * s, fg, centred: true, w);
-        DrawLines(font, Text(c.body), new Vector2(w / 2f, h * 0.44f), 46f * s, fg, centred: true, w);
+        float room = w - 2f * Margin * s;
+        var title = Text(c.title);
+        var body = Text(c.body);
+        DrawLines(font, title, new Vector2(w / 2f, h * 0.30f), FitSize(font, title, 96f * s, room), fg, centred: true, w);
+        DrawLines(font, body, new Vector2(w / 2f, h * 0.44f), FitSize(font, body, 46f * s, room), fg, centred: true, w);
         var button = CallToActionRect(w, h);
         Raylib.DrawRectangleRounded(button, 0.5f, 12, accent);
         DrawCentredIn(font, Text(c.callToAction), button, 52f * s, bg);
@@ -225,6 +228,20 @@ public sealed class AdOverlay
             }
             y += size * 1.2f;
         }
+    }
+
+    // Authored texts vary in length: shrink the size until the widest line fits the room.
+    private static unsafe float FitSize(Font font, byte[][] lines, float size, float room)
+    {
+        float widest = 0f;
+        foreach (var line in lines)
+        {
+            fixed (byte* p = line)
+            {
+                widest = MathF.Max(widest, Raylib.MeasureTextEx(font, (sbyte*)p, size, size / 10f).X);
+            }
+        }
+        return widest > room ? size * room / widest : size;
     }
 
     private static unsafe void DrawCentredIn(Font font, byte[][] lines, Rectangle box, float size, Color color)

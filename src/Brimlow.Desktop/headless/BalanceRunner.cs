@@ -47,42 +47,46 @@ public static class BalanceRunner
         return results.Any(f => f.stuck > 0) ? 3 : 0;
     }
 
-    /// <summary>Plays a bot's races on one level (1-based, in authored order), replaying it after every race.</summary>
+    /// <summary>
+    /// Plays a bot's races on one level (1-based, in authored order). Every race starts from a fresh
+    /// game on that level, so a win (which moves the game on to the next level) never shifts the
+    /// level under the figures.
+    /// </summary>
     public static Figures Measure(LoadedContent content, int level, string botName, int races, int seed)
     {
-        var log = new GameLog();
-        var preferences = Preferences.InMemory();
-        preferences.SetInt(Race.LevelManager.LevelKey, level);
-        int gameSeed = HashCode.Combine(seed, level, botName.Length, botName[0]);
-        using var session = GameSession.Create(new GameSessionOptions
-        {
-            content = content,
-            services = new PlatformServices(),
-            registerServices = (scene, services) => HostServices.RegisterHeadless(services, scene, new CommandLineOptions(), null),
-            log = log,
-            preferences = preferences,
-            seed = seed * 7919 + level * 31 + botName[0],
-        });
-        var bot = RaceBot.Create(botName, gameSeed);
-        bot.alwaysReplay = true;
-        var runner = new RaceRunner(session, bot);
         int wins = 0, stuck = 0;
         double rank = 0, seconds = 0, knocked = 0;
+        string name = "";
         for (int r = 1; r <= races; r++)
         {
+            // A plain mix, not HashCode: that one changes from process to process.
+            int raceSeed = unchecked(seed * 1_000_003 + level * 10_007 + Array.IndexOf(RaceBot.Names, botName) * 101 + r);
+            var preferences = Preferences.InMemory();
+            preferences.SetInt(Race.LevelManager.LevelKey, level);
+            using var session = GameSession.Create(new GameSessionOptions
+            {
+                content = content,
+                services = new PlatformServices(),
+                registerServices = (scene, services) => HostServices.RegisterHeadless(services, scene, new CommandLineOptions(), null),
+                log = new GameLog(),
+                preferences = preferences,
+                seed = raceSeed,
+            });
+            name = session.refs.levelManager.getLevelMeta().name;
+            var runner = new RaceRunner(session, RaceBot.Create(botName, raceSeed ^ 0x5EED));
             var result = runner.PlayRace(r);
             if (result.outcome == "stuck")
             {
                 stuck++;
-                break;
+                continue;
             }
             wins += result.outcome == "success" ? 1 : 0;
             rank += result.playerRank;
             seconds += result.gameSeconds;
             knocked += result.knockedOff;
         }
-        int n = Math.Max(1, races);
-        return new Figures(level, session.refs.levelManager.getLevelMeta().name, botName, (double)wins / n, rank / n, seconds / n, knocked / n, stuck);
+        int n = Math.Max(1, races - stuck);
+        return new Figures(level, name, botName, (double)wins / n, rank / n, seconds / n, knocked / n, stuck);
     }
 
     private static string Table(IEnumerable<Figures> rows)

@@ -27,7 +27,10 @@ public sealed class NotificationController : Component
         }
     }
 
-    protected internal override void OnSceneStart()
+    protected internal override void OnSceneStart() => scheduleReminders();
+
+    /// <summary>Withdraws every reminder and schedules the eight anew, timed from now.</summary>
+    public void scheduleReminders()
     {
         CancelAllNotifications();
         scheduler.RegisterChannel(NotificationConstants.CHANNEL);

@@ -105,6 +105,9 @@ public static class SceneBuilder
         refs.nextLevelButton.boundOperation = nameof(GameManager.levelCompletedClicked);
         refs.replayButton.onClick = gm.levelReplayClicked;
         refs.replayButton.boundOperation = nameof(GameManager.levelReplayClicked);
+        var toggle = refs.remindersButton.gameObject.AddComponent<ReminderToggle>();
+        toggle.button = refs.remindersButton;
+        refs.remindersButton.boundOperation = nameof(ReminderToggle.toggle);
         return refs;
     }
 

@@ -18,7 +18,7 @@ public sealed class GameHarness : IDisposable
     public const float Step = 1f / 60f;
     private bool tapNext;
 
-    public GameHarness(LoadedContent? content = null, int seed = 1, IPreferenceStore? store = null)
+    public GameHarness(LoadedContent? content = null, int seed = 1, IPreferenceStore? store = null, Action<Scene, PlatformServices>? register = null)
     {
         services = new PlatformServices();
         log = new GameLog().AddSink(logSink);
@@ -30,6 +30,7 @@ public sealed class GameHarness : IDisposable
             log = log,
             preferences = preferences,
             seed = seed,
+            registerServices = register,
         });
         haptics = new RecordingHaptics(scene.time);
         // Swap in a recording backend before the first frame.

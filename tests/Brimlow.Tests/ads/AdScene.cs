@@ -10,7 +10,7 @@ namespace Brimlow.Tests.Ads;
 /// A scene holding just the ad manager and the remote-config poller over scripted SDKs, stepped at
 /// 60 frames per second on the real-time clock the cooldown reads.
 /// </summary>
-internal sealed class AdScene : IDisposable
+public sealed class AdScene : IDisposable
 {
     public const float Step = 1f / 60f;
     private const int FrameCap = 60 * 60 * 10;

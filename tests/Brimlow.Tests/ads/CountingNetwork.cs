@@ -3,7 +3,7 @@ using Brimlow.Platform.Services;
 namespace Brimlow.Tests.Ads;
 
 /// <summary>Reachability set by hand that also counts how often it was asked, so offline retries show.</summary>
-internal sealed class CountingNetwork : INetwork
+public sealed class CountingNetwork : INetwork
 {
     private NetworkReachability value = NetworkReachability.ReachableViaLocalAreaNetwork;
 

@@ -7,7 +7,7 @@ namespace Brimlow.Platform.Ads;
 /// raised from there, so handlers always run at a frame boundary and never inside the call that
 /// caused them. The window reads the visible state and drives <see cref="Close"/> and <see cref="Skip"/>.
 /// </summary>
-public sealed class LocalAdNetwork : IAdSdk
+public sealed partial class LocalAdNetwork : IAdSdk
 {
     /// <summary>Banner height in the interface's reference pixels; the game keeps its controls above it.</summary>
     public const float BannerReferenceHeight = 150f;
@@ -98,8 +98,6 @@ public sealed class LocalAdNetwork : IAdSdk
         this.creatives = creatives;
         this.settings = settings ?? LocalAdNetworkSettings.Default;
         this.settings.Validate();
-        canCollectPersonalInfo = false;
-        currentConsentStatus = ConsentStatus.Unknown;
     }
 
     public AdCreatives adCreatives => creatives;
@@ -107,89 +105,6 @@ public sealed class LocalAdNetwork : IAdSdk
     public LocalAdNetworkSettings networkSettings => settings;
 
     private float now => clock.realtimeSinceStartup;
-
-    // ---- What the window draws ----
-
-    public bool isBannerShowing => bannerState == SlotState.Loaded;
-
-    public AdCreative bannerCreative => creatives.banner;
-
-    public FullScreenAdKind fullScreenKind { get; private set; }
-
-    /// <summary>The interstitial or rewarded card on screen, or null.</summary>
-    public AdCreative? fullScreenCreative { get; private set; }
-
-    /// <summary>True while an interstitial or rewarded video covers the game; the host blocks game input then.</summary>
-    public bool isShowingFullScreen => fullScreenKind != FullScreenAdKind.None;
-
-    /// <summary>Interstitial: seconds until it may be closed. Rewarded: seconds until the reward.</summary>
-    public float secondsLeft => fullScreenKind switch
-    {
-        FullScreenAdKind.Interstitial => MathF.Max(0f, settings.interstitialCloseDelaySeconds - (now - shownAt)),
-        FullScreenAdKind.Rewarded => MathF.Max(0f, settings.rewardedDurationSeconds - (now - shownAt)),
-        _ => 0f,
-    };
-
-    /// <summary><see cref="secondsLeft"/> rounded up, as a countdown shows it.</summary>
-    public int wholeSecondsLeft => (int)MathF.Ceiling(secondsLeft);
-
-    public bool canClose =>
-        fullScreenKind == FullScreenAdKind.Interstitial && now - shownAt >= settings.interstitialCloseDelaySeconds;
-
-    public bool canSkip => fullScreenKind == FullScreenAdKind.Rewarded;
-
-    // ---- What the window does ----
-
-    /// <summary>Closes the interstitial once its close delay has passed; false before that or with nothing to close.</summary>
-    public bool Close()
-    {
-        if (!canClose)
-        {
-            return false;
-        }
-        EndFullScreen();
-        Queue(new PendingEvent(EventKind.InterstitialDismissed, fullScreenUnit));
-        return true;
-    }
-
-    /// <summary>Leaves the rewarded video; no reward unless its countdown has already run out.</summary>
-    public bool Skip()
-    {
-        if (fullScreenKind != FullScreenAdKind.Rewarded)
-        {
-            return false;
-        }
-        FinishRewarded(granted: now - shownAt >= settings.rewardedDurationSeconds);
-        return true;
-    }
-
-    public bool ClickBanner()
-    {
-        if (!isBannerShowing)
-        {
-            return false;
-        }
-        Queue(new PendingEvent(EventKind.BannerClicked, bannerUnit));
-        return true;
-    }
-
-    /// <summary>The player pressed the full-screen ad's call to action.</summary>
-    public bool ClickFullScreen()
-    {
-        switch (fullScreenKind)
-        {
-            case FullScreenAdKind.Interstitial:
-                Queue(new PendingEvent(EventKind.InterstitialClicked, fullScreenUnit));
-                return true;
-            case FullScreenAdKind.Rewarded:
-                Queue(new PendingEvent(EventKind.RewardedVideoClicked, fullScreenUnit));
-                return true;
-            default:
-                return false;
-        }
-    }
-
-    // ---- The frame ----
 
     /// <summary>Moves loads, expiries and the rewarded countdown on by the real-time clock, then raises the events due.</summary>
     public void Update()
@@ -274,34 +189,6 @@ public sealed class LocalAdNetwork : IAdSdk
     }
 
     private void Queue(PendingEvent e) => pending.Add(e);
-
-    private void Raise(in PendingEvent e)
-    {
-        switch (e.kind)
-        {
-            case EventKind.SdkInitialized: SdkInitialized?.Invoke(e.unit); break;
-            case EventKind.ConsentStatusChanged: ConsentStatusChanged?.Invoke(e.oldStatus, e.newStatus, e.flag); break;
-            case EventKind.BannerLoaded: BannerLoaded?.Invoke(e.unit, e.number); break;
-            case EventKind.BannerFailed: BannerFailed?.Invoke(e.unit, e.text); break;
-            case EventKind.BannerClicked: BannerClicked?.Invoke(e.unit); break;
-            case EventKind.InterstitialLoaded: InterstitialLoaded?.Invoke(e.unit); break;
-            case EventKind.InterstitialFailed: InterstitialFailed?.Invoke(e.unit, e.text); break;
-            case EventKind.InterstitialShown: InterstitialShown?.Invoke(e.unit); break;
-            case EventKind.InterstitialClicked: InterstitialClicked?.Invoke(e.unit); break;
-            case EventKind.InterstitialDismissed: InterstitialDismissed?.Invoke(e.unit); break;
-            case EventKind.InterstitialExpired: InterstitialExpired?.Invoke(e.unit); break;
-            case EventKind.RewardedVideoLoaded: RewardedVideoLoaded?.Invoke(e.unit); break;
-            case EventKind.RewardedVideoFailed: RewardedVideoFailed?.Invoke(e.unit, e.text); break;
-            case EventKind.RewardedVideoExpired: RewardedVideoExpired?.Invoke(e.unit); break;
-            case EventKind.RewardedVideoShown: RewardedVideoShown?.Invoke(e.unit); break;
-            case EventKind.RewardedVideoClicked: RewardedVideoClicked?.Invoke(e.unit); break;
-            case EventKind.RewardedVideoFailedToPlay: RewardedVideoFailedToPlay?.Invoke(e.unit, e.text); break;
-            case EventKind.RewardedVideoReceivedReward: RewardedVideoReceivedReward?.Invoke(e.unit, e.text, e.number); break;
-            case EventKind.RewardedVideoClosed: RewardedVideoClosed?.Invoke(e.unit); break;
-        }
-    }
-
-    // ---- IAdSdk ----
 
     public void Start(AdSdkConfig config)
     {
@@ -474,32 +361,4 @@ public sealed class LocalAdNetwork : IAdSdk
         }
         Queue(new PendingEvent(EventKind.RewardedVideoClosed, fullScreenUnit));
     }
-
-    public event Action<string>? SdkInitialized;
-    public event Action<ConsentStatus, ConsentStatus, bool>? ConsentStatusChanged;
-    // The house network has no consent dialog, no expandable banner and never leaves the game,
-    // so these events are accepted and never raised.
-    public event Action? ConsentDialogLoaded { add { } remove { } }
-    public event Action<string>? ConsentDialogFailed { add { } remove { } }
-    public event Action? ConsentDialogShown { add { } remove { } }
-    public event Action<string, float>? BannerLoaded;
-    public event Action<string, string>? BannerFailed;
-    public event Action<string>? BannerClicked;
-    public event Action<string>? BannerExpanded { add { } remove { } }
-    public event Action<string>? BannerCollapsed { add { } remove { } }
-    public event Action<string>? InterstitialLoaded;
-    public event Action<string, string>? InterstitialFailed;
-    public event Action<string>? InterstitialShown;
-    public event Action<string>? InterstitialClicked;
-    public event Action<string>? InterstitialDismissed;
-    public event Action<string>? InterstitialExpired;
-    public event Action<string>? RewardedVideoLoaded;
-    public event Action<string, string>? RewardedVideoFailed;
-    public event Action<string>? RewardedVideoExpired;
-    public event Action<string>? RewardedVideoShown;
-    public event Action<string>? RewardedVideoClicked;
-    public event Action<string, string>? RewardedVideoFailedToPlay;
-    public event Action<string, string, float>? RewardedVideoReceivedReward;
-    public event Action<string>? RewardedVideoClosed;
-    public event Action<string>? RewardedVideoLeavingApplication { add { } remove { } }
 }

@@ -30,13 +30,13 @@ public sealed class ScriptedAdSdk : IAdSdk
 
     public void Start(AdSdkConfig config) => Record(nameof(Start), config);
 
-    public void PrepareBanners(IReadOnlyList<string> adUnitIds) => Record(nameof(PrepareBanners), adUnitIds.ToArray());
+    public void PrepareBanners(IReadOnlyList<string> adUnitIds) => Record(nameof(PrepareBanners), (object)adUnitIds.ToArray());
 
     public void PrepareInterstitials(IReadOnlyList<string> adUnitIds) =>
-        Record(nameof(PrepareInterstitials), adUnitIds.ToArray());
+        Record(nameof(PrepareInterstitials), (object)adUnitIds.ToArray());
 
     public void PrepareRewardedVideos(IReadOnlyList<string> adUnitIds) =>
-        Record(nameof(PrepareRewardedVideos), adUnitIds.ToArray());
+        Record(nameof(PrepareRewardedVideos), (object)adUnitIds.ToArray());
 
     public void GrantConsent()
     {

@@ -1,0 +1,190 @@
+using System.Diagnostics;
+using System.Globalization;
+using Brimlow.Desktop.Rendering;
+using Brimlow.Desktop.Ui;
+using Brimlow.Desktop.Window;
+using Brimlow.Platform;
+using Brimlow.Platform.Services;
+using Brimlow.Race;
+using Brimlow.Scenes;
+using Brimlow.Simulation;
+using Raylib_cs;
+
+namespace Brimlow.Desktop;
+
+/// <summary>
+/// The game window: reads input once per frame into the scene, steps the scene, draws it, and
+/// handles focus, screenshots and the benchmark. Interactive play steps with the real frame time
+/// at 60 frames per second; a run with --frames or --bench-frames steps a fixed 1/60 s per frame as
+/// fast as it can draw, so the same seed and bot always reach the same frame.
+/// </summary>
+public static class WindowHost
+{
+    public const int WindowWidth = 540;
+    public const int WindowHeight = 960;
+    public const float ScriptedStep = 1f / 60f;
+    private const int WarmUpFrames = 60;
+
+    /// <param name="createSession">Builds the game on the services the window provides (screen, haptics).</param>
+    /// <param name="createOverlays">What to draw over the game once it exists (ads, toasts), if anything.</param>
+    /// <returns>The process exit code: 0, or 2 when there is no display or the bot is unknown.</returns>
+    public static int Run(
+        CommandLineOptions options,
+        Func<PlatformServices, GameSession> createSession,
+        Func<GameSession, IReadOnlyList<IWindowOverlay>>? createOverlays = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(createSession);
+        if (!DisplayProbe.CanOpenDisplay())
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return 2;
+        }
+        RaceBot? bot = null;
+        if (options.autoplay != null)
+        {
+            try
+            {
+                // Seeded as the headless runner seeds it, so a window run replays a headless one.
+                bot = RaceBot.Create(options.autoplay, (options.seed ?? 0) ^ 0x5EED);
+            }
+            catch (ArgumentException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 2;
+            }
+        }
+
+        bool scripted = options.frames != null || options.benchFrames != null;
+        var screen = new DesktopScreen(Path.Combine(DataFolder.Resolve(options.dataDir), "screenshots"));
+        var shake = new CameraShake();
+        var clock = new FrameClock();
+        var haptics = new RecordingHaptics { record = false, onPulse = preset => shake.Pulse(preset, clock.now) };
+        var services = new PlatformServices().Set<IScreen>(screen).Set<IHaptics>(haptics);
+        var session = createSession(services);
+        var overlays = createOverlays?.Invoke(session) ?? Array.Empty<IWindowOverlay>();
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(WindowWidth, WindowHeight, "Brimlow");
+        // Esc belongs to the game; the window closes from its close button only.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (!scripted)
+        {
+            Raylib.SetTargetFPS(60);
+        }
+        TextDrawer? text = null;
+        SceneRenderer? renderer = null;
+        try
+        {
+            text = new TextDrawer();
+            renderer = new SceneRenderer(text, shake);
+            var frame = new WindowFrame(session, renderer, new UiRenderer(text), screen, bot, overlays, clock);
+            screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;
+            if (options.benchFrames is int benchFrames)
+            {
+                Bench(session, frame, benchFrames);
+                return 0;
+            }
+            Loop(options, session.scene, frame, scripted);
+            return 0;
+        }
+        finally
+        {
+            session.scene.preferences.Save();
+            session.Dispose();
+            renderer?.Dispose();
+            text?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void Loop(CommandLineOptions options, Scene scene, WindowFrame frame, bool scripted)
+    {
+        bool focused = true;
+        int count = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleFullscreen();
+            }
+            if (!scripted)
+            {
+                // Losing focus is the desktop's going to the background: the game pauses until it is back.
+                bool now = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+                if (now != focused)
+                {
+                    focused = now;
+                    scene.SetApplicationPaused(!focused);
+                }
+            }
+            double time = scripted ? count * (double)ScriptedStep : Raylib.GetTime();
+            float step = scripted ? ScriptedStep : Raylib.GetFrameTime();
+            count++;
+            bool last = options.frames is int max && count >= max;
+            frame.Run(step, time, focused, last ? options.screenshot : null);
+            if (last)
+            {
+                break;
+            }
+        }
+    }
+
+    /// <summary>Times race frames against a window that only clears, and counts the draw code's allocations.</summary>
+    private static void Bench(GameSession session, WindowFrame frame, int frames)
+    {
+        int count = 0;
+        session.refs.startButton.Click();
+        for (int guard = 0; guard < 5000 && session.refs.gameManager.gameState != GameStates.IN_GAME && !Raylib.WindowShouldClose(); guard++)
+        {
+            frame.Run(ScriptedStep, count++ * (double)ScriptedStep, true, null);
+        }
+        for (int i = 0; i < WarmUpFrames; i++)
+        {
+            frame.Run(ScriptedStep, count++ * (double)ScriptedStep, true, null);
+        }
+        var game = new FrameStats(frames);
+        long allocated = 0;
+        long before = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++)
+        {
+            frame.Run(ScriptedStep, count++ * (double)ScriptedStep, true, null);
+            long after = Stopwatch.GetTimestamp();
+            game.Add(Stopwatch.GetElapsedTime(before, after).TotalMilliseconds);
+            allocated += frame.lastDrawAllocations;
+            before = after;
+        }
+        int drawCalls = frame.renderer.drawCalls;
+
+        var clear = new Color(40, 60, 90, 255);
+        for (int i = 0; i < WarmUpFrames; i++)
+        {
+            BareFrame(clear);
+        }
+        var bare = new FrameStats(frames);
+        before = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++)
+        {
+            BareFrame(clear);
+            long after = Stopwatch.GetTimestamp();
+            bare.Add(Stopwatch.GetElapsedTime(before, after).TotalMilliseconds);
+            before = after;
+        }
+
+        var c = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Format(c, "bench: {0} race frames at {1}x{2} (state {3})", frames, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), session.refs.gameManager.gameState));
+        Console.WriteLine(string.Format(c, "game: mean {0:F3} ms, p99 {1:F3} ms", game.Mean(), game.Percentile(99)));
+        Console.WriteLine(string.Format(c, "bare clear: mean {0:F3} ms, p99 {1:F3} ms", bare.Mean(), bare.Percentile(99)));
+        Console.WriteLine(string.Format(c, "ratio game/bare: mean {0:F2}x, p99 {1:F2}x", game.Mean() / bare.Mean(), game.Percentile(99) / bare.Percentile(99)));
+        Console.WriteLine(string.Format(c, "draw allocations: {0} bytes per frame", allocated / Math.Max(1, frames)));
+        Console.WriteLine(string.Format(c, "3D draw calls per frame: {0}", drawCalls));
+    }
+
+    private static void BareFrame(Color clear)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(clear);
+        Raylib.EndDrawing();
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Brimlow.Desktop.Rendering;
+
+/// <summary>
+/// Our one lit shader: vertex colours, Lambert light with a cool sky ambient, and distance fog that
+/// fades into the level's fog colour. Particles use the same shader with lighting switched off.
+/// </summary>
+internal sealed class SnowShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 viewPos;
+        uniform vec4 fogColor;
+        uniform float fogDensity;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            float sun = max(dot(n, -lightDir), 0.0);
+            // Snow under an open sky: the shadowed side still catches a bluish skylight.
+            vec3 ambient = vec3(0.50, 0.55, 0.66) * (0.75 + 0.25 * n.y);
+            vec3 base = fragColor.rgb * colDiffuse.rgb;
+            vec3 lit = base * (ambient + vec3(0.58, 0.55, 0.5) * sun);
+            lit = mix(lit, base, unlit);
+            float d = length(viewPos - fragPosition) * fogDensity;
+            float clear = exp(-d * d);
+            finalColor = vec4(mix(fogColor.rgb, lit, clear), fragColor.a * colDiffuse.a);
+        }
+        """;
+
+    private readonly int lightLoc;
+    private readonly int viewLoc;
+    private readonly int fogColorLoc;
+    private readonly int fogDensityLoc;
+    private readonly int unlitLoc;
+
+    public SnowShader()
+    {
+        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        lightLoc = Raylib.GetShaderLocation(shader, "lightDir");
+        viewLoc = Raylib.GetShaderLocation(shader, "viewPos");
+        fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
+        fogDensityLoc = Raylib.GetShaderLocation(shader, "fogDensity");
+        unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
+        var m = Raylib.LoadMaterialDefault();
+        m.Shader = shader;
+        material = m;
+    }
+
+    public Shader shader { get; }
+
+    /// <summary>The material every mesh is drawn with; colours come from the vertices.</summary>
+    public Material material { get; }
+
+    public bool isValid => Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
+
+    public void SetFrame(Vector3 renderLightDirection, Vector3 renderViewPosition, Vector4 fog, float density)
+    {
+        Raylib.SetShaderValue(shader, lightLoc, renderLightDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, viewLoc, renderViewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, fogColorLoc, fog, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, fogDensityLoc, density, ShaderUniformDataType.Float);
+    }
+
+    public void SetUnlit(bool value) => Raylib.SetShaderValue(shader, unlitLoc, value ? 1f : 0f, ShaderUniformDataType.Float);
+
+    public void Dispose()
+    {
+        // Unloading the material frees its maps and our shader with them.
+        Raylib.UnloadMaterial(material);
+    }
+}

@@ -1,0 +1,66 @@
+using Brimlow.Platform.Services;
+using Raylib_cs;
+
+namespace Brimlow.Desktop.Window;
+
+/// <summary>
+/// Screenshots for the game's debug key. A request made during a frame is kept until that frame
+/// has been presented: a capture taken earlier would miss the batched 2D drawing.
+/// </summary>
+public sealed class DesktopScreen : IScreen
+{
+    private readonly List<string> pending = new();
+    private readonly List<string> savedFiles = new();
+
+    public DesktopScreen(string folder) => this.folder = folder;
+
+    /// <summary>Where the shots go: the data folder's screenshots folder.</summary>
+    public string folder { get; }
+
+    public float dpi { get; internal set; } = 96f;
+
+    public IReadOnlyList<string> saved => savedFiles;
+
+    public void SaveScreenshot(string fileName)
+    {
+        // The game names shots by its clock; keep only the file name so nothing lands outside the folder.
+        var name = Path.GetFileName(fileName);
+        if (name.Length > 0)
+        {
+            pending.Add(name);
+        }
+    }
+
+    /// <summary>Called by the host right after the frame's end of drawing.</summary>
+    internal void CapturePending()
+    {
+        if (pending.Count == 0)
+        {
+            return;
+        }
+        Directory.CreateDirectory(folder);
+        foreach (var name in pending)
+        {
+            var path = Path.Combine(folder, name);
+            if (Capture(path))
+            {
+                savedFiles.Add(path);
+            }
+        }
+        pending.Clear();
+    }
+
+    /// <summary>Writes what is on screen now to <paramref name="path"/>; false when it could not be written.</summary>
+    internal static bool Capture(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            return Raylib.ExportImage(image, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Brimlow.Desktop.Window;
+
+/// <summary>
+/// Something the window draws over the game (the house ads, reminder toasts). Overlays see pointer
+/// presses before the game does, the last one first, and draw after the game's widgets.
+/// </summary>
+public interface IWindowOverlay
+{
+    /// <summary>Called once per frame with the real time step, before input is read.</summary>
+    void Update(float realDelta);
+
+    /// <summary>True when the overlay takes the press, so the game never sees it.</summary>
+    bool HandlePointer(Vector2 windowPoint, bool pressed, int screenWidth, int screenHeight);
+
+    void Draw(int screenWidth, int screenHeight, Font font);
+}

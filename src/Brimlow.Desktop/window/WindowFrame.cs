@@ -1,0 +1,107 @@
+using Brimlow.Desktop.Rendering;
+using Brimlow.Desktop.Ui;
+using Brimlow.Platform;
+using Brimlow.Race;
+using Brimlow.Scenes;
+using Brimlow.Simulation;
+using Raylib_cs;
+
+namespace Brimlow.Desktop.Window;
+
+/// <summary>One frame of the window: overlays, input, bot, scene step, drawing, captures, end of frame.</summary>
+internal sealed class WindowFrame
+{
+    private readonly GameSession session;
+    private readonly Scene scene;
+    private readonly UiRenderer ui;
+    private readonly DesktopScreen screen;
+    private readonly RaceBot? bot;
+    private readonly IReadOnlyList<IWindowOverlay> overlays;
+    private readonly FrameClock clock;
+    private readonly SceneIndex index = new();
+    private bool botDone;
+
+    public WindowFrame(GameSession session, SceneRenderer renderer, UiRenderer ui, DesktopScreen screen, RaceBot? bot, IReadOnlyList<IWindowOverlay> overlays, FrameClock clock)
+    {
+        this.session = session;
+        scene = session.scene;
+        this.renderer = renderer;
+        this.ui = ui;
+        this.screen = screen;
+        this.bot = bot;
+        this.overlays = overlays;
+        this.clock = clock;
+    }
+
+    public SceneRenderer renderer { get; }
+
+    /// <summary>Managed bytes the drawing of the last frame allocated.</summary>
+    public long lastDrawAllocations { get; private set; }
+
+    /// <param name="step">Seconds to advance the scene by.</param>
+    /// <param name="now">Real (or scripted) seconds, for the blinking caret and the haptic shake.</param>
+    /// <param name="stepScene">False while the application is paused: the scene is drawn but not stepped.</param>
+    /// <param name="screenshotPath">Where to save this frame once it has been presented, if anywhere.</param>
+    public void Run(float step, double now, bool stepScene, string? screenshotPath)
+    {
+        clock.now = now;
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        for (int i = 0; i < overlays.Count; i++)
+        {
+            overlays[i].Update(step);
+        }
+        WindowInput.Read(scene, UiLayout.Fit(scene.ui.referenceSize, width, height), overlays, width, height);
+        if (stepScene)
+        {
+            Drive();
+            scene.Update(step);
+        }
+
+        Raylib.BeginDrawing();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        index.Refresh(scene);
+        renderer.Draw(scene, index, width, height, now);
+        ui.Draw(scene, index, width, height, now);
+        lastDrawAllocations = GC.GetAllocatedBytesForCurrentThread() - before;
+        for (int i = 0; i < overlays.Count; i++)
+        {
+            overlays[i].Draw(width, height, ui.font);
+        }
+        Raylib.EndDrawing();
+
+        screen.CapturePending();
+        if (screenshotPath != null)
+        {
+            var full = Path.GetFullPath(screenshotPath);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+            if (!DesktopScreen.Capture(full))
+            {
+                Console.Error.WriteLine($"Could not save the screenshot to {full}.");
+            }
+        }
+        if (stepScene)
+        {
+            scene.EndOfFrame();
+        }
+    }
+
+    // The window's autoplay plays one race and leaves its end screen up for whoever watches;
+    // from there on the controls are the player's.
+    private void Drive()
+    {
+        if (bot == null || botDone)
+        {
+            return;
+        }
+        bot.BeforeFrame(session);
+        if (session.refs.gameManager.gameState == GameStates.END_MENU)
+        {
+            botDone = true;
+        }
+    }
+}

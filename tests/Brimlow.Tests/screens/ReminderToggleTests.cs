@@ -1,0 +1,41 @@
+using Brimlow.Platform.Notifications;
+using Brimlow.Screens;
+using Brimlow.Tests.Platform.Notifications;
+using Brimlow.Tests.TestSupport;
+
+namespace Brimlow.Tests.Screens;
+
+public sealed class ReminderToggleTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("brimlow-toggle-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public void Reminders_are_off_by_default_and_the_switch_hands_them_over_and_withdraws_them()
+    {
+        var commands = RecordingCommandRunner.WithSystemd();
+        FileNotificationScheduler? scheduler = null;
+        using var h = new GameHarness(register: (scene, services) =>
+        {
+            scheduler = new FileNotificationScheduler(dir, scene.log, () => FileNotificationScheduler.RemindersEnabledIn(scene.preferences), commands);
+            services.Set<ILocalNotificationScheduler>(scheduler);
+        });
+        h.RunFrames(2);
+        Assert.Equal(ReminderToggle.OffLabel, h.refs.remindersButton.label);
+        Assert.Equal(8, scheduler!.Pending.Count);
+        Assert.Empty(commands.Runs);
+
+        h.Click(h.refs.remindersButton);
+        Assert.Equal(ReminderToggle.OnLabel, h.refs.remindersButton.label);
+        Assert.Equal(8, scheduler.Pending.Count);
+        Assert.Equal(8, commands.Runs.Count(r => r.program == "systemd-run"));
+
+        commands.Runs.Clear();
+        h.Click(h.refs.remindersButton);
+        Assert.Equal(ReminderToggle.OffLabel, h.refs.remindersButton.label);
+        Assert.Contains(commands.Runs, r => r.program == "systemctl");
+        Assert.DoesNotContain(commands.Runs, r => r.program == "systemd-run");
+        Assert.Equal(8, scheduler.Pending.Count);
+    }
+}
