@@ -67,7 +67,7 @@ public static class BalanceRunner
             {
                 content = content,
                 services = new PlatformServices(),
-                registerServices = (scene, services) => HostServices.RegisterHeadless(services, scene, new CommandLineOptions(), null),
+                registerServices = (scene, services) => HostServices.RegisterHeadless(services, scene, null),
                 log = new GameLog(),
                 preferences = preferences,
                 seed = raceSeed,

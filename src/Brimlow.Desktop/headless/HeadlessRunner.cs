@@ -30,11 +30,16 @@ public static class HeadlessRunner
         {
             preferences.SetInt(Race.LevelManager.LevelKey, level);
         }
+        if (!HostServices.TryRemoteConfigUrl(o.remoteConfigUrl ?? preferences.GetString(HostServices.RemoteConfigUrlKey, ""), out var remoteConfig, out var problem))
+        {
+            error.WriteLine(problem);
+            return 2;
+        }
         using var session = GameSession.Create(new GameSessionOptions
         {
             content = content,
             services = new PlatformServices(),
-            registerServices = (scene, services) => HostServices.RegisterHeadless(services, scene, o, dataDir),
+            registerServices = (scene, services) => HostServices.RegisterHeadless(services, scene, dataDir, content.directory, remoteConfig, o.seed ?? 0),
             log = log,
             preferences = preferences,
             seed = o.seed,

@@ -68,21 +68,31 @@ internal sealed class LevelGeometry
         return level;
     }
 
-    // Ground under and around the track: every corridor is a strip along a path whose width the
-    // ground must stay below.
-    private readonly record struct Corridor(Vector2 xz, float y, float halfWidth);
+    // Ground under and around the track: the track is a chain of short straight pieces, each with
+    // the half-width the ground must stay below.
+    private readonly record struct Corridor(Vector3 a, Vector3 b, float halfWidth);
 
     private void PlanCorridors(TrackPath main, IReadOnlyList<TrackPath> rankPaths, float threshold)
     {
+        Vector3? last = null;
         foreach (float d in Distances(0f, threshold))
         {
             var p = main.positionAtDistance(d, EndOfPathBehaviour.Stop);
-            corridors.Add(new Corridor(new Vector2(p.X, p.Z), p.Y, RacerRig.TrackHalfWidth + BankFoot));
+            if (last is { } a)
+            {
+                corridors.Add(new Corridor(a, p, RacerRig.TrackHalfWidth + BankFoot));
+            }
+            last = p;
         }
+        (Vector3 c, float half)? previous = null;
         foreach (var (centre, _, left, right) in FanSections(main, rankPaths, threshold))
         {
             float half = MathF.Max(-left, right) + BankFoot;
-            corridors.Add(new Corridor(new Vector2(centre.X, centre.Z), centre.Y, half));
+            if (previous is { } p)
+            {
+                corridors.Add(new Corridor(p.c, centre, MathF.Max(half, p.half)));
+            }
+            previous = (centre, half);
         }
     }
 
@@ -91,10 +101,10 @@ internal sealed class LevelGeometry
         float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
         foreach (var c in corridors)
         {
-            minX = MathF.Min(minX, c.xz.X - c.halfWidth);
-            maxX = MathF.Max(maxX, c.xz.X + c.halfWidth);
-            minZ = MathF.Min(minZ, c.xz.Y);
-            maxZ = MathF.Max(maxZ, c.xz.Y);
+            minX = MathF.Min(minX, MathF.Min(c.a.X, c.b.X) - c.halfWidth);
+            maxX = MathF.Max(maxX, MathF.Max(c.a.X, c.b.X) + c.halfWidth);
+            minZ = MathF.Min(minZ, MathF.Min(c.a.Z, c.b.Z));
+            maxZ = MathF.Max(maxZ, MathF.Max(c.a.Z, c.b.Z));
         }
         if (corridors.Count == 0)
         {
@@ -156,18 +166,27 @@ internal sealed class LevelGeometry
     }
 
     /// <summary>The slope: just below the track inside its corridor, rising gently into a valley outside.</summary>
-    private float GroundHeight(float x, float z)
+    internal float GroundHeight(float x, float z)
     {
         var q = new Vector2(x, z);
         float bestOutside = float.MaxValue;
+        float bestDistance = float.MaxValue;
         float bestY = 0f;
         foreach (var c in corridors)
         {
-            float outside = MathF.Max(0f, Vector2.Distance(q, c.xz) - c.halfWidth);
-            if (outside < bestOutside)
+            var a = new Vector2(c.a.X, c.a.Z);
+            var ab = new Vector2(c.b.X, c.b.Z) - a;
+            float len2 = ab.LengthSquared();
+            float t = len2 > 1e-8f ? Math.Clamp(Vector2.Dot(q - a, ab) / len2, 0f, 1f) : 0f;
+            float distance = Vector2.Distance(q, a + ab * t);
+            float outside = MathF.Max(0f, distance - c.halfWidth);
+            // Inside several corridors at once the nearest piece decides: on a slope the first piece
+            // found may be metres uphill and would lift the snow through the track.
+            if (outside < bestOutside || (outside == bestOutside && distance < bestDistance))
             {
                 bestOutside = outside;
-                bestY = c.y;
+                bestDistance = distance;
+                bestY = c.a.Y + (c.b.Y - c.a.Y) * t;
             }
         }
         if (corridors.Count == 0)

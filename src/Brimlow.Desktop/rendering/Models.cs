@@ -55,7 +55,7 @@ internal sealed class Models
     private static ShapeMesh Sled()
     {
         var b = new ShapeBuilder();
-        b.Slot(4).Box(new Vector3(0f, 0.22f, -0.02f), new Vector3(0.62f, 0.07f, 1.3f));
+        b.Slot(3).Box(new Vector3(0f, 0.22f, -0.02f), new Vector3(0.62f, 0.07f, 1.3f));
         // The curled front board, tilted up so the sled reads as a sled from behind and above.
         b.Box(new Vector3(0f, 0f, 0f), new Vector3(0.62f, 0.06f, 0.3f), Matrix4x4.CreateRotationX(-0.7f) * Matrix4x4.CreateTranslation(0f, 0.31f, 0.72f));
         b.Slot(Palette.Metal);
@@ -70,23 +70,25 @@ internal sealed class Models
         return b.Build();
     }
 
+    // Racer slots, as the scene's materials are authored: 0 shirt, 1 arms, 2 shirt back, 3 sled,
+    // 4 trousers and boots, 5 head.
     private static ShapeMesh Torso()
     {
         var b = new ShapeBuilder();
-        b.Slot(3).Box(new Vector3(0f, 0.04f, 0f), new Vector3(0.4f, 0.2f, 0.27f));
-        b.Slot(0).Box(new Vector3(0f, 0.33f, 0f), new Vector3(0.46f, 0.46f, 0.3f));
-        b.Slot(2).Box(new Vector3(0f, 0.575f, 0f), new Vector3(0.38f, 0.09f, 0.32f));
-        b.Slot(2).Box(new Vector3(0f, 0.34f, -0.17f), new Vector3(0.3f, 0.3f, 0.08f));
+        b.Slot(4).Box(new Vector3(0f, 0.04f, 0f), new Vector3(0.4f, 0.2f, 0.27f));
+        b.Slot(0).Box(new Vector3(0f, 0.33f, 0.02f), new Vector3(0.46f, 0.46f, 0.26f));
+        b.Slot(2).Box(new Vector3(0f, 0.33f, -0.13f), new Vector3(0.44f, 0.44f, 0.06f));
+        b.Slot(0).Box(new Vector3(0f, 0.575f, 0f), new Vector3(0.36f, 0.09f, 0.3f));
         return b.Build();
     }
 
     private static ShapeMesh Head()
     {
         var b = new ShapeBuilder();
-        b.Slot(5).Box(new Vector3(0f, 0.15f, 0f), new Vector3(0.26f, 0.27f, 0.26f));
-        b.Slot(Palette.Dark).Box(new Vector3(0f, 0.18f, 0.125f), new Vector3(0.27f, 0.08f, 0.05f));
-        b.Slot(2).Frustum(new Vector3(0f, 0.27f, 0f), 0.16f, 0.05f, 0.2f, 6);
-        b.Slot(Palette.White).Box(new Vector3(0f, 0.5f, 0f), new Vector3(0.08f, 0.08f, 0.08f));
+        b.Slot(Palette.Skin).Box(new Vector3(0f, 0.14f, 0.01f), new Vector3(0.24f, 0.25f, 0.24f));
+        b.Slot(5).Box(new Vector3(0f, 0.24f, -0.015f), new Vector3(0.29f, 0.17f, 0.29f));
+        b.Slot(5).Box(new Vector3(0f, 0.13f, -0.1f), new Vector3(0.29f, 0.14f, 0.1f));
+        b.Slot(Palette.Dark).Box(new Vector3(0f, 0.175f, 0.125f), new Vector3(0.27f, 0.075f, 0.05f));
         return b.Build();
     }
 
@@ -94,22 +96,22 @@ internal sealed class Models
     {
         var b = new ShapeBuilder();
         b.Slot(1).Box(new Vector3(0f, -0.24f, 0f), new Vector3(0.12f, 0.48f, 0.13f));
-        b.Slot(2).Box(new Vector3(0f, -0.52f, 0f), new Vector3(0.13f, 0.12f, 0.14f));
+        b.Slot(Palette.Dark).Box(new Vector3(0f, -0.52f, 0f), new Vector3(0.13f, 0.12f, 0.14f));
         return b.Build();
     }
 
     private static ShapeMesh Thigh()
     {
         var b = new ShapeBuilder();
-        b.Slot(3).Box(new Vector3(0f, -0.22f, 0f), new Vector3(0.17f, 0.44f, 0.18f));
+        b.Slot(4).Box(new Vector3(0f, -0.22f, 0f), new Vector3(0.17f, 0.44f, 0.18f));
         return b.Build();
     }
 
     private static ShapeMesh Shin()
     {
         var b = new ShapeBuilder();
-        b.Slot(3).Box(new Vector3(0f, -0.2f, 0f), new Vector3(0.15f, 0.4f, 0.16f));
-        b.Slot(Palette.Dark).Box(new Vector3(0f, -0.44f, 0.05f), new Vector3(0.16f, 0.1f, 0.27f));
+        b.Slot(4).Box(new Vector3(0f, -0.2f, 0f), new Vector3(0.15f, 0.4f, 0.16f));
+        b.Slot(4).Box(new Vector3(0f, -0.44f, 0.05f), new Vector3(0.17f, 0.1f, 0.28f));
         return b.Build();
     }
 

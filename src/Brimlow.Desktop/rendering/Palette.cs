@@ -17,7 +17,8 @@ internal static class Palette
     public const byte Snow = 11;
     public const byte Red = 12;
     public const byte Black = 13;
-    public const int Size = 14;
+    public const byte Skin = 14;
+    public const int Size = 15;
 
     public static readonly Color Missing = new(255, 0, 255, 255);
 
@@ -38,5 +39,6 @@ internal static class Palette
         palette[Snow] = snow;
         palette[Red] = new Color(214, 48, 49, 255);
         palette[Black] = new Color(24, 24, 28, 255);
+        palette[Skin] = new Color(236, 188, 150, 255);
     }
 }

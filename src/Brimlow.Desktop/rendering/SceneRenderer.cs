@@ -110,16 +110,15 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             PaintFromMaterials(r);
-            if (Environment.GetEnvironmentVariable("DUMP") != null) Console.WriteLine($"{r.mesh} {r.gameObject.name} {r.transform.position} {r.transform.localScale}");
             dynamicGeometry.Append(shape, r.transform.localToWorldMatrix, palette);
         }
-        if (dynamicGeometry.indexCount > 0 && Environment.GetEnvironmentVariable("NODYN") == null)
+        if (dynamicGeometry.indexCount > 0)
         {
             Raylib.DrawMesh(GpuMesh.UpdateDynamic(dynamicMesh, dynamicGeometry), material, Matrix4x4.Identity);
             drawCalls++;
         }
 
-        if (Environment.GetEnvironmentVariable("NOPART") == null) AppendParticles(index, cam);
+        AppendParticles(index, cam);
         if (particleGeometry.indexCount > 0)
         {
             shader.SetUnlit(true);
@@ -220,7 +219,7 @@ internal sealed class SceneRenderer : IDisposable
             dynamicGeometry.Append(shapes[k], parts[k] * root, palette);
         }
         var shadow = Matrix4x4.CreateTranslation(0f, 0.03f, 0f) * root;
-        if (Environment.GetEnvironmentVariable("NOSHADOW") == null) particleGeometry.Append(models.shadow, shadow, palette, 70);
+        particleGeometry.Append(models.shadow, shadow, palette, 70);
     }
 
     private void AppendParticles(SceneIndex index, Camera? cam)

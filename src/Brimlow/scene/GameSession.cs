@@ -51,5 +51,9 @@ public sealed class GameSession : IDisposable
         scene.input.Clear();
     }
 
-    public void Dispose() => scene.Dispose();
+    public void Dispose()
+    {
+        scene.Dispose();
+        scene.services.Dispose();
+    }
 }

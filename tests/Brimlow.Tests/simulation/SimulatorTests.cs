@@ -99,3 +99,48 @@ public sealed class SimulatorTests : IDisposable
         Assert.True(PlayerRank("perfect") < PlayerRank("none"));
     }
 }
+
+public sealed class SimulatorRemoteConfigTests : IDisposable
+{
+    private readonly string dataDir = Directory.CreateTempSubdirectory("brimlow-simrc-").FullName;
+
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+
+    private string[] RunWith(string url)
+    {
+        var o = CommandLineOptions.Parse(new[] { "--headless", "--races", "4", "--bot", "perfect", "--seed", "1", "--remote-config", url });
+        int code = HeadlessRunner.Run(o, ContentLoader.Load(ContentValidation.DefaultDirectory()), dataDir, new StringWriter(), new StringWriter());
+        Assert.Equal(0, code);
+        return File.ReadAllLines(Path.Combine(dataDir, DataFolder.LogFileName));
+    }
+
+    [Fact]
+    public void Remote_timing_values_reach_the_log_and_pace_the_interstitials()
+    {
+        using var server = new Brimlow.Tests.Platform.Analytics.LocalHttpServer(
+            Brimlow.Tests.Platform.Analytics.LocalHttpServer.Reply.Json("{\"intersti_cd\":\"30\",\"ad2adTime\":\"60\"}"));
+        var log = RunWith(server.url.ToString());
+        Assert.Contains("INTERSTITIAL_COOLDOWN  (30)", log);
+        Assert.Contains("AD2AD_TIME  (60)", log);
+        // Four races of about half a minute: the first one is refused by the 30 s cooldown, then one shows, then 60 s apart.
+        Assert.Equal(4, log.Count(l => l == "showInterstitial called"));
+        Assert.InRange(log.Count(l => l == "************INTERSTITIAL SUCCESS************"), 1, 2);
+    }
+
+    [Fact]
+    public void Without_a_server_the_values_stay_at_five_and_the_races_still_complete()
+    {
+        var log = RunWith("http://127.0.0.1:9/config.json");
+        Assert.DoesNotContain(log, l => l.StartsWith("INTERSTITIAL_COOLDOWN  ("));
+        Assert.Equal(4, log.Count(l => l == "showInterstitial called"));
+    }
+
+    [Fact]
+    public void Only_http_addresses_are_taken_for_the_remote_configuration()
+    {
+        var o = CommandLineOptions.Parse(new[] { "--headless", "--remote-config", "file:///etc/passwd" });
+        var error = new StringWriter();
+        Assert.Equal(2, HeadlessRunner.Run(o, ContentLoader.Load(ContentValidation.DefaultDirectory()), dataDir, new StringWriter(), error));
+        Assert.Contains("http or https", error.ToString());
+    }
+}

@@ -104,11 +104,20 @@ public sealed class Scene : IDisposable
     internal void RegisterComponent(Component component)
     {
         components.Add(component);
-        if (FrameHooks.HasFrameHook(component))
+        bool frames = FrameHooks.HasFrameHook(component);
+        if (frames)
         {
             frameComponents.Add(component);
         }
-        pendingStart.Add(component);
+        if (frames || FrameHooks.HasSceneStartHook(component))
+        {
+            pendingStart.Add(component);
+        }
+        else
+        {
+            // Nothing to start and nothing to run each frame (scenery, widgets): skip the per-frame checks.
+            component.started = true;
+        }
         if (!loading)
         {
             Create(component);

@@ -14,10 +14,12 @@ public static class ContentValidation
         try
         {
             LoadedContent content = ContentLoader.Load(contentDirectory);
+            // The house ads ship with the content, so a broken creatives file is caught here too.
+            Brimlow.Platform.Ads.AdCreatives.Load(contentDirectory);
             output.WriteLine($"Content is valid: {content.levels.Count} levels");
             return 0;
         }
-        catch (ContentException e)
+        catch (Exception e) when (e is ContentException or InvalidDataException)
         {
             error.WriteLine(e.Message);
             return 1;
