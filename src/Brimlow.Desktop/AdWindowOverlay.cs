@@ -1,0 +1,29 @@
+using System.Numerics;
+using Brimlow.Desktop.Ads;
+using Brimlow.Desktop.Window;
+using Brimlow.Platform;
+using Brimlow.Platform.Ads;
+using Raylib_cs;
+
+namespace Brimlow.Desktop;
+
+/// <summary>The house ads over the game: while a full-screen ad shows, the game gets no input.</summary>
+public sealed class AdWindowOverlay : IWindowOverlay
+{
+    private readonly AdOverlay overlay = new();
+    private readonly LocalAdNetwork ads;
+    private readonly Scene scene;
+
+    public AdWindowOverlay(LocalAdNetwork ads, Scene scene)
+    {
+        this.ads = ads;
+        this.scene = scene;
+    }
+
+    public void Update(float realDelta) => scene.ui.inputBlocked = ads.isShowingFullScreen;
+
+    public bool HandlePointer(Vector2 windowPoint, bool pressed, int screenWidth, int screenHeight) =>
+        overlay.HandlePointer(ads, windowPoint, pressed, screenWidth, screenHeight) || ads.isShowingFullScreen;
+
+    public void Draw(int screenWidth, int screenHeight, Font font) => overlay.Draw(ads, screenWidth, screenHeight, font);
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+using Brimlow.Desktop.Notifications;
+using Brimlow.Desktop.Window;
+using Brimlow.Platform.Notifications;
+using Raylib_cs;
+
+namespace Brimlow.Desktop;
+
+/// <summary>Shows due reminders as toasts while the game runs; toasts never take input.</summary>
+public sealed class ToastWindowOverlay : IWindowOverlay
+{
+    private readonly ToastOverlay toast = new();
+    private readonly FileNotificationScheduler reminders;
+
+    public ToastWindowOverlay(FileNotificationScheduler reminders) => this.reminders = reminders;
+
+    public void Update(float realDelta) => toast.Update(realDelta, reminders, DateTime.Now);
+
+    public bool HandlePointer(Vector2 windowPoint, bool pressed, int screenWidth, int screenHeight) => false;
+
+    public void Draw(int screenWidth, int screenHeight, Font font) => toast.Draw(screenWidth, screenHeight, font);
+}
