@@ -33,7 +33,9 @@ public static class WindowLauncher
             seed = o.seed,
             registerServices = (scene, s) =>
             {
-                ads = new LocalAdNetwork(scene.time, o.seed is int seed ? new Random(seed) : new Random(), AdCreatives.Load(content.directory));
+                // With a bot at the controls nobody is there to close an ad, so ads close by themselves.
+                var adSettings = new LocalAdNetworkSettings { autoCloseFullScreen = o.autoplay != null };
+                ads = new LocalAdNetwork(scene.time, o.seed is int seed ? new Random(seed) : new Random(), AdCreatives.Load(content.directory), adSettings);
                 s.Set<IAdSdk>(ads);
                 LocalAdNetworkDriver.Attach(scene, ads);
                 s.Set<INetwork>(new SystemNetwork());
