@@ -57,12 +57,21 @@ public sealed class GameManager : Component
         LevelManager.instance.activateLevel();
         prepareAIPlayers();
         changeGameState(GameStates.MAIN_MENU);
+        StartSequence(nameof(followPlayer), followPlayer());
     }
 
-    protected internal override void OnFrame()
+    /// <summary>
+    /// The camera follow, once a frame in every state. Timed steps run after every component's frame
+    /// hook, so the camera is placed where the racer ends the frame, not where it began it.
+    /// </summary>
+    private IEnumerator<Wait> followPlayer()
     {
-        var racer = PlayerController.instance.transform.position;
-        scene.mainCamera!.transform.position = new Vector3(racer.X, racer.Y + camera_y_diff, racer.Z + camera_z_diff);
+        while (true)
+        {
+            var racer = PlayerController.instance.transform.position;
+            scene.mainCamera!.transform.position = new Vector3(racer.X, racer.Y + camera_y_diff, racer.Z + camera_z_diff);
+            yield return Wait.Seconds(0f);
+        }
     }
 
     private void prepareAIPlayers()
