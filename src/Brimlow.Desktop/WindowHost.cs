@@ -24,6 +24,7 @@ public static class WindowHost
     public const int WindowHeight = 960;
     public const float ScriptedStep = 1f / 60f;
     private const int WarmUpFrames = 60;
+    private const int AlternateRun = 10;
 
     /// <param name="createSession">Builds the game on the services the window provides (screen, haptics).</param>
     /// <param name="createOverlays">What to draw over the game once it exists (ads, toasts), if anything.</param>
@@ -35,11 +36,6 @@ public static class WindowHost
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(createSession);
-        if (!DisplayProbe.CanOpenDisplay())
-        {
-            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
-            return 2;
-        }
         RaceBot? bot = null;
         if (options.autoplay != null)
         {
@@ -54,6 +50,11 @@ public static class WindowHost
                 return 2;
             }
         }
+        if (!DisplayProbe.CanOpenDisplay())
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return 2;
+        }
 
         bool scripted = options.frames != null || options.benchFrames != null;
         var screen = new DesktopScreen(Path.Combine(DataFolder.Resolve(options.dataDir), "screenshots"));
@@ -62,21 +63,22 @@ public static class WindowHost
         var haptics = new RecordingHaptics { record = false, onPulse = preset => shake.Pulse(preset, clock.now) };
         var services = new PlatformServices().Set<IScreen>(screen).Set<IHaptics>(haptics);
         var session = createSession(services);
-        var overlays = createOverlays?.Invoke(session) ?? Array.Empty<IWindowOverlay>();
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(WindowWidth, WindowHeight, "Brimlow");
-        // Esc belongs to the game; the window closes from its close button only.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        if (!scripted)
-        {
-            Raylib.SetTargetFPS(60);
-        }
         TextDrawer? text = null;
         SceneRenderer? renderer = null;
+        bool windowOpen = false;
         try
         {
+            var overlays = createOverlays?.Invoke(session) ?? Array.Empty<IWindowOverlay>();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(WindowWidth, WindowHeight, "Brimlow");
+            windowOpen = true;
+            // Esc belongs to the game; the window closes from its close button only.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            if (!scripted)
+            {
+                Raylib.SetTargetFPS(60);
+            }
             text = new TextDrawer();
             renderer = new SceneRenderer(text, shake);
             var frame = new WindowFrame(session, renderer, new UiRenderer(text), screen, bot, overlays, clock);
@@ -95,7 +97,10 @@ public static class WindowHost
             session.Dispose();
             renderer?.Dispose();
             text?.Dispose();
-            Raylib.CloseWindow();
+            if (windowOpen)
+            {
+                Raylib.CloseWindow();
+            }
         }
     }
 
@@ -107,7 +112,9 @@ public static class WindowHost
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
-                Raylib.ToggleFullscreen();
+                // Borderless over the whole screen: no video mode switch, and the letterboxed
+                // widgets and the 3D view follow the new size on their own.
+                Raylib.ToggleBorderlessWindowed();
             }
             if (!scripted)
             {
@@ -144,41 +151,53 @@ public static class WindowHost
         {
             frame.Run(ScriptedStep, count++ * (double)ScriptedStep, true, null);
         }
-        var game = new FrameStats(frames);
-        long allocated = 0;
-        long before = Stopwatch.GetTimestamp();
-        for (int i = 0; i < frames; i++)
-        {
-            frame.Run(ScriptedStep, count++ * (double)ScriptedStep, true, null);
-            long after = Stopwatch.GetTimestamp();
-            game.Add(Stopwatch.GetElapsedTime(before, after).TotalMilliseconds);
-            allocated += frame.lastDrawAllocations;
-            before = after;
-        }
-        int drawCalls = frame.renderer.drawCalls;
-
+        // Game and bare frames are timed in alternating runs of ten, so both see the same machine:
+        // on a shared box the load changes faster than a whole benchmark takes.
         var clear = new Color(40, 60, 90, 255);
+        var game = new FrameStats(frames);
+        var bare = new FrameStats(frames);
+        frame.timings.Reset();
+        long allocated = 0;
         for (int i = 0; i < WarmUpFrames; i++)
         {
             BareFrame(clear);
         }
-        var bare = new FrameStats(frames);
-        before = Stopwatch.GetTimestamp();
-        for (int i = 0; i < frames; i++)
+        for (int done = 0; done < frames; done += AlternateRun)
         {
+            int run = Math.Min(AlternateRun, frames - done);
+            long before = Stopwatch.GetTimestamp();
+            for (int i = 0; i < run; i++)
+            {
+                frame.Run(ScriptedStep, count++ * (double)ScriptedStep, true, null);
+                long after = Stopwatch.GetTimestamp();
+                game.Add(Stopwatch.GetElapsedTime(before, after).TotalMilliseconds);
+                allocated += frame.lastDrawAllocations;
+                before = after;
+            }
+            // The first bare frame still presents the last game frame's work.
             BareFrame(clear);
-            long after = Stopwatch.GetTimestamp();
-            bare.Add(Stopwatch.GetElapsedTime(before, after).TotalMilliseconds);
-            before = after;
+            before = Stopwatch.GetTimestamp();
+            for (int i = 0; i < run; i++)
+            {
+                BareFrame(clear);
+                long after = Stopwatch.GetTimestamp();
+                bare.Add(Stopwatch.GetElapsedTime(before, after).TotalMilliseconds);
+                before = after;
+            }
         }
+        var split = frame.timings.Means();
+        int drawCalls = frame.renderer.drawCalls;
+        int drawnVertices = frame.renderer.drawnVertices;
+        int staticVertices = frame.renderer.staticVertices;
 
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(c, "bench: {0} race frames at {1}x{2} (state {3})", frames, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), session.refs.gameManager.gameState));
         Console.WriteLine(string.Format(c, "game: mean {0:F3} ms, p99 {1:F3} ms", game.Mean(), game.Percentile(99)));
+        Console.WriteLine(string.Format(c, "game frame split: input and update {0:F3} ms, 3D {1:F3} ms, widgets {2:F3} ms, present {3:F3} ms", split.update, split.scene, split.ui, split.present));
         Console.WriteLine(string.Format(c, "bare clear: mean {0:F3} ms, p99 {1:F3} ms", bare.Mean(), bare.Percentile(99)));
         Console.WriteLine(string.Format(c, "ratio game/bare: mean {0:F2}x, p99 {1:F2}x", game.Mean() / bare.Mean(), game.Percentile(99) / bare.Percentile(99)));
         Console.WriteLine(string.Format(c, "draw allocations: {0} bytes per frame", allocated / Math.Max(1, frames)));
-        Console.WriteLine(string.Format(c, "3D draw calls per frame: {0}", drawCalls));
+        Console.WriteLine(string.Format(c, "3D draw calls in the last frame: {0}; static vertices drawn {1} of {2}", drawCalls, drawnVertices, staticVertices));
     }
 
     private static void BareFrame(Color clear)

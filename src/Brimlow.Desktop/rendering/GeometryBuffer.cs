@@ -84,6 +84,23 @@ internal sealed class GeometryBuffer
         indices[indexCount++] = (ushort)b;
     }
 
+    /// <summary>A quad of vertices already added, wound so that its front faces <paramref name="gameFacing"/>.</summary>
+    public void QuadFacing(int a, int b, int c, int d, Vector3 gameFacing)
+    {
+        var pa = RenderSpace.Point(positions[a]);
+        var n = Vector3.Cross(RenderSpace.Point(positions[b]) - pa, RenderSpace.Point(positions[c]) - pa);
+        if (Vector3.Dot(n, gameFacing) >= 0f)
+        {
+            Triangle(a, b, c);
+            Triangle(a, c, d);
+        }
+        else
+        {
+            Triangle(a, c, b);
+            Triangle(a, d, c);
+        }
+    }
+
     /// <summary>A vertex given in render space, for camera-facing quads that are built there.</summary>
     public int RenderVertex(Vector3 renderPosition, Vector3 renderNormal, Color color)
     {

@@ -22,6 +22,7 @@ internal sealed class Models
         racerParts[(int)RacerPart.ShinRight] = Shin();
         arrow = Arrow();
         tree = PineTree();
+        farTree = FarPineTree();
         rock = Rock();
         fence = FenceSegment();
         flag = Flag();
@@ -33,12 +34,19 @@ internal sealed class Models
     public ShapeMesh[] racerParts { get; }
     public ShapeMesh arrow { get; }
     public ShapeMesh tree { get; }
+    public ShapeMesh farTree { get; }
     public ShapeMesh rock { get; }
     public ShapeMesh fence { get; }
     public ShapeMesh flag { get; }
     public ShapeMesh lamp { get; }
     public ShapeMesh finishArch { get; }
     public ShapeMesh shadow { get; }
+
+    /// <summary>The cheaper stand-in drawn for a model far away (the model itself when it is cheap already).</summary>
+    public ShapeMesh Far(ShapeMesh near) => ReferenceEquals(near, tree) ? farTree : near;
+
+    /// <summary>Whether the far stand-in of a model must face the camera rather than turn with the model.</summary>
+    public bool FacesCamera(ShapeMesh far) => ReferenceEquals(far, farTree);
 
     /// <summary>The model a renderer's mesh name stands for, or null for names we have no model of.</summary>
     public ShapeMesh? ForName(string mesh) => mesh switch
@@ -52,20 +60,21 @@ internal sealed class Models
         _ => null,
     };
 
+    // Five racers are rebuilt every frame, so faces that sit inside another part are left out.
+    private const BoxFaces NoTop = BoxFaces.Bottom | BoxFaces.Left | BoxFaces.Right | BoxFaces.Back | BoxFaces.Front;
+
     private static ShapeMesh Sled()
     {
         var b = new ShapeBuilder();
         b.Slot(3).Box(new Vector3(0f, 0.22f, -0.02f), new Vector3(0.62f, 0.07f, 1.3f));
         // The curled front board, tilted up so the sled reads as a sled from behind and above.
-        b.Box(new Vector3(0f, 0f, 0f), new Vector3(0.62f, 0.06f, 0.3f), Matrix4x4.CreateRotationX(-0.7f) * Matrix4x4.CreateTranslation(0f, 0.31f, 0.72f));
+        b.Box(Vector3.Zero, new Vector3(0.62f, 0.06f, 0.3f), Matrix4x4.CreateRotationX(-0.7f) * Matrix4x4.CreateTranslation(0f, 0.31f, 0.72f));
         b.Slot(Palette.Metal);
         for (int side = -1; side <= 1; side += 2)
         {
             float x = side * 0.27f;
-            b.Box(new Vector3(x, 0.04f, 0f), new Vector3(0.05f, 0.05f, 1.45f));
-            b.Box(new Vector3(0f, 0f, 0f), new Vector3(0.05f, 0.05f, 0.3f), Matrix4x4.CreateRotationX(-0.9f) * Matrix4x4.CreateTranslation(x, 0.14f, 0.82f));
-            b.Box(new Vector3(x, 0.12f, -0.45f), new Vector3(0.04f, 0.14f, 0.04f));
-            b.Box(new Vector3(x, 0.12f, 0.35f), new Vector3(0.04f, 0.14f, 0.04f));
+            b.Box(new Vector3(x, 0.1f, 0f), new Vector3(0.05f, 0.17f, 1.4f), null, BoxFaces.Top | BoxFaces.Left | BoxFaces.Right | BoxFaces.Back | BoxFaces.Bottom);
+            b.Box(Vector3.Zero, new Vector3(0.05f, 0.05f, 0.3f), Matrix4x4.CreateRotationX(-0.9f) * Matrix4x4.CreateTranslation(x, 0.14f, 0.82f), BoxFaces.Top | BoxFaces.Left | BoxFaces.Right | BoxFaces.Bottom);
         }
         return b.Build();
     }
@@ -75,42 +84,42 @@ internal sealed class Models
     private static ShapeMesh Torso()
     {
         var b = new ShapeBuilder();
-        b.Slot(4).Box(new Vector3(0f, 0.04f, 0f), new Vector3(0.4f, 0.2f, 0.27f));
-        b.Slot(0).Box(new Vector3(0f, 0.33f, 0.02f), new Vector3(0.46f, 0.46f, 0.26f));
-        b.Slot(2).Box(new Vector3(0f, 0.33f, -0.13f), new Vector3(0.44f, 0.44f, 0.06f));
-        b.Slot(0).Box(new Vector3(0f, 0.575f, 0f), new Vector3(0.36f, 0.09f, 0.3f));
+        b.Slot(4).Box(new Vector3(0f, 0.04f, 0f), new Vector3(0.4f, 0.2f, 0.27f), null, NoTop);
+        b.Slot(0).Box(new Vector3(0f, 0.33f, 0.02f), new Vector3(0.46f, 0.46f, 0.26f), null, BoxFaces.All & ~BoxFaces.Back);
+        b.Slot(2).Box(new Vector3(0f, 0.33f, -0.13f), new Vector3(0.44f, 0.44f, 0.06f), null, BoxFaces.Back | BoxFaces.Left | BoxFaces.Right | BoxFaces.Top);
+        b.Slot(0).Box(new Vector3(0f, 0.575f, 0f), new Vector3(0.36f, 0.09f, 0.3f), null, BoxFaces.NoBottom);
         return b.Build();
     }
 
     private static ShapeMesh Head()
     {
         var b = new ShapeBuilder();
-        b.Slot(Palette.Skin).Box(new Vector3(0f, 0.14f, 0.01f), new Vector3(0.24f, 0.25f, 0.24f));
+        b.Slot(Palette.Skin).Box(new Vector3(0f, 0.14f, 0.01f), new Vector3(0.24f, 0.25f, 0.24f), null, BoxFaces.Front | BoxFaces.Left | BoxFaces.Right | BoxFaces.Bottom);
         b.Slot(5).Box(new Vector3(0f, 0.24f, -0.015f), new Vector3(0.29f, 0.17f, 0.29f));
-        b.Slot(5).Box(new Vector3(0f, 0.13f, -0.1f), new Vector3(0.29f, 0.14f, 0.1f));
-        b.Slot(Palette.Dark).Box(new Vector3(0f, 0.175f, 0.125f), new Vector3(0.27f, 0.075f, 0.05f));
+        b.Slot(5).Box(new Vector3(0f, 0.13f, -0.1f), new Vector3(0.29f, 0.14f, 0.1f), null, BoxFaces.Back | BoxFaces.Left | BoxFaces.Right | BoxFaces.Bottom);
+        b.Slot(Palette.Dark).Box(new Vector3(0f, 0.175f, 0.125f), new Vector3(0.27f, 0.075f, 0.05f), null, BoxFaces.Front | BoxFaces.Left | BoxFaces.Right | BoxFaces.Top);
         return b.Build();
     }
 
     private static ShapeMesh Arm()
     {
         var b = new ShapeBuilder();
-        b.Slot(1).Box(new Vector3(0f, -0.24f, 0f), new Vector3(0.12f, 0.48f, 0.13f));
-        b.Slot(Palette.Dark).Box(new Vector3(0f, -0.52f, 0f), new Vector3(0.13f, 0.12f, 0.14f));
+        b.Slot(1).Box(new Vector3(0f, -0.24f, 0f), new Vector3(0.12f, 0.48f, 0.13f), null, BoxFaces.NoBottom);
+        b.Slot(Palette.Dark).Box(new Vector3(0f, -0.52f, 0f), new Vector3(0.13f, 0.12f, 0.14f), null, NoTop);
         return b.Build();
     }
 
     private static ShapeMesh Thigh()
     {
         var b = new ShapeBuilder();
-        b.Slot(4).Box(new Vector3(0f, -0.22f, 0f), new Vector3(0.17f, 0.44f, 0.18f));
+        b.Slot(4).Box(new Vector3(0f, -0.22f, 0f), new Vector3(0.17f, 0.44f, 0.18f), null, NoTop);
         return b.Build();
     }
 
     private static ShapeMesh Shin()
     {
         var b = new ShapeBuilder();
-        b.Slot(4).Box(new Vector3(0f, -0.2f, 0f), new Vector3(0.15f, 0.4f, 0.16f));
+        b.Slot(4).Box(new Vector3(0f, -0.2f, 0f), new Vector3(0.15f, 0.4f, 0.16f), null, NoTop & ~BoxFaces.Bottom);
         b.Slot(4).Box(new Vector3(0f, -0.44f, 0.05f), new Vector3(0.17f, 0.1f, 0.28f));
         return b.Build();
     }
@@ -125,14 +134,30 @@ internal sealed class Models
         return b.Build();
     }
 
+    // Scenery is most of what a frame draws, and the software renderer pays per vertex: the trees
+    // are smooth cones with shared vertices, and nothing standing in the snow has a bottom.
     private static ShapeMesh PineTree()
     {
         var b = new ShapeBuilder();
-        b.Slot(Palette.Wood).Frustum(Vector3.Zero, 0.2f, 0.14f, 1.0f, 6);
-        b.Slot(0).Frustum(new Vector3(0f, 0.7f, 0f), 1.5f, 0.35f, 1.6f, 7);
-        b.Frustum(new Vector3(0f, 1.6f, 0f), 1.15f, 0.25f, 1.4f, 7, 0.4f);
-        b.Frustum(new Vector3(0f, 2.4f, 0f), 0.8f, 0f, 1.5f, 7, 0.8f);
-        b.Slot(Palette.Snow).Frustum(new Vector3(0f, 3.35f, 0f), 0.34f, 0f, 0.55f, 7, 0.8f);
+        b.Slot(Palette.Wood).Frustum(Vector3.Zero, 0.2f, 0.14f, 1.0f, 4, 0f, bottomCap: false, topCap: false);
+        b.Slot(0).SmoothCone(new Vector3(0f, 0.7f, 0f), 1.5f, 2.0f, 7);
+        b.SmoothCone(new Vector3(0f, 1.6f, 0f), 1.15f, 1.8f, 7, 0.45f);
+        b.SmoothCone(new Vector3(0f, 2.4f, 0f), 0.8f, 1.5f, 6, 0.9f);
+        b.Slot(Palette.Snow).SmoothCone(new Vector3(0f, 3.35f, 0f), 0.34f, 0.55f, 5, 0.9f);
+        return b.Build();
+    }
+
+    /// <summary>
+    /// A far tree: the two faces of a flat pyramid turned to the camera, which always looks down
+    /// +z. Deep in the fog a pine is a green triangle, lit a little differently on each side.
+    /// </summary>
+    private static ShapeMesh FarPineTree()
+    {
+        var b = new ShapeBuilder();
+        var apex = new Vector3(0f, 4.1f, 0f);
+        var front = new Vector3(0f, 0.6f, -0.9f);
+        b.Slot(0).Face([new(-1.5f, 0.6f, 0f), front, apex], new Vector3(-1f, 0.2f, -1f));
+        b.Face([front, new(1.5f, 0.6f, 0f), apex], new Vector3(1f, 0.2f, -1f));
         return b.Build();
     }
 
@@ -147,11 +172,8 @@ internal sealed class Models
             px, py, pz, pz, py, nx, nx, py, nz, nz, py, px,
             px, pz, ny, pz, nx, ny, nx, nz, ny, nz, px, ny,
         ]);
-        b.Slot(Palette.Snow).Blob(new Vector3(0.05f, 0.62f, 0.02f), new Vector3(0.6f, 0.3f, 0.5f),
-        [
-            px, py, pz, pz, py, nx, nx, py, nz, nz, py, px,
-            px, pz, ny, pz, nx, ny, nx, nz, ny, nz, px, ny,
-        ]);
+        // Only the cap's upper faces: the rest of it sits inside the rock.
+        b.Slot(Palette.Snow).Blob(new Vector3(0.05f, 0.62f, 0.02f), new Vector3(0.6f, 0.3f, 0.5f), [px, py, pz, pz, py, nx, nx, py, nz, nz, py, px]);
         return b.Build();
     }
 
@@ -160,18 +182,19 @@ internal sealed class Models
     {
         var b = new ShapeBuilder();
         b.Slot(0);
-        b.Box(new Vector3(-1.4f, 0.6f, 0f), new Vector3(0.14f, 1.2f, 0.14f));
-        b.Box(new Vector3(1.4f, 0.6f, 0f), new Vector3(0.14f, 1.2f, 0.14f));
-        b.Box(new Vector3(0f, 0.45f, 0f), new Vector3(3f, 0.12f, 0.07f));
-        b.Box(new Vector3(0f, 0.9f, 0f), new Vector3(3f, 0.12f, 0.07f));
-        b.Slot(Palette.Snow).Box(new Vector3(0f, 0.985f, 0f), new Vector3(2.9f, 0.05f, 0.1f));
+        b.Box(new Vector3(-1.4f, 0.6f, 0f), new Vector3(0.14f, 1.2f, 0.14f), null, BoxFaces.NoBottom);
+        b.Box(new Vector3(1.4f, 0.6f, 0f), new Vector3(0.14f, 1.2f, 0.14f), null, BoxFaces.NoBottom);
+        var rail = BoxFaces.Top | BoxFaces.Front | BoxFaces.Back;
+        b.Box(new Vector3(0f, 0.45f, 0f), new Vector3(2.66f, 0.12f, 0.07f), null, rail);
+        b.Box(new Vector3(0f, 0.9f, 0f), new Vector3(2.66f, 0.12f, 0.07f), null, BoxFaces.Front | BoxFaces.Back);
+        b.Slot(Palette.Snow).Face([new(-1.33f, 0.962f, -0.05f), new(1.33f, 0.962f, -0.05f), new(1.33f, 0.962f, 0.05f), new(-1.33f, 0.962f, 0.05f)], Vector3.UnitY);
         return b.Build();
     }
 
     private static ShapeMesh Flag()
     {
         var b = new ShapeBuilder();
-        b.Slot(Palette.Metal).Frustum(Vector3.Zero, 0.05f, 0.04f, 2.5f, 5);
+        b.Slot(Palette.Metal).Frustum(Vector3.Zero, 0.05f, 0.04f, 2.5f, 4, 0f, bottomCap: false);
         b.Slot(0).Slab([new(0.04f, 1.75f), new(0.95f, 1.95f), new(0.95f, 2.4f), new(0.04f, 2.45f)], 0.03f);
         return b.Build();
     }
@@ -179,8 +202,8 @@ internal sealed class Models
     private static ShapeMesh LampPost()
     {
         var b = new ShapeBuilder();
-        b.Slot(Palette.Dark).Box(new Vector3(0f, 0.15f, 0f), new Vector3(0.4f, 0.3f, 0.4f));
-        b.Frustum(Vector3.Zero, 0.1f, 0.07f, 4f, 6);
+        b.Slot(Palette.Dark).Box(new Vector3(0f, 0.15f, 0f), new Vector3(0.4f, 0.3f, 0.4f), null, BoxFaces.NoBottom);
+        b.Frustum(new Vector3(0f, 0.3f, 0f), 0.1f, 0.07f, 3.7f, 5, 0f, bottomCap: false);
         b.Box(new Vector3(0.35f, 3.92f, 0f), new Vector3(0.75f, 0.08f, 0.08f));
         b.Slot(0).Box(new Vector3(0.72f, 3.76f, 0f), new Vector3(0.36f, 0.22f, 0.3f));
         return b.Build();

@@ -29,14 +29,14 @@ internal static class RacerPoses
             case Racing:
                 return Crouch(t);
             case Pulling:
-            {
-                var p = Crouch(t);
-                float pull = MathF.Sin(t * MathF.Tau / 0.5f);
-                p.armForwardLeft = p.armForwardRight = 105f + 40f * pull;
-                p.torsoLean = 28f + 12f * pull;
-                p.headPitch = -22f - 8f * pull;
-                return p;
-            }
+                {
+                    var p = Crouch(t);
+                    float pull = MathF.Sin(t * MathF.Tau / 0.5f);
+                    p.armForwardLeft = p.armForwardRight = 105f + 40f * pull;
+                    p.torsoLean = 28f + 12f * pull;
+                    p.headPitch = -22f - 8f * pull;
+                    return p;
+                }
             case KnockedOff:
                 return Tumble(t, sinceChange, fallsLeft);
             default:

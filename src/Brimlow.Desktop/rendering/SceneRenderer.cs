@@ -19,13 +19,8 @@ internal sealed class SceneRenderer : IDisposable
 {
     private const int DynamicVertices = 32000;
     private const int ParticleQuads = 6000;
-    private const float NameHeight = 2.05f;
-
-    private static readonly Color[] ConfettiColours =
-    [
-        new(255, 82, 82, 255), new(255, 196, 0, 255), new(64, 196, 255, 255),
-        new(105, 240, 174, 255), new(224, 64, 251, 255), new(255, 255, 255, 255),
-    ];
+    // exp(-(density × distance)²) is below 1% from density × distance = 2.15 on.
+    private const float FogOpaque = 2.15f;
 
     private readonly Models models = new();
     private readonly SnowShader shader = new();
@@ -54,12 +49,13 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The camera of the last frame drawn, in render space.</summary>
     public Camera3D camera { get; private set; }
 
-    public bool shaderIsOurs => shader.isValid;
-
     /// <summary>Draw calls of the last frame's 3D pass.</summary>
     public int drawCalls { get; private set; }
 
     public int staticVertices => current?.vertexCount ?? 0;
+
+    /// <summary>Static vertices the last frame drew, after culling.</summary>
+    public int drawnVertices { get; private set; }
 
     public void Draw(Scene scene, SceneIndex index, int width, int height, double realNow)
     {
@@ -69,23 +65,24 @@ internal sealed class SceneRenderer : IDisposable
         var fogVec = look?.fogColor ?? new Vector4(0.85f, 0.9f, 0.97f, 1f);
         var fog = Palette.FromVector(fogVec);
         Raylib.ClearBackground(fog);
-        Raylib.DrawRectangleGradientV(0, 0, width, height * 3 / 5, sky, fog);
 
         var cam = scene.mainCamera;
         camera = MakeCamera(cam, realNow);
-        Rlgl.SetClipPlanes(cam?.nearClip ?? 0.1f, cam?.farClip ?? 400f);
+        float density = look?.fogDensity ?? 0.01f;
+        float nearClip = cam?.nearClip ?? 0.1f;
+        // Past this distance the fog has swallowed everything, so nothing there is worth drawing.
+        float farClip = MathF.Min(cam?.farClip ?? 400f, density > 0f ? FogOpaque / density : float.MaxValue);
+        Rlgl.SetClipPlanes(nearClip, farClip);
         Raylib.BeginMode3D(camera);
         var light = RenderSpace.Direction(look?.lightDirection ?? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f)));
-        shader.SetFrame(light, camera.Position, fogVec, look?.fogDensity ?? 0.01f);
+        shader.SetFrame(light, camera.Position, fogVec, density);
         shader.SetUnlit(false);
         var material = shader.material;
         drawCalls = 0;
-        if (current != null)
-        {
-            current.Draw(material);
-            drawCalls += current.drawCalls;
-        }
-
+        // Everything up to the flakes is opaque; blending it would make the software rasteriser
+        // read back every pixel it writes. The racers go first: they are nearest the camera.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         dynamicGeometry.Clear();
         particleGeometry.Clear();
         Span<Color> pal = palette;
@@ -118,10 +115,22 @@ internal sealed class SceneRenderer : IDisposable
             drawCalls++;
         }
 
-        AppendParticles(index, cam);
+        if (current != null)
+        {
+            current.Draw(material, Frustum.Of(camera, width / (float)Math.Max(1, height), nearClip, farClip), camera.Position);
+            drawCalls += current.drawCalls;
+            drawnVertices = current.drawnVertices;
+        }
+
+        Rlgl.EnableColorBlend();
+        // The sky goes behind everything, after it: only the pixels the level leaves uncovered pay for it.
+        SkyBackdrop.Append(particleGeometry, camera, width / (float)Math.Max(1, height), farClip * 0.98f, sky, fog);
+        Flakes.Append(particleGeometry, index, cam?.transform.worldRotation ?? Quaternion.Identity, camera.Position);
         if (particleGeometry.indexCount > 0)
         {
             shader.SetUnlit(true);
+            // Unfogged: the backdrop carries its own haze, and the flakes are all close to the camera.
+            shader.SetFog(0f);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             Raylib.DrawMesh(GpuMesh.UpdateDynamic(particleMesh, particleGeometry), material, Matrix4x4.Identity);
@@ -130,7 +139,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         Raylib.EndMode3D();
 
-        DrawNames(index, width, height);
+        NameTags.Draw(text, index, camera, width, height);
     }
 
     /// <summary>Switches to the shown level's static meshes, building them the first time that level appears.</summary>
@@ -197,18 +206,22 @@ internal sealed class SceneRenderer : IDisposable
         var obj = r.gameObject;
         var animator = obj.GetComponent<Animator>();
         var body = obj.GetComponent<APlayer>();
-        int type = animator?.GetInteger(APlayer.AnimationTypeParameter) ?? RacerPoses.Standing;
-        float since = animator != null ? gameTime - animator.lastChangeTime : 10f;
-        var pose = RacerPoses.For(type, gameTime, since, body?.fallsToLeft ?? true, 0f);
-        if (animator != null)
+        bool fallsLeft = body?.fallsToLeft ?? true;
+        RacerPose pose;
+        if (animator == null)
+        {
+            pose = RacerPoses.For(RacerPoses.Standing, gameTime, 10f, fallsLeft, 0f);
+        }
+        else
         {
             if (!poses.TryGetValue(animator, out var track))
             {
+                // Each racer gets its own phase, so a pack does not sway in step.
                 track = new PoseTrack { phase = order * 1.37f };
                 poses[animator] = track;
             }
-            track.See(type);
-            pose = RacerPoses.Blend(track.previous, track.current, gameTime, since, body?.fallsToLeft ?? true, track.phase);
+            track.See(animator.GetInteger(APlayer.AnimationTypeParameter));
+            pose = RacerPoses.Blend(track.previous, track.current, gameTime, gameTime - animator.lastChangeTime, fallsLeft, track.phase);
         }
         RacerRig.Place(pose, parts);
         PaintFromMaterials(r);
@@ -220,81 +233,6 @@ internal sealed class SceneRenderer : IDisposable
         }
         var shadow = Matrix4x4.CreateTranslation(0f, 0.03f, 0f) * root;
         particleGeometry.Append(models.shadow, shadow, palette, 70);
-    }
-
-    private void AppendParticles(SceneIndex index, Camera? cam)
-    {
-        var rot = cam?.transform.worldRotation ?? Quaternion.Identity;
-        var right = RenderSpace.Direction(Vector3.Transform(Vector3.UnitX, rot));
-        var up = RenderSpace.Direction(Vector3.Transform(Vector3.UnitY, rot));
-        var facing = -RenderSpace.Direction(Vector3.Transform(Vector3.UnitZ, rot));
-        var confetti = index.gameManager?.confettiParticleSystem;
-        var emitters = index.emitters;
-        for (int e = 0; e < emitters.Count; e++)
-        {
-            var emitter = emitters[e];
-            if (emitter.particleCount == 0 || !emitter.gameObject.activeInHierarchy)
-            {
-                continue;
-            }
-            var positions = emitter.particlePositions;
-            var baseColour = Palette.FromVector(emitter.color);
-            bool isConfetti = ReferenceEquals(emitter, confetti);
-            for (int i = 0; i < positions.Length; i++)
-            {
-                if (!particleGeometry.CanFit(4, 6))
-                {
-                    return;
-                }
-                float life = Math.Clamp(emitter.LifeLeft(i), 0f, 1f);
-                var c = isConfetti ? ConfettiColours[i % ConfettiColours.Length] : baseColour;
-                c.A = (byte)(baseColour.A * (isConfetti ? MathF.Min(1f, life * 3f) : life));
-                float s = emitter.size * (isConfetti ? 1f : 0.6f + 0.6f * life);
-                var centre = RenderSpace.Point(positions[i]);
-                var dx = right * s;
-                var dy = up * s;
-                int a = particleGeometry.RenderVertex(centre - dx - dy, facing, c);
-                int b = particleGeometry.RenderVertex(centre + dx - dy, facing, c);
-                int cc = particleGeometry.RenderVertex(centre + dx + dy, facing, c);
-                int d = particleGeometry.RenderVertex(centre - dx + dy, facing, c);
-                particleGeometry.RenderTriangle(a, b, cc);
-                particleGeometry.RenderTriangle(a, cc, d);
-            }
-        }
-    }
-
-    private void DrawNames(SceneIndex index, int width, int height)
-    {
-        var racers = index.computerRacers;
-        var cam = camera;
-        var forward = Vector3.Normalize(cam.Target - cam.Position);
-        float size = MathF.Max(14f, height / 48f);
-        var ink = new Color(20, 28, 48, 200);
-        var white = new Color(255, 255, 255, 255);
-        for (int i = 0; i < racers.Count; i++)
-        {
-            var ai = racers[i];
-            if (!ai.isActiveAndEnabled || string.IsNullOrEmpty(ai.playerName))
-            {
-                continue;
-            }
-            var head = RenderSpace.Point(ai.transform.position + new Vector3(0f, NameHeight, 0f));
-            var toHead = head - cam.Position;
-            float along = Vector3.Dot(toHead, forward);
-            if (along < 1f || along > 80f)
-            {
-                continue;
-            }
-            var screen = Raylib.GetWorldToScreen(head, cam);
-            var measure = text.Measure(ai.playerName, size);
-            var pos = new Vector2(screen.X - measure.X * 0.5f, screen.Y - measure.Y);
-            if (pos.X > width || pos.Y > height || pos.X + measure.X < 0 || pos.Y + measure.Y < 0)
-            {
-                continue;
-            }
-            text.Draw(ai.playerName, pos + new Vector2(1.5f, 1.5f), size, ink);
-            text.Draw(ai.playerName, pos, size, white);
-        }
     }
 
     public void Dispose()

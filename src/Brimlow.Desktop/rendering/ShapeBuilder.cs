@@ -57,20 +57,9 @@ internal sealed class ShapeBuilder
         }
     }
 
-    /// <summary>A convex solid given as faces; each face faces away from the solid's centre.</summary>
-    private void Solid(Vector3[][] faces)
+    /// <summary>Faces of a convex solid around <paramref name="centre"/>; each faces away from it.</summary>
+    private void Solid(IEnumerable<Vector3[]> faces, Vector3 centre)
     {
-        var centre = Vector3.Zero;
-        int count = 0;
-        foreach (var f in faces)
-        {
-            foreach (var p in f)
-            {
-                centre += p;
-                count++;
-            }
-        }
-        centre /= count;
         foreach (var f in faces)
         {
             var fc = Vector3.Zero;
@@ -84,24 +73,41 @@ internal sealed class ShapeBuilder
     }
 
     /// <summary>An axis-aligned box, then moved by <paramref name="placement"/>.</summary>
-    public void Box(Vector3 centre, Vector3 size, Matrix4x4? placement = null)
+    public void Box(Vector3 centre, Vector3 size, Matrix4x4? placement = null, BoxFaces faces = BoxFaces.All)
     {
         var h = size * 0.5f;
         var c = new Vector3[8];
         for (int i = 0; i < 8; i++)
         {
             var p = centre + new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z);
-            c[i] = placement is { } m ? Vector3.Transform(p, m) : p;
+            c[i] = Place(p, placement);
         }
-        Solid(
-        [
-            [c[0], c[1], c[3], c[2]],
-            [c[4], c[5], c[7], c[6]],
-            [c[0], c[1], c[5], c[4]],
-            [c[2], c[3], c[7], c[6]],
-            [c[0], c[2], c[6], c[4]],
-            [c[1], c[3], c[7], c[5]],
-        ]);
+        var list = new List<Vector3[]>(6);
+        if (faces.HasFlag(BoxFaces.Back))
+        {
+            list.Add([c[0], c[1], c[3], c[2]]);
+        }
+        if (faces.HasFlag(BoxFaces.Front))
+        {
+            list.Add([c[4], c[5], c[7], c[6]]);
+        }
+        if (faces.HasFlag(BoxFaces.Bottom))
+        {
+            list.Add([c[0], c[1], c[5], c[4]]);
+        }
+        if (faces.HasFlag(BoxFaces.Top))
+        {
+            list.Add([c[2], c[3], c[7], c[6]]);
+        }
+        if (faces.HasFlag(BoxFaces.Left))
+        {
+            list.Add([c[0], c[2], c[6], c[4]]);
+        }
+        if (faces.HasFlag(BoxFaces.Right))
+        {
+            list.Add([c[1], c[3], c[7], c[5]]);
+        }
+        Solid(list, Place(centre, placement));
     }
 
     /// <summary>A flat convex outline in the xy plane, given thickness along z (centred on z = 0).</summary>
@@ -110,24 +116,27 @@ internal sealed class ShapeBuilder
         int n = outline.Length;
         var front = new Vector3[n];
         var back = new Vector3[n];
+        var centre = Vector3.Zero;
         for (int i = 0; i < n; i++)
         {
             front[i] = Place(new Vector3(outline[i], thickness * 0.5f), placement);
             back[i] = Place(new Vector3(outline[i], -thickness * 0.5f), placement);
+            centre += front[i] + back[i];
         }
-        var faces = new Vector3[n + 2][];
-        faces[0] = front;
-        faces[1] = back;
+        var faces = new List<Vector3[]> { front, back };
         for (int i = 0; i < n; i++)
         {
             int j = (i + 1) % n;
-            faces[i + 2] = [front[i], front[j], back[j], back[i]];
+            faces.Add([front[i], front[j], back[j], back[i]]);
         }
-        Solid(faces);
+        Solid(faces, centre / (2 * n));
     }
 
-    /// <summary>A cone or truncated cone standing on the xz plane at <paramref name="baseCentre"/>.</summary>
-    public void Frustum(Vector3 baseCentre, float bottomRadius, float topRadius, float height, int sides, float twist = 0f)
+    /// <summary>
+    /// A cone or truncated cone standing on the xz plane at <paramref name="baseCentre"/>. Caps are
+    /// optional: a tree's tiers never show their undersides.
+    /// </summary>
+    public void Frustum(Vector3 baseCentre, float bottomRadius, float topRadius, float height, int sides, float twist = 0f, bool bottomCap = true, bool topCap = true)
     {
         var bottom = new Vector3[sides];
         var top = new Vector3[sides];
@@ -138,8 +147,12 @@ internal sealed class ShapeBuilder
             bottom[i] = baseCentre + dir * bottomRadius;
             top[i] = baseCentre + new Vector3(0f, height, 0f) + dir * topRadius;
         }
-        var faces = new List<Vector3[]> { bottom };
-        if (topRadius > 0f)
+        var faces = new List<Vector3[]>();
+        if (bottomCap)
+        {
+            faces.Add(bottom);
+        }
+        if (topCap && topRadius > 0f)
         {
             faces.Add(top);
         }
@@ -148,7 +161,46 @@ internal sealed class ShapeBuilder
             int j = (i + 1) % sides;
             faces.Add(topRadius > 0f ? [bottom[i], bottom[j], top[j], top[i]] : [bottom[i], bottom[j], top[i]]);
         }
-        Solid(faces.ToArray());
+        Solid(faces, baseCentre + new Vector3(0f, height * (topRadius > 0f ? 0.5f : 0.25f), 0f));
+    }
+
+    /// <summary>
+    /// A smooth cone sharing its vertices between faces: a third of the vertices of a faceted one.
+    /// Used where there are hundreds of copies (the trees), since the renderer pays per vertex.
+    /// </summary>
+    public void SmoothCone(Vector3 baseCentre, float radius, float height, int sides, float twist = 0f)
+    {
+        int start = positions.Count;
+        for (int i = 0; i < sides; i++)
+        {
+            float a = twist + MathF.Tau * i / sides;
+            var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            positions.Add(baseCentre + dir * radius);
+            normals.Add(Vector3.Normalize(dir * height + Vector3.UnitY * radius));
+            slots.Add(slot);
+        }
+        positions.Add(baseCentre + Vector3.UnitY * height);
+        normals.Add(Vector3.UnitY);
+        slots.Add(slot);
+        int apex = start + sides;
+        for (int i = 0; i < sides; i++)
+        {
+            int a = start + i;
+            int b = start + (i + 1) % sides;
+            var n = Vector3.Cross(positions[b] - positions[a], positions[apex] - positions[a]);
+            var outward = positions[a] + positions[b] - 2f * baseCentre;
+            if (Vector3.Dot(n, outward) >= 0f)
+            {
+                indices.Add(a);
+                indices.Add(b);
+            }
+            else
+            {
+                indices.Add(b);
+                indices.Add(a);
+            }
+            indices.Add(apex);
+        }
     }
 
     /// <summary>A convex blob: the hull of points on a unit sphere, stretched by <paramref name="radii"/>.</summary>

@@ -9,6 +9,8 @@ namespace Brimlow.Desktop.Rendering;
 /// </summary>
 internal sealed class SnowShader : IDisposable
 {
+    // All the work is per vertex: our faces are flat (one normal each), so lighting at the corners
+    // is exact, and the software rasteriser then only interpolates a colour per pixel.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -17,42 +19,35 @@ internal sealed class SnowShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
-        in vec3 fragNormal;
-        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 viewPos;
         uniform vec4 fogColor;
         uniform float fogDensity;
         uniform float unlit;
-        out vec4 finalColor;
+        out vec4 fragColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             float sun = max(dot(n, -lightDir), 0.0);
             // Snow under an open sky: the shadowed side still catches a bluish skylight.
             vec3 ambient = vec3(0.50, 0.55, 0.66) * (0.75 + 0.25 * n.y);
-            vec3 base = fragColor.rgb * colDiffuse.rgb;
-            vec3 lit = base * (ambient + vec3(0.58, 0.55, 0.5) * sun);
-            lit = mix(lit, base, unlit);
-            float d = length(viewPos - fragPosition) * fogDensity;
-            float clear = exp(-d * d);
-            finalColor = vec4(mix(fogColor.rgb, lit, clear), fragColor.a * colDiffuse.a);
+            vec3 base = vertexColor.rgb * colDiffuse.rgb;
+            vec3 lit = mix(base * (ambient + vec3(0.58, 0.55, 0.5) * sun), base, unlit);
+            float d = length(viewPos - position) * fogDensity;
+            fragColor = vec4(mix(fogColor.rgb, lit, exp(-d * d)), vertexColor.a * colDiffuse.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 
@@ -80,8 +75,6 @@ internal sealed class SnowShader : IDisposable
     /// <summary>The material every mesh is drawn with; colours come from the vertices.</summary>
     public Material material { get; }
 
-    public bool isValid => Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
-
     public void SetFrame(Vector3 renderLightDirection, Vector3 renderViewPosition, Vector4 fog, float density)
     {
         Raylib.SetShaderValue(shader, lightLoc, renderLightDirection, ShaderUniformDataType.Vec3);
@@ -89,6 +82,8 @@ internal sealed class SnowShader : IDisposable
         Raylib.SetShaderValue(shader, fogColorLoc, fog, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, fogDensityLoc, density, ShaderUniformDataType.Float);
     }
+
+    public void SetFog(float density) => Raylib.SetShaderValue(shader, fogDensityLoc, density, ShaderUniformDataType.Float);
 
     public void SetUnlit(bool value) => Raylib.SetShaderValue(shader, unlitLoc, value ? 1f : 0f, ShaderUniformDataType.Float);
 

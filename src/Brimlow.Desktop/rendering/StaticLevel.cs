@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brimlow.Platform;
 using Brimlow.Platform.Graphics;
 using Brimlow.Platform.Paths;
@@ -7,14 +8,21 @@ using Raylib_cs;
 
 namespace Brimlow.Desktop.Rendering;
 
-/// <summary>One level's merged static meshes on the GPU, and which renderers they already cover.</summary>
+/// <summary>One level's merged static meshes on the GPU, piece by piece along the track, and which renderers they already cover.</summary>
 internal sealed class StaticLevel : IDisposable
 {
-    private readonly Mesh[] meshes;
+    /// <summary>Pieces whose nearest point is further than this draw their far version.</summary>
+    public const float FarDetailDistance = 60f;
 
-    private StaticLevel(Mesh[] meshes, HashSet<Renderer> merged, int vertexCount)
+    private readonly PieceMeshes[] pieces;
+    private readonly int[] order;
+    private readonly float[] distances;
+
+    private StaticLevel(PieceMeshes[] pieces, HashSet<Renderer> merged, int vertexCount)
     {
-        this.meshes = meshes;
+        this.pieces = pieces;
+        order = new int[pieces.Length];
+        distances = new float[pieces.Length];
         this.merged = merged;
         this.vertexCount = vertexCount;
     }
@@ -22,9 +30,15 @@ internal sealed class StaticLevel : IDisposable
     /// <summary>Renderers drawn as part of the merged meshes; the per-frame pass skips them.</summary>
     public HashSet<Renderer> merged { get; }
 
+    /// <summary>Vertices of all near versions together.</summary>
     public int vertexCount { get; }
 
-    public int drawCalls => meshes.Length;
+    public int pieceCount => pieces.Length;
+
+    /// <summary>Draw calls and vertices of the last <see cref="Draw"/>.</summary>
+    public int drawCalls { get; private set; }
+
+    public int drawnVertices { get; private set; }
 
     /// <summary>Builds the level whose environment is <paramref name="look"/>, with the scenery under it.</summary>
     public static StaticLevel Build(EnvironmentLook look, LevelManager? levels, IReadOnlyList<Renderer> renderers, Models models)
@@ -60,28 +74,64 @@ internal sealed class StaticLevel : IDisposable
         var ranks = meta == null ? Array.Empty<TrackPath>() : new[] { meta.path_2, meta.path_3, meta.path_4, meta.path_5 };
         var geometry = LevelGeometry.Build(main, ranks, meta?.finishLinePercentage ?? 0.95f, snow, scenery, models);
 
-        var buffers = geometry.chunks.buffers;
-        var meshes = new Mesh[buffers.Count];
-        for (int i = 0; i < buffers.Count; i++)
+        var list = new List<PieceMeshes>();
+        foreach (var piece in geometry.pieces.all)
         {
-            meshes[i] = GpuMesh.UploadStatic(buffers[i]);
+            list.Add(PieceMeshes.Upload(piece));
         }
-        return new StaticLevel(meshes, merged, geometry.chunks.vertexCount);
+        return new StaticLevel(list.ToArray(), merged, geometry.pieces.nearVertexCount);
     }
 
-    public void Draw(Raylib_cs.Material material)
+    /// <summary>Draws the pieces the camera can see, nearest first and near ones in full detail.</summary>
+    public void Draw(Raylib_cs.Material material, in Frustum frustum, Vector3 eye)
     {
-        foreach (var mesh in meshes)
+        drawCalls = 0;
+        drawnVertices = 0;
+        int visible = 0;
+        for (int i = 0; i < pieces.Length; i++)
         {
-            Raylib.DrawMesh(mesh, material, System.Numerics.Matrix4x4.Identity);
+            var piece = pieces[i];
+            if (!frustum.Intersects(piece.min, piece.max))
+            {
+                continue;
+            }
+            // Near to far, so the depth test rejects what nearer pieces hide before it is coloured.
+            float d = Vector3.Distance(Vector3.Clamp(eye, piece.min, piece.max), eye);
+            int at = visible++;
+            while (at > 0 && distances[at - 1] > d)
+            {
+                distances[at] = distances[at - 1];
+                order[at] = order[at - 1];
+                at--;
+            }
+            distances[at] = d;
+            order[at] = i;
+        }
+        for (int k = 0; k < visible; k++)
+        {
+            var piece = pieces[order[k]];
+            var meshes = distances[k] > FarDetailDistance ? piece.far : piece.near;
+            foreach (var mesh in meshes)
+            {
+                Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+                drawCalls++;
+                drawnVertices += mesh.VertexCount;
+            }
         }
     }
 
     public void Dispose()
     {
-        foreach (var mesh in meshes)
+        foreach (var piece in pieces)
         {
-            Raylib.UnloadMesh(mesh);
+            foreach (var mesh in piece.near)
+            {
+                Raylib.UnloadMesh(mesh);
+            }
+            foreach (var mesh in piece.far)
+            {
+                Raylib.UnloadMesh(mesh);
+            }
         }
     }
 
@@ -99,4 +149,40 @@ internal sealed class StaticLevel : IDisposable
 
     // A level without paths (a bare test scene) still gets a short straight run to stand on.
     private static readonly TrackPath Fallback = new([new(0, 0, -10), new(0, 0, 20), new(0, 0, 50), new(0, 0, 80)]);
+
+    private sealed class PieceMeshes
+    {
+        public Mesh[] near = [];
+        public Mesh[] far = [];
+        public Vector3 min = new(float.MaxValue);
+        public Vector3 max = new(float.MinValue);
+
+        public static PieceMeshes Upload(LevelPieces.Piece tile)
+        {
+            var t = new PieceMeshes
+            {
+                near = UploadAll(tile.near),
+                far = UploadAll(tile.far),
+            };
+            foreach (var b in tile.near.buffers)
+            {
+                for (int i = 0; i < b.vertexCount; i++)
+                {
+                    t.min = Vector3.Min(t.min, b.positions[i]);
+                    t.max = Vector3.Max(t.max, b.positions[i]);
+                }
+            }
+            return t;
+        }
+
+        private static Mesh[] UploadAll(GeometryChunks chunks)
+        {
+            var meshes = new Mesh[chunks.buffers.Count];
+            for (int i = 0; i < meshes.Length; i++)
+            {
+                meshes[i] = GpuMesh.UploadStatic(chunks.buffers[i]);
+            }
+            return meshes;
+        }
+    }
 }

@@ -51,7 +51,7 @@ internal sealed class UiRenderer
                     }
                     break;
                 case TextWidget t:
-                    DrawLabel(t.text, rect, t.fontSize, t.align, colour);
+                    DrawLabel(t.text, rect, t.fontSize, t.align, colour, shadow: true);
                     break;
                 case ButtonWidget b:
                     DrawButton(b, rect, colour, b.Contains(pointer, scene.ui.referenceSize));
@@ -69,7 +69,7 @@ internal sealed class UiRenderer
         }
     }
 
-    private void DrawLabel(string value, Rectangle rect, float fontSize, TextAlign align, Color colour)
+    private void DrawLabel(string value, Rectangle rect, float fontSize, TextAlign align, Color colour, bool shadow = false)
     {
         if (string.IsNullOrEmpty(value) || colour.A == 0)
         {
@@ -89,7 +89,14 @@ internal sealed class UiRenderer
             TextAlign.Right => rect.X + rect.Width - m.X,
             _ => rect.X + (rect.Width - m.X) * 0.5f,
         };
-        text.Draw(value, new Vector2(x, rect.Y + (rect.Height - m.Y) * 0.5f), size, colour);
+        var at = new Vector2(x, rect.Y + (rect.Height - m.Y) * 0.5f);
+        if (shadow && Luminance(colour) > 0.5f)
+        {
+            // Light text over the snow needs a soft edge to be read at all.
+            float drop = MathF.Max(1f, size * 0.05f);
+            text.Draw(value, at + new Vector2(drop, drop), size, new Color(10, 20, 40, colour.A * 45 / 100));
+        }
+        text.Draw(value, at, size, colour);
     }
 
     private void DrawButton(ButtonWidget b, Rectangle rect, Color colour, bool hovered)

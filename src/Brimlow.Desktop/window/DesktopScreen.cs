@@ -21,6 +21,9 @@ public sealed class DesktopScreen : IScreen
 
     public IReadOnlyList<string> saved => savedFiles;
 
+    /// <summary>Shots asked for in this frame, waiting for it to be presented.</summary>
+    internal IReadOnlyList<string> pendingNames => pending;
+
     public void SaveScreenshot(string fileName)
     {
         // The game names shots by its clock; keep only the file name so nothing lands outside the folder.

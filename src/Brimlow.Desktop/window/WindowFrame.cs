@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Brimlow.Desktop.Rendering;
 using Brimlow.Desktop.Ui;
 using Brimlow.Platform;
@@ -35,6 +36,9 @@ internal sealed class WindowFrame
 
     public SceneRenderer renderer { get; }
 
+    /// <summary>Where frame time went, summed until reset (the benchmark's breakdown).</summary>
+    public FrameTimings timings { get; } = new();
+
     /// <summary>Managed bytes the drawing of the last frame allocated.</summary>
     public long lastDrawAllocations { get; private set; }
 
@@ -51,24 +55,30 @@ internal sealed class WindowFrame
         {
             overlays[i].Update(step);
         }
+        long t0 = Stopwatch.GetTimestamp();
         WindowInput.Read(scene, UiLayout.Fit(scene.ui.referenceSize, width, height), overlays, width, height);
         if (stepScene)
         {
             Drive();
             scene.Update(step);
         }
+        long t1 = Stopwatch.GetTimestamp();
 
         Raylib.BeginDrawing();
         long before = GC.GetAllocatedBytesForCurrentThread();
         index.Refresh(scene);
         renderer.Draw(scene, index, width, height, now);
+        long t2 = Stopwatch.GetTimestamp();
         ui.Draw(scene, index, width, height, now);
         lastDrawAllocations = GC.GetAllocatedBytesForCurrentThread() - before;
         for (int i = 0; i < overlays.Count; i++)
         {
             overlays[i].Draw(width, height, ui.font);
         }
+        long t3 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        long t4 = Stopwatch.GetTimestamp();
+        timings.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3);
 
         screen.CapturePending();
         if (screenshotPath != null)

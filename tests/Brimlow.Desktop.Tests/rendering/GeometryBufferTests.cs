@@ -1,0 +1,58 @@
+using System.Numerics;
+using Brimlow.Desktop.Rendering;
+using Raylib_cs;
+
+namespace Brimlow.Desktop.Tests.Rendering;
+
+public sealed class GeometryBufferTests
+{
+    private static readonly Color[] Paint = Enumerable.Repeat(new Color(10, 20, 30, 255), Palette.Size).ToArray();
+
+    private static ShapeMesh Cube()
+    {
+        var b = new ShapeBuilder();
+        b.Slot(0).Box(Vector3.Zero, Vector3.One);
+        return b.Build();
+    }
+
+    [Fact]
+    public void Appending_mirrors_x_and_keeps_every_face_front_facing_in_render_space()
+    {
+        var buffer = new GeometryBuffer(1000, 3000);
+        var world = Matrix4x4.CreateRotationY(0.7f) * Matrix4x4.CreateTranslation(5f, 1f, 2f);
+
+        Assert.True(buffer.Append(Cube(), world, Paint));
+
+        var centre = RenderSpace.Point(new Vector3(5f, 1f, 2f));
+        for (int i = 0; i < buffer.indexCount; i += 3)
+        {
+            var a = buffer.positions[buffer.indices[i]];
+            var b = buffer.positions[buffer.indices[i + 1]];
+            var c = buffer.positions[buffer.indices[i + 2]];
+            var wound = Vector3.Cross(b - a, c - a);
+            Assert.True(Vector3.Dot(wound, (a + b + c) / 3f - centre) > 0f, $"triangle {i / 3} faces into the cube");
+            Assert.True(Vector3.Dot(wound, buffer.normals[buffer.indices[i]]) > 0f, $"triangle {i / 3} disagrees with its normal");
+        }
+        Assert.All(buffer.positions.Take(buffer.vertexCount), p => Assert.InRange(p.X, -5.8f, -4.2f));
+    }
+
+    [Fact]
+    public void A_full_buffer_refuses_a_shape_instead_of_overrunning()
+    {
+        var cube = Cube();
+        var buffer = new GeometryBuffer(cube.vertexCount + 3, 1000);
+
+        Assert.True(buffer.Append(cube, Matrix4x4.Identity, Paint));
+        Assert.False(buffer.Append(cube, Matrix4x4.Identity, Paint));
+        Assert.Equal(cube.vertexCount, buffer.vertexCount);
+    }
+
+    [Fact]
+    public void The_alpha_given_replaces_the_palette_alpha()
+    {
+        var buffer = new GeometryBuffer(100, 300);
+        buffer.Append(Cube(), Matrix4x4.Identity, Paint, 70);
+
+        Assert.All(buffer.colors.Take(buffer.vertexCount), c => Assert.Equal(70, c.A));
+    }
+}

@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Brimlow.Desktop.Tests.Support;
+
+/// <summary>
+/// Runs the real game executable in a child process, so a crash in native code fails one test
+/// instead of taking the test host down with it.
+/// </summary>
+public static class DesktopProcess
+{
+    public sealed record Result(int exitCode, string stdout, string stderr, bool timedOut);
+
+    /// <summary>The built executable: the Brimlow.Desktop.dll copied next to this test assembly.</summary>
+    public static string ExecutablePath => typeof(WindowHost).Assembly.Location;
+
+    /// <param name="display">DISPLAY for the child; null removes it from the child's environment.</param>
+    public static Result Run(IEnumerable<string> arguments, string? display, TimeSpan timeout)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetDirectoryName(ExecutablePath)!,
+        };
+        start.ArgumentList.Add(ExecutablePath);
+        foreach (var a in arguments)
+        {
+            start.ArgumentList.Add(a);
+        }
+        if (display == null)
+        {
+            start.Environment.Remove("DISPLAY");
+        }
+        else
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        using var p = new Process { StartInfo = start };
+        p.OutputDataReceived += (_, e) => Append(stdout, e.Data);
+        p.ErrorDataReceived += (_, e) => Append(stderr, e.Data);
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        bool finished = p.WaitForExit(timeout);
+        if (!finished)
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+        }
+        p.WaitForExit();
+        lock (stdout)
+        {
+            lock (stderr)
+            {
+                return new Result(finished ? p.ExitCode : -1, stdout.ToString(), stderr.ToString(), !finished);
+            }
+        }
+    }
+
+    private static void Append(StringBuilder sb, string? line)
+    {
+        if (line == null)
+        {
+            return;
+        }
+        lock (sb)
+        {
+            sb.AppendLine(line);
+        }
+    }
+
+    private static string DotnetHost()
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host))
+        {
+            return host;
+        }
+        var self = Environment.ProcessPath;
+        return self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+    }
+}
