@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Brimlow.Desktop.Rendering;
 
-/// <summary>The camera's view volume as six planes, for skipping tiles that cannot be seen.</summary>
+/// <summary>The camera's view volume as six planes, for skipping pieces of the level that cannot be seen.</summary>
 internal readonly struct Frustum
 {
     private readonly Vector4 left, right, bottom, top, near, far;

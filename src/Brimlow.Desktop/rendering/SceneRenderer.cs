@@ -26,8 +26,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SnowShader shader = new();
     private readonly GeometryBuffer dynamicGeometry = new(DynamicVertices, DynamicVertices * 3);
     private readonly GeometryBuffer particleGeometry = new(ParticleQuads * 4, ParticleQuads * 6);
+    private readonly GeometryBuffer skyGeometry = new(SkyBackdrop.Vertices, SkyBackdrop.Indices);
     private readonly Mesh dynamicMesh;
     private readonly Mesh particleMesh;
+    private readonly Mesh skyMesh;
     private readonly Dictionary<EnvironmentLook, StaticLevel> levels = new();
     private readonly Dictionary<Animator, PoseTrack> poses = new();
     private readonly Matrix4x4[] parts = new Matrix4x4[RacerRig.PartCount];
@@ -42,6 +44,7 @@ internal sealed class SceneRenderer : IDisposable
         this.shake = shake;
         dynamicMesh = GpuMesh.CreateDynamic(DynamicVertices, DynamicVertices * 3);
         particleMesh = GpuMesh.CreateDynamic(ParticleQuads * 4, ParticleQuads * 6);
+        skyMesh = GpuMesh.CreateDynamic(SkyBackdrop.Vertices, SkyBackdrop.Indices);
     }
 
     public CameraShake shake { get; }
@@ -122,15 +125,20 @@ internal sealed class SceneRenderer : IDisposable
             drawnVertices = current.drawnVertices;
         }
 
+        // The sky goes behind everything, after it: only the pixels the level leaves uncovered pay
+        // for it. Unlit, unfogged and unblended: it carries its own haze and is a large area.
+        shader.SetUnlit(true);
+        shader.SetFog(0f);
+        skyGeometry.Clear();
+        SkyBackdrop.Append(skyGeometry, camera, width / (float)Math.Max(1, height), farClip * 0.98f, sky, fog);
+        Raylib.DrawMesh(GpuMesh.UpdateDynamic(skyMesh, skyGeometry), material, Matrix4x4.Identity);
+        drawCalls++;
+
         Rlgl.EnableColorBlend();
-        // The sky goes behind everything, after it: only the pixels the level leaves uncovered pay for it.
-        SkyBackdrop.Append(particleGeometry, camera, width / (float)Math.Max(1, height), farClip * 0.98f, sky, fog);
         Flakes.Append(particleGeometry, index, cam?.transform.worldRotation ?? Quaternion.Identity, camera.Position);
         if (particleGeometry.indexCount > 0)
         {
-            shader.SetUnlit(true);
-            // Unfogged: the backdrop carries its own haze, and the flakes are all close to the camera.
-            shader.SetFog(0f);
+            // Unfogged too: the flakes are all close to the camera.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             Raylib.DrawMesh(GpuMesh.UpdateDynamic(particleMesh, particleGeometry), material, Matrix4x4.Identity);
@@ -244,6 +252,7 @@ internal sealed class SceneRenderer : IDisposable
         levels.Clear();
         Raylib.UnloadMesh(dynamicMesh);
         Raylib.UnloadMesh(particleMesh);
+        Raylib.UnloadMesh(skyMesh);
         shader.Dispose();
     }
 }

@@ -9,12 +9,15 @@ namespace Brimlow.Desktop.Rendering;
 /// </summary>
 internal static class SkyBackdrop
 {
+    public const int Vertices = 6;
+    public const int Indices = 12;
+
     // Share of the view, from the top, over which the sky fades into the fog.
     private const float FadeDown = 0.6f;
 
     public static void Append(GeometryBuffer target, Camera3D camera, float aspect, float distance, Color sky, Color fog)
     {
-        if (!target.CanFit(6, 12))
+        if (!target.CanFit(Vertices, Indices))
         {
             return;
         }

@@ -157,14 +157,14 @@ internal sealed class StaticLevel : IDisposable
         public Vector3 min = new(float.MaxValue);
         public Vector3 max = new(float.MinValue);
 
-        public static PieceMeshes Upload(LevelPieces.Piece tile)
+        public static PieceMeshes Upload(LevelPieces.Piece piece)
         {
             var t = new PieceMeshes
             {
-                near = UploadAll(tile.near),
-                far = UploadAll(tile.far),
+                near = UploadAll(piece.near),
+                far = UploadAll(piece.far),
             };
-            foreach (var b in tile.near.buffers)
+            foreach (var b in piece.near.buffers)
             {
                 for (int i = 0; i < b.vertexCount; i++)
                 {

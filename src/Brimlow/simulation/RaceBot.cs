@@ -13,8 +13,8 @@ public abstract class RaceBot
 {
     public static readonly string[] Names = { "perfect", "good", "random", "none" };
 
-    /// <summary>Seconds the bot looks at the end screen before it continues, unless told otherwise.</summary>
-    public const float DefaultEndScreenPause = 0.6f;
+    /// <summary>Seconds the bot looks at the end screen before it continues.</summary>
+    public const float EndScreenPause = 0.6f;
 
     private readonly Random random;
     private bool barWasLive;
@@ -28,9 +28,6 @@ public abstract class RaceBot
 
     /// <summary>After the end screen, replay even after a win (keeps a balance run on one level).</summary>
     public bool alwaysReplay { get; set; }
-
-    /// <summary>Seconds spent on the end screen before continuing; a bot playing in the window lingers so people can read it.</summary>
-    public float endScreenPause { get; set; } = DefaultEndScreenPause;
 
     public static RaceBot Create(string name, int seed) => name switch
     {
@@ -87,7 +84,7 @@ public abstract class RaceBot
                 {
                     outcomeShownAt = now;
                 }
-                else if (now - outcomeShownAt >= endScreenPause)
+                else if (now - outcomeShownAt >= EndScreenPause)
                 {
                     Press(session, next);
                     outcomeShownAt = -1f;

@@ -45,9 +45,9 @@ public sealed class LevelGeometryTests
 
     private static IEnumerable<(Vector3 position, Color color)> Vertices(bool far = false)
     {
-        foreach (var tile in Level.pieces.all)
+        foreach (var piece in Level.pieces.all)
         {
-            foreach (var buffer in (far ? tile.far : tile.near).buffers)
+            foreach (var buffer in (far ? piece.far : piece.near).buffers)
             {
                 for (int i = 0; i < buffer.vertexCount; i++)
                 {
@@ -109,9 +109,9 @@ public sealed class LevelGeometryTests
     [Fact]
     public void Every_buffer_fits_a_16_bit_draw_call_and_indexes_only_its_own_vertices()
     {
-        foreach (var tile in Level.pieces.all)
+        foreach (var piece in Level.pieces.all)
         {
-            foreach (var buffer in tile.near.buffers.Concat(tile.far.buffers))
+            foreach (var buffer in piece.near.buffers.Concat(piece.far.buffers))
             {
                 Assert.InRange(buffer.vertexCount, 1, GeometryBuffer.MaxVertices);
                 Assert.Equal(0, buffer.indexCount % 3);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Brimlow.Desktop.Tests.Support;
 
@@ -95,14 +96,20 @@ public sealed class DisplayServer : IDisposable
         }
     }
 
+    // Asked to stop, Xvfb removes its lock file and socket; killed outright it leaves them behind
+    // and that display number looks taken for good.
     private static void Stop(Process p)
     {
         try
         {
             if (!p.HasExited)
             {
-                p.Kill();
-                p.WaitForExit(5000);
+                _ = Terminate(p.Id, SigTerm);
+                if (!p.WaitForExit(5000))
+                {
+                    p.Kill();
+                    p.WaitForExit(5000);
+                }
             }
         }
         catch (InvalidOperationException)
@@ -111,4 +118,9 @@ public sealed class DisplayServer : IDisposable
         }
         p.Dispose();
     }
+
+    private const int SigTerm = 15;
+
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int Terminate(int pid, int signal);
 }

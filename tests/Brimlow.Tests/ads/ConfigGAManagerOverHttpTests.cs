@@ -24,7 +24,9 @@ public class ConfigGAManagerOverHttpTests
     public void The_poller_applies_what_the_server_answered(string name, Reply reply, bool retrieved, int cooldown, int ad2ad, string? failure)
     {
         using var server = new LocalHttpServer(reply);
-        using var remote = new RemoteConfigScene(server.url, withPoller: true);
+        // Only the hanging server needs a short timeout; the others get the scene's generous one.
+        var settings = reply.hang ? new Brimlow.Platform.Analytics.HttpRemoteConfigSettings { timeout = TimeSpan.FromMilliseconds(300) } : null;
+        using var remote = new RemoteConfigScene(server.url, settings, withPoller: true);
 
         remote.RunFrames(1); // scene start: first poll, then the fetch begins
         remote.WaitForAttempt();

@@ -13,7 +13,8 @@ public sealed class RemoteConfigScene : IDisposable
     {
         var services = new PlatformServices();
         scene = new Scene(services, new GameLog().AddSink(logSink), Preferences.InMemory(), new GameRandom(1));
-        config = new HttpRemoteConfig(scene, url, settings ?? new HttpRemoteConfigSettings { timeout = TimeSpan.FromMilliseconds(300) });
+        // A generous default: a busy test machine must not turn a good answer into a timeout.
+        config = new HttpRemoteConfig(scene, url, settings ?? new HttpRemoteConfigSettings { timeout = TimeSpan.FromSeconds(8) });
         services.Set<IRemoteConfig>(config);
         if (withPoller)
         {
