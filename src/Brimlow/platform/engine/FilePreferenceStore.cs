@@ -12,12 +12,15 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public const string FileName = "preferences.json";
 
     private readonly string path;
+    private readonly string tempPath;
     private readonly GameLog log;
+    private readonly List<string> sortedKeys = new();
 
     public FilePreferenceStore(string dataDirectory, GameLog log)
     {
         Directory.CreateDirectory(dataDirectory);
         path = Path.Combine(dataDirectory, FileName);
+        tempPath = path + ".tmp";
         this.log = log;
     }
 
@@ -43,14 +46,18 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public void Save(IReadOnlyDictionary<string, PreferenceValue> values)
     {
-        string temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        // Keys in a fixed order keep the file stable between saves; the writer buffers, so the stream need not.
+        sortedKeys.Clear();
+        sortedKeys.AddRange(values.Keys);
+        sortedKeys.Sort(StringComparer.Ordinal);
+        using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
         {
             using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
             {
                 writer.WriteStartObject();
-                foreach (var (key, value) in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+                foreach (string key in sortedKeys)
                 {
+                    var value = values[key];
                     if (value.isInt)
                     {
                         writer.WriteNumber(key, value.intValue);
@@ -64,7 +71,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             }
             stream.Flush(flushToDisk: true);
         }
-        File.Move(temp, path, overwrite: true);
+        File.Move(tempPath, path, overwrite: true);
     }
 
     private static Dictionary<string, PreferenceValue> Parse(byte[] bytes)
