@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brimlow.Ads;
 using Brimlow.Platform;
 using Brimlow.Platform.Tweening;
 using Brimlow.Platform.Ui;
@@ -50,7 +49,12 @@ public sealed class UIManager : Component
 
     private readonly Dictionary<int, string> levelTexts = new();
     private Action showEndMenuCall = null!;
-    private Action startSwingLoopCall = null!;
+    internal Action startSwingLoopCall = null!;
+
+    // The three sequences restart every race or checkpoint, so each keeps one reusable routine.
+    private CountdownRoutine? countdownRoutine;
+    private RankingRoutine? rankingRoutine;
+    private ArrowTimerRoutine? arrowTimerRoutine;
 
     public static UIManager instance => current!;
 
@@ -90,22 +94,12 @@ public sealed class UIManager : Component
         }
     }
 
+    /// <summary>The start countdown, a timed sequence started by name; its first step hides the main menu at once.</summary>
     public IEnumerator<Wait> startGameStartCountDown()
     {
-        log.Write("startGameStartCountDown !");
-        arrangeState(GameStates.IN_GAME);
-        gameStartCountDownText.text = "3";
-        gameCountDownPanelGo.SetActive(true);
-        yield return Wait.Seconds(1f);
-        gameStartCountDownText.text = "2";
-        yield return Wait.Seconds(1f);
-        gameStartCountDownText.text = "1";
-        yield return Wait.Seconds(1f);
-        gameStartCountDownText.text = "GO !";
-        GameManager.instance.changeGameState(GameStates.IN_GAME);
-        yield return Wait.Seconds(0.75f);
-        gameCountDownPanelGo.SetActive(false);
-        gameStartCountDownText.text = "";
+        var routine = ReusableRoutine.Rent(ref countdownRoutine);
+        routine.ui = this;
+        return routine;
     }
 
     public void updateCompletedPercentage(float percentage)
@@ -119,25 +113,12 @@ public sealed class UIManager : Component
 
     public void showEndMenu() => StartSequence(nameof(showRankThread), showRankThread());
 
+    /// <summary>The ranking sequence of the end screen, a timed sequence.</summary>
     public IEnumerator<Wait> showRankThread()
     {
-        for (int row = 1; row <= 5; row++)
-        {
-            rankRow(row).SetActive(false);
-        }
-        endMenuInnerSuccessPanel.SetActive(false);
-        endMenuInnerFailPanel.SetActive(false);
-        endMenuPanel.SetActive(true);
-        for (int row = 1; row <= 5; row++)
-        {
-            fillRow(row);
-            rankRow(row).SetActive(true);
-            yield return Wait.Seconds(row < 5 ? RankRowInterval : OutcomeDelay);
-        }
-        var ranking = GameManager.instance.rankedPlayerList;
-        bool won = ranking.Count > 0 && ranking[0] == PlayerController.instance;
-        (won ? endMenuInnerSuccessPanel : endMenuInnerFailPanel).SetActive(true);
-        AdManager.instance.showInterstitial();
+        var routine = ReusableRoutine.Rent(ref rankingRoutine);
+        routine.ui = this;
+        return routine;
     }
 
     public void showTutorialPanel() => tutoriaPanel.SetActive(true);
@@ -150,26 +131,13 @@ public sealed class UIManager : Component
         StartSequence(nameof(startArrowTimer), startArrowTimer(activateTimer));
     }
 
+    /// <summary>The arrow timer: swing, countdown and timeout, a timed sequence stopped by name.</summary>
     public IEnumerator<Wait> startArrowTimer(bool activateTimer)
     {
-        var pivot = arrowParentGo.transform;
-        pivot.localEulerAngles = Vector3.Zero;
-        scene.tweens.RotateLocalEuler(pivot, pivot.localEulerAngles + new Vector3(0f, 0f, ArrowSwingDegrees), Constants.ARROW_ONE_TURN_TIME * 0.5f)
-            .OnComplete(startSwingLoopCall);
-        if (!activateTimer)
-        {
-            yield break;
-        }
-        float remainingTime = Constants.TIME_FOR_CLICK_ON_TURN;
-        while (remainingTime >= 0f)
-        {
-            arrowTimerImage.fillAmount = remainingTime / Constants.TIME_FOR_CLICK_ON_TURN;
-            remainingTime -= time.deltaTime;
-            yield return Wait.EndOfFrame;
-        }
-        PlayerController.instance.arrowClickTimeout();
-        scene.tweens.Kill(pivot);
-        barPlatformGo.SetActive(false);
+        var routine = ReusableRoutine.Rent(ref arrowTimerRoutine);
+        routine.ui = this;
+        routine.activateTimer = activateTimer;
+        return routine;
     }
 
     public void endArrowTimer()
@@ -189,14 +157,14 @@ public sealed class UIManager : Component
             .SetLoops(-1, LoopType.Yoyo);
     }
 
-    private void fillRow(int row)
+    internal void fillRow(int row)
     {
         var ranking = GameManager.instance.rankedPlayerList;
         var racer = row - 1 < ranking.Count ? ranking[row - 1] : null;
         rankText(row).text = racer?.playerName ?? "";
     }
 
-    private SceneObject rankRow(int row) => row switch
+    internal SceneObject rankRow(int row) => row switch
     {
         1 => rank_1_parent_go,
         2 => rank_2_parent_go,

@@ -79,3 +79,37 @@ public class SequencerTests
         Assert.Equal(1, calls);
     }
 }
+
+public class ReusableRoutineTests
+{
+    private sealed class TwoSteps : ReusableRoutine
+    {
+        public int runs;
+
+        protected override Wait? Step(int index)
+        {
+            runs++;
+            return index == 0 ? Wait.Seconds(0.1f) : null;
+        }
+    }
+
+    [Fact]
+    public void A_finished_routine_is_reused_and_a_running_one_is_not()
+    {
+        using var h = new EngineHarness();
+        var owner = h.scene.CreateObject("owner").AddComponent<Brimlow.Platform.Ui.PanelWidget>();
+        h.scene.FinishLoading();
+        TwoSteps? cached = null;
+
+        var first = ReusableRoutine.Rent(ref cached);
+        owner.StartSequence("two", first);
+        var second = ReusableRoutine.Rent(ref cached);
+        Assert.NotSame(first, second); // the first is still waiting
+        owner.StartSequence("two", second);
+
+        h.RunSeconds(0.5f);
+        Assert.Equal(2, first.runs);
+        Assert.Equal(2, second.runs);
+        Assert.Same(first, ReusableRoutine.Rent(ref cached));
+    }
+}

@@ -1,0 +1,38 @@
+using Brimlow.Ads;
+using Brimlow.Platform;
+using Brimlow.Race;
+using Brimlow.Racers;
+
+namespace Brimlow.Screens;
+
+/// <summary>The end screen: the five rank rows one by one, then the outcome panel and the interstitial request.</summary>
+internal sealed class RankingRoutine : ReusableRoutine
+{
+    public UIManager ui = null!;
+
+    protected override Wait? Step(int index)
+    {
+        if (index == 0)
+        {
+            for (int row = 1; row <= 5; row++)
+            {
+                ui.rankRow(row).SetActive(false);
+            }
+            ui.endMenuInnerSuccessPanel.SetActive(false);
+            ui.endMenuInnerFailPanel.SetActive(false);
+            ui.endMenuPanel.SetActive(true);
+        }
+        if (index < 5)
+        {
+            int row = index + 1;
+            ui.fillRow(row);
+            ui.rankRow(row).SetActive(true);
+            return Wait.Seconds(row < 5 ? UIManager.RankRowInterval : UIManager.OutcomeDelay);
+        }
+        var ranking = GameManager.instance.rankedPlayerList;
+        bool won = ranking.Count > 0 && ranking[0] == PlayerController.instance;
+        (won ? ui.endMenuInnerSuccessPanel : ui.endMenuInnerFailPanel).SetActive(true);
+        AdManager.instance.showInterstitial();
+        return null;
+    }
+}
