@@ -46,7 +46,8 @@ foreach (LoadedLevel loaded in content.levels)
 {
     var main = new TrackPath(loaded.paths[0]);
     int checkpoints = ContentValidator.CheckpointCount(main.anchorCount());
-    Console.WriteLine($"{loaded.file}: {loaded.level.name}: {main.length:F0} units, {checkpoints} checkpoints, {loaded.level.environment!.scenery!.Count} scenery objects");
+    IEnumerable<string> at = Enumerable.Range(ContentValidator.LeadingDummyAnchors, checkpoints).Select(k => main.nearestFraction(main.anchorPoint(k)).ToString("F3", System.Globalization.CultureInfo.InvariantCulture));
+    Console.WriteLine($"{loaded.file}: {loaded.level.name}: {main.length:F0} units, {checkpoints} checkpoints at {string.Join(" ", at)}, {loaded.level.environment!.scenery!.Count} scenery objects");
 }
 
 Console.WriteLine($"Content is valid: {content.levels.Count} levels");

@@ -2,8 +2,19 @@ using System.Globalization;
 
 namespace Brimlow.Tools.LevelDesigner;
 
-/// <summary>One level in compact form: the anchors of path_1 (x, z), the look of the place, and how to plant it.</summary>
-internal sealed record Recipe(string File, string Name, int Seed, float Slope, (float X, float Z)[] Anchors, Palette Palette, Planting[] Scenery);
+/// <summary>
+/// One level in compact form: the length of path_1 and its anchors, the look of the place, and how to plant it.
+/// The race is decided by where the anchors lie as fractions of the track, so the recipe says that, and
+/// <see cref="TrackMaker"/> finds the downhill distances that put them there.
+/// </summary>
+internal sealed record Recipe(string File, string Name, int Seed, float Slope, float Length, Gate[] Gates, Palette Palette, Planting[] Scenery);
+
+/// <summary>
+/// An anchor of path_1: At is the fraction of the track's length at which it lies (0 for the start, 1 for the
+/// finish), X how far it stands to the side, and Turn an extra yaw in degrees of the track's heading there,
+/// which bows the long runs on either side of it (both of its handles turn, so the curve stays smooth).
+/// </summary>
+internal sealed record Gate(float At, float X, float Turn = 0f);
 
 /// <summary>Light direction is the way the light travels, so it points down.</summary>
 internal sealed record Palette(float[] Sky, float[] Fog, float[] Snow, float FogDensity, float[] Light);

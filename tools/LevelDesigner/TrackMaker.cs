@@ -4,7 +4,7 @@ using Brimlow.Scenes.Content;
 
 namespace Brimlow.Tools.LevelDesigner;
 
-/// <summary>Turns a recipe's anchors into Bezier control points, and path_1 into the four rank paths.</summary>
+/// <summary>Turns a recipe's gates into Bezier control points, and path_1 into the four rank paths.</summary>
 internal static class TrackMaker
 {
     /// <summary>Where ranks 2 to 5 stop, relative to the end of path_1 (rank 1): a small fan across the finish area.</summary>
@@ -13,16 +13,69 @@ internal static class TrackMaker
     public static float Ground(Recipe recipe, float z) => -recipe.Slope * z;
 
     /// <summary>
-    /// Handles follow the line through the neighbouring anchors, a third of the segment long, so bends are
-    /// smooth and each anchor sits at the apex of its bend. The ground is a plane, so the curve stays on it.
+    /// Handles follow the line through the neighbouring anchors (turned by the gate's Turn), a third of the
+    /// segment long, so bends are smooth and each anchor sits at the apex of its bend. The ground is a plane,
+    /// so the curve stays on it. The anchors' downhill distances are found by rescaling every segment until
+    /// its arc length is its share of the recipe's length.
     /// </summary>
     public static List<Vector3> MainPath(Recipe recipe)
     {
-        Vector3[] a = recipe.Anchors.Select(p => Round(new Vector3(p.X, Ground(recipe, p.Z), p.Z))).ToArray();
+        Gate[] gates = recipe.Gates;
+        if (gates.Length < ContentValidator.MinAnchors || gates[0].At != 0f || gates[^1].At != 1f)
+        {
+            throw new InvalidOperationException($"{recipe.File}: gates must run from At 0 to At 1, at least {ContentValidator.MinAnchors} of them");
+        }
+
+        var dz = new double[gates.Length - 1];
+        for (int i = 0; i < dz.Length; i++)
+        {
+            dz[i] = (gates[i + 1].At - gates[i].At) * recipe.Length;
+            if (!(dz[i] > 0))
+            {
+                throw new InvalidOperationException($"{recipe.File}: gate {i + 1} does not come after gate {i}");
+            }
+        }
+
+        // A segment's arc length grows with its downhill distance, so rescaling each one by the ratio it
+        // misses by settles in a few dozen rounds; the handles follow the neighbours, hence the rounds.
+        List<Vector3> points = Build(recipe, dz);
+        for (int iteration = 0; iteration < 200; iteration++)
+        {
+            double worst = 0;
+            for (int i = 0; i < dz.Length; i++)
+            {
+                double wanted = (gates[i + 1].At - gates[i].At) * recipe.Length;
+                double actual = ArcLength(points, i, 1.0);
+                dz[i] *= wanted / actual;
+                worst = Math.Max(worst, Math.Abs(actual - wanted));
+            }
+
+            if (worst < 1e-3)
+            {
+                return points;
+            }
+
+            points = Build(recipe, dz);
+        }
+
+        throw new InvalidOperationException($"{recipe.File}: no downhill distances put the gates where the recipe wants them; ease its bends");
+    }
+
+    private static List<Vector3> Build(Recipe recipe, double[] dz)
+    {
+        Gate[] gates = recipe.Gates;
+        var a = new Vector3[gates.Length];
+        double z = 0;
+        for (int i = 0; i < gates.Length; i++)
+        {
+            a[i] = Round(new Vector3(gates[i].X, Ground(recipe, (float)z), (float)z));
+            z += i < dz.Length ? dz[i] : 0;
+        }
+
         var direction = new Vector3[a.Length];
         for (int i = 0; i < a.Length; i++)
         {
-            direction[i] = Vector3.Normalize(a[Math.Min(i + 1, a.Length - 1)] - a[Math.Max(i - 1, 0)]);
+            direction[i] = Turned(Vector3.Normalize(a[Math.Min(i + 1, a.Length - 1)] - a[Math.Max(i - 1, 0)]), gates[i].Turn, recipe.Slope);
         }
 
         // The run-out into the finish area is straight.
@@ -37,6 +90,19 @@ internal static class TrackMaker
         }
 
         return points;
+    }
+
+    // Yaw about the vertical; positive turns +z towards +x. The direction stays in the ground's plane.
+    private static Vector3 Turned(Vector3 d, float degrees, float slope)
+    {
+        if (degrees == 0f)
+        {
+            return d;
+        }
+
+        float r = degrees * MathF.PI / 180f, c = MathF.Cos(r), s = MathF.Sin(r);
+        float x = (d.X * c) + (d.Z * s), z = (d.Z * c) - (d.X * s);
+        return Vector3.Normalize(new Vector3(x, -slope * z, z));
     }
 
     /// <summary>
