@@ -10,10 +10,11 @@ using Camera = Brimlow.Platform.Camera;
 namespace Brimlow.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene through the scene's main camera: the active level's merged static meshes,
-/// then racers, arrows and any other renderers rebuilt into one dynamic mesh, then the particles
-/// and blob shadows into another, then the computer racers' names. A race frame is a handful of
-/// draw calls and allocates nothing.
+/// Draws the 3D scene through the scene's main camera: the active level's merged static meshes
+/// (flushed, so they rasterise while the rest is prepared), then racers, arrows and any other
+/// renderers rebuilt into one dynamic mesh, then the sky, then the particles and blob shadows into
+/// another, then the computer racers' names. A race frame is a handful of draw calls and
+/// allocates nothing.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -83,9 +84,19 @@ internal sealed class SceneRenderer : IDisposable
         var material = shader.material;
         drawCalls = 0;
         // Everything up to the flakes is opaque; blending it would make the software rasteriser
-        // read back every pixel it writes. The racers go first: they are nearest the camera.
+        // read back every pixel it writes.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        if (current != null)
+        {
+            current.Draw(material, Frustum.Of(camera, width / (float)Math.Max(1, height), nearClip, farClip), camera.Position);
+            drawCalls += current.drawCalls;
+            drawnVertices = current.drawnVertices;
+        }
+
+        // Hand the level to the rasteriser's threads now: they colour it while this thread builds the racers.
+        GlFlush.Run();
+
         dynamicGeometry.Clear();
         particleGeometry.Clear();
         Span<Color> pal = palette;
@@ -116,13 +127,6 @@ internal sealed class SceneRenderer : IDisposable
         {
             Raylib.DrawMesh(GpuMesh.UpdateDynamic(dynamicMesh, dynamicGeometry), material, Matrix4x4.Identity);
             drawCalls++;
-        }
-
-        if (current != null)
-        {
-            current.Draw(material, Frustum.Of(camera, width / (float)Math.Max(1, height), nearClip, farClip), camera.Position);
-            drawCalls += current.drawCalls;
-            drawnVertices = current.drawnVertices;
         }
 
         // The sky goes behind everything, after it: only the pixels the level leaves uncovered pay
