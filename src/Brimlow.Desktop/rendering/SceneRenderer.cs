@@ -24,6 +24,7 @@ internal sealed class SceneRenderer : IDisposable
     private const float FogOpaque = 2.15f;
 
     private readonly Models models = new();
+    private readonly LooseRenderers loose = new();
     private readonly SnowShader shader = new();
     private readonly GeometryBuffer dynamicGeometry = new(DynamicVertices, DynamicVertices * 3);
     private readonly GeometryBuffer particleGeometry = new(ParticleQuads * 4, ParticleQuads * 6);
@@ -95,33 +96,20 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         // Hand the level to the rasteriser's threads now: they colour it while this thread builds the racers.
-        GlFlush.Run();
+        GlDirect.Flush();
 
         dynamicGeometry.Clear();
         particleGeometry.Clear();
         Span<Color> pal = palette;
         Palette.FillFixed(pal, Palette.FromVector(look?.snowColor ?? Vector4.One));
         float gameTime = scene.time.time;
-        var renderers = index.renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        AppendLoose(loose.Select(index, currentLook, current?.merged), gameTime);
+        for (int e = 0; e < index.environments.Count; e++)
         {
-            var r = renderers[i];
-            if (!r.isActiveAndEnabled || (current != null && current.merged.Contains(r)))
+            if (loose.ExtraActive(index, e) is { } extra)
             {
-                continue;
+                AppendLoose(extra, gameTime);
             }
-            if (r.mesh == "racer")
-            {
-                AppendRacer(r, gameTime, i);
-                continue;
-            }
-            var shape = models.ForName(r.mesh);
-            if (shape == null)
-            {
-                continue;
-            }
-            PaintFromMaterials(r);
-            dynamicGeometry.Append(shape, r.transform.localToWorldMatrix, palette);
         }
         if (dynamicGeometry.indexCount > 0)
         {
@@ -152,6 +140,30 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
 
         NameTags.Draw(text, index, camera, width, height);
+    }
+
+    private void AppendLoose(List<Renderer> renderers, float gameTime)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.isActiveAndEnabled)
+            {
+                continue;
+            }
+            if (r.mesh == "racer")
+            {
+                AppendRacer(r, gameTime, i);
+                continue;
+            }
+            var shape = models.ForName(r.mesh);
+            if (shape == null)
+            {
+                continue;
+            }
+            PaintFromMaterials(r);
+            dynamicGeometry.Append(shape, r.transform.localToWorldMatrix, palette);
+        }
     }
 
     /// <summary>Switches to the shown level's static meshes, building them the first time that level appears.</summary>

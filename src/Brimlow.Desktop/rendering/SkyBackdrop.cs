@@ -4,13 +4,15 @@ using Raylib_cs;
 namespace Brimlow.Desktop.Rendering;
 
 /// <summary>
-/// The sky: a screen-filling sheet just inside the far plane, sky colour at the top fading to the
-/// fog colour a little above the middle, where the fogged-out slope meets it.
+/// The sky: a sheet just inside the far plane, sky colour at the top fading to the fog colour a
+/// little above the middle, where the fogged-out slope meets it. Below that the sky is plain fog,
+/// which is the colour the frame is cleared to, so the sheet stops there: the software rasteriser
+/// pays for every pixel the sheet covers, even those the level hides.
 /// </summary>
 internal static class SkyBackdrop
 {
-    public const int Vertices = 6;
-    public const int Indices = 12;
+    public const int Vertices = 4;
+    public const int Indices = 6;
 
     // Share of the view, from the top, over which the sky fades into the fog.
     private const float FadeDown = 0.6f;
@@ -34,12 +36,8 @@ internal static class SkyBackdrop
         int topRight = target.RenderVertex(centre + up * halfHeight + right * halfWidth, facing, sky);
         int midLeft = target.RenderVertex(middle - right * halfWidth, facing, fog);
         int midRight = target.RenderVertex(middle + right * halfWidth, facing, fog);
-        int bottomLeft = target.RenderVertex(centre - up * halfHeight - right * halfWidth, facing, fog);
-        int bottomRight = target.RenderVertex(centre - up * halfHeight + right * halfWidth, facing, fog);
         // Counter-clockwise as the camera sees them: left to right, bottom to top.
         target.RenderTriangle(midLeft, midRight, topRight);
         target.RenderTriangle(midLeft, topRight, topLeft);
-        target.RenderTriangle(bottomLeft, bottomRight, midRight);
-        target.RenderTriangle(bottomLeft, midRight, midLeft);
     }
 }

@@ -117,6 +117,12 @@ internal sealed class StaticLevel : IDisposable
                 drawCalls++;
                 drawnVertices += mesh.VertexCount;
             }
+            if (k == 0)
+            {
+                // The nearest piece fills most of the view: its pixels are the bulk of the
+                // rasteriser's work, so it starts on them while the rest is still being set up.
+                GlDirect.Flush();
+            }
         }
     }
 

@@ -4,17 +4,15 @@ namespace Brimlow.Desktop.Rendering;
 
 /// <summary>
 /// glFlush, which the window library does not expose. The software rasteriser colours queued
-/// triangles only once they are flushed, on its own threads; flushing part-way through a frame
+/// triangles only once they are flushed, on its own threads, so flushing part-way through a frame
 /// lets it colour the first part while this thread is still preparing the rest.
 /// </summary>
-internal static unsafe class GlFlush
+internal static unsafe class GlDirect
 {
-    private static readonly delegate* unmanaged<void> flush = Resolve();
+    private static readonly delegate* unmanaged<void> flush = Resolve("glFlush");
 
-    /// <summary>Whether the GL library was found; without it <see cref="Run"/> does nothing.</summary>
-    public static bool available => flush != null;
-
-    public static void Run()
+    /// <summary>Hands everything drawn so far to the rasteriser; does nothing where GL was not found.</summary>
+    public static void Flush()
     {
         if (flush != null)
         {
@@ -22,12 +20,12 @@ internal static unsafe class GlFlush
         }
     }
 
-    private static delegate* unmanaged<void> Resolve()
+    private static delegate* unmanaged<void> Resolve(string name)
     {
         string library = OperatingSystem.IsWindows() ? "opengl32.dll"
             : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
             : "libGL.so.1";
-        if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "glFlush", out var address))
+        if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, name, out var address))
         {
             return (delegate* unmanaged<void>)address;
         }
