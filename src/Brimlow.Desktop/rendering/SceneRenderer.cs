@@ -82,15 +82,14 @@ internal sealed class SceneRenderer : IDisposable
         var light = RenderSpace.Direction(look?.lightDirection ?? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f)));
         shader.SetFrame(light, camera.Position, fogVec, density);
         shader.SetUnlit(false);
-        var material = shader.material;
         drawCalls = 0;
+        MeshPass.Begin(shader.shader);
         // Everything up to the flakes is opaque; blending it would make the software rasteriser
         // read back every pixel it writes.
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         if (current != null)
         {
-            current.Draw(material, Frustum.Of(camera, width / (float)Math.Max(1, height), nearClip, farClip), camera.Position);
+            current.Draw(Frustum.Of(camera, width / (float)Math.Max(1, height), nearClip, farClip), camera.Position);
             drawCalls += current.drawCalls;
             drawnVertices = current.drawnVertices;
         }
@@ -113,7 +112,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (dynamicGeometry.indexCount > 0)
         {
-            Raylib.DrawMesh(GpuMesh.UpdateDynamic(dynamicMesh, dynamicGeometry), material, Matrix4x4.Identity);
+            MeshPass.Draw(GpuMesh.UpdateDynamic(dynamicMesh, dynamicGeometry));
             drawCalls++;
         }
 
@@ -123,7 +122,7 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetFog(0f);
         skyGeometry.Clear();
         SkyBackdrop.Append(skyGeometry, camera, width / (float)Math.Max(1, height), farClip * 0.98f, sky, fog);
-        Raylib.DrawMesh(GpuMesh.UpdateDynamic(skyMesh, skyGeometry), material, Matrix4x4.Identity);
+        MeshPass.Draw(GpuMesh.UpdateDynamic(skyMesh, skyGeometry));
         drawCalls++;
 
         Rlgl.EnableColorBlend();
@@ -131,12 +130,12 @@ internal sealed class SceneRenderer : IDisposable
         if (particleGeometry.indexCount > 0)
         {
             // Unfogged too: the flakes are all close to the camera.
-            Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            Raylib.DrawMesh(GpuMesh.UpdateDynamic(particleMesh, particleGeometry), material, Matrix4x4.Identity);
+            MeshPass.Draw(GpuMesh.UpdateDynamic(particleMesh, particleGeometry));
             Rlgl.EnableDepthMask();
             drawCalls++;
         }
+        MeshPass.End();
         Raylib.EndMode3D();
 
         NameTags.Draw(text, index, camera, width, height);

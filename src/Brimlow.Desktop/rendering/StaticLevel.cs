@@ -83,7 +83,7 @@ internal sealed class StaticLevel : IDisposable
     }
 
     /// <summary>Draws the pieces the camera can see, nearest first and near ones in full detail.</summary>
-    public void Draw(Raylib_cs.Material material, in Frustum frustum, Vector3 eye)
+    public void Draw(in Frustum frustum, Vector3 eye)
     {
         drawCalls = 0;
         drawnVertices = 0;
@@ -113,7 +113,7 @@ internal sealed class StaticLevel : IDisposable
             var meshes = distances[k] > FarDetailDistance ? piece.far : piece.near;
             foreach (var mesh in meshes)
             {
-                Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+                MeshPass.Draw(mesh);
                 drawCalls++;
                 drawnVertices += mesh.VertexCount;
             }
