@@ -10,9 +10,9 @@ using Camera = Brimlow.Platform.Camera;
 namespace Brimlow.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene through the scene's main camera: the active level's merged static meshes
-/// (flushed, so they rasterise while the rest is prepared), then racers, arrows and any other
-/// renderers rebuilt into one dynamic mesh, then the sky, then the particles and blob shadows into
+/// Draws the 3D scene through the scene's main camera: the sky, the active level's merged static
+/// meshes (flushed, so they rasterise while the rest is prepared), then racers, arrows and any
+/// other renderers rebuilt into one dynamic mesh, then the particles and blob shadows into
 /// another, then the computer racers' names. A race frame is a handful of draw calls and
 /// allocates nothing.
 /// </summary>
@@ -81,12 +81,28 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(camera);
         var light = RenderSpace.Direction(look?.lightDirection ?? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f)));
         shader.SetFrame(light, camera.Position, fogVec, density);
-        shader.SetUnlit(false);
         drawCalls = 0;
         MeshPass.Begin(shader.shader);
         // Everything up to the flakes is opaque; blending it would make the software rasteriser
         // read back every pixel it writes.
         Rlgl.DisableColorBlend();
+
+        // The sky goes first, flat on the cleared frame with no depth, so the rasteriser colours it
+        // while this thread sets up the level, rather than at the end of the frame when everything
+        // waits for it. Unlit and unfogged: it carries its own haze.
+        shader.SetUnlit(true);
+        shader.SetFog(0f);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        skyGeometry.Clear();
+        SkyBackdrop.Append(skyGeometry, camera, width / (float)Math.Max(1, height), farClip * 0.98f, sky, fog);
+        MeshPass.Draw(GpuMesh.UpdateDynamic(skyMesh, skyGeometry));
+        drawCalls++;
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+        shader.SetUnlit(false);
+        shader.SetFog(density);
+
         if (current != null)
         {
             current.Draw(Frustum.Of(camera, width / (float)Math.Max(1, height), nearClip, farClip), camera.Position);
@@ -116,20 +132,13 @@ internal sealed class SceneRenderer : IDisposable
             drawCalls++;
         }
 
-        // The sky goes behind everything, after it: only the pixels the level leaves uncovered pay
-        // for it. Unlit, unfogged and unblended: it carries its own haze and is a large area.
-        shader.SetUnlit(true);
-        shader.SetFog(0f);
-        skyGeometry.Clear();
-        SkyBackdrop.Append(skyGeometry, camera, width / (float)Math.Max(1, height), farClip * 0.98f, sky, fog);
-        MeshPass.Draw(GpuMesh.UpdateDynamic(skyMesh, skyGeometry));
-        drawCalls++;
-
         Rlgl.EnableColorBlend();
         Flakes.Append(particleGeometry, index, cam?.transform.worldRotation ?? Quaternion.Identity, camera.Position);
         if (particleGeometry.indexCount > 0)
         {
-            // Unfogged too: the flakes are all close to the camera.
+            // Unlit and unfogged: the flakes are white and all close to the camera.
+            shader.SetUnlit(true);
+            shader.SetFog(0f);
             Rlgl.DisableDepthMask();
             MeshPass.Draw(GpuMesh.UpdateDynamic(particleMesh, particleGeometry));
             Rlgl.EnableDepthMask();

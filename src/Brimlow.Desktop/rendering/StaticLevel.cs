@@ -14,6 +14,10 @@ internal sealed class StaticLevel : IDisposable
     /// <summary>Pieces whose nearest point is further than this draw their far version.</summary>
     public const float FarDetailDistance = 60f;
 
+    // Each flush wakes every rasteriser thread, which costs about as much as setting up a few
+    // hundred triangles, so only the two nearest pieces get one of their own.
+    private const int EarlyFlushes = 2;
+
     private readonly PieceMeshes[] pieces;
     private readonly int[] order;
     private readonly float[] distances;
@@ -117,9 +121,9 @@ internal sealed class StaticLevel : IDisposable
                 drawCalls++;
                 drawnVertices += mesh.VertexCount;
             }
-            if (k == 0)
+            if (k < EarlyFlushes)
             {
-                // The nearest piece fills most of the view: its pixels are the bulk of the
+                // The nearest pieces fill most of the view: their pixels are the bulk of the
                 // rasteriser's work, so it starts on them while the rest is still being set up.
                 GlDirect.Flush();
             }
