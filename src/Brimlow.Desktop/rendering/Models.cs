@@ -148,16 +148,18 @@ internal sealed class Models
     }
 
     /// <summary>
-    /// A far tree: the two faces of a flat pyramid turned to the camera, which always looks down
-    /// +z. Deep in the fog a pine is a green triangle, lit a little differently on each side.
+    /// A far tree: one triangle turned to the camera, which always looks down +z. Deep in the fog
+    /// a pine is a green triangle; its corners' normals lean out to the sides, so the light still
+    /// shades it from one flank to the other as it did the cones.
     /// </summary>
     private static ShapeMesh FarPineTree()
     {
         var b = new ShapeBuilder();
-        var apex = new Vector3(0f, 4.1f, 0f);
-        var front = new Vector3(0f, 0.6f, -0.9f);
-        b.Slot(0).Face([new(-1.5f, 0.6f, 0f), front, apex], new Vector3(-1f, 0.2f, -1f));
-        b.Face([front, new(1.5f, 0.6f, 0f), apex], new Vector3(1f, 0.2f, -1f));
+        b.Slot(0).ShadedTriangle(
+            new Vector3(-1.5f, 0.6f, 0f), new Vector3(-1f, 0.2f, -1f),
+            new Vector3(1.5f, 0.6f, 0f), new Vector3(1f, 0.2f, -1f),
+            new Vector3(0f, 4.1f, 0f), new Vector3(0f, 0.6f, -1f),
+            -Vector3.UnitZ);
         return b.Build();
     }
 

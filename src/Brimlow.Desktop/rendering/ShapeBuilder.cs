@@ -57,6 +57,32 @@ internal sealed class ShapeBuilder
         }
     }
 
+    /// <summary>
+    /// One triangle with a normal of its own at each corner, so the light shades across it; wound
+    /// so its front faces <paramref name="outward"/>.
+    /// </summary>
+    public void ShadedTriangle(Vector3 a, Vector3 na, Vector3 b, Vector3 nb, Vector3 c, Vector3 nc, Vector3 outward)
+    {
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), outward) < 0f)
+        {
+            (b, c) = (c, b);
+            (nb, nc) = (nc, nb);
+        }
+        int start = positions.Count;
+        positions.Add(a);
+        positions.Add(b);
+        positions.Add(c);
+        normals.Add(Vector3.Normalize(na));
+        normals.Add(Vector3.Normalize(nb));
+        normals.Add(Vector3.Normalize(nc));
+        slots.Add(slot);
+        slots.Add(slot);
+        slots.Add(slot);
+        indices.Add(start);
+        indices.Add(start + 1);
+        indices.Add(start + 2);
+    }
+
     /// <summary>Faces of a convex solid around <paramref name="centre"/>; each faces away from it.</summary>
     private void Solid(IEnumerable<Vector3[]> faces, Vector3 centre)
     {
