@@ -186,7 +186,6 @@ public static class WindowHost
             }
         }
         var split = frame.timings.Means();
-        Console.WriteLine(WindowFrame.FinishReport());
         int drawCalls = frame.renderer.drawCalls;
         int drawnVertices = frame.renderer.drawnVertices;
         int staticVertices = frame.renderer.staticVertices;

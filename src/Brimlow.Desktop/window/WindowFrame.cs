@@ -35,9 +35,6 @@ internal sealed class WindowFrame
     }
 
     public SceneRenderer renderer { get; }
-    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")] private static extern void Fin();
-    public static long fb, ff, fe, fn;
-    public static string FinishReport() => fn == 0 ? "" : $"batch {fb * 1000.0 / Stopwatch.Frequency / fn:F3} finish {ff * 1000.0 / Stopwatch.Frequency / fn:F3} swap {fe * 1000.0 / Stopwatch.Frequency / fn:F3}";
 
     /// <summary>Where frame time went, summed until reset (the benchmark's breakdown).</summary>
     public FrameTimings timings { get; } = new();
@@ -79,18 +76,6 @@ internal sealed class WindowFrame
             overlays[i].Draw(width, height, ui.font);
         }
         long t3 = Stopwatch.GetTimestamp();
-        if (Environment.GetEnvironmentVariable("FINISH") != null)
-        {
-            long a = Stopwatch.GetTimestamp();
-            Raylib_cs.Rlgl.DrawRenderBatchActive();
-            long b = Stopwatch.GetTimestamp();
-            Fin();
-            long c = Stopwatch.GetTimestamp();
-            Raylib.EndDrawing();
-            long d = Stopwatch.GetTimestamp();
-            fb += b - a; ff += c - b; fe += d - c; fn++;
-        }
-        else
         Raylib.EndDrawing();
         long t4 = Stopwatch.GetTimestamp();
         timings.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3);
