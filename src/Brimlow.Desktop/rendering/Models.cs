@@ -134,16 +134,17 @@ internal sealed class Models
         return b.Build();
     }
 
-    // Scenery is most of what a frame draws, and the software renderer pays per vertex: the trees
-    // are smooth cones with shared vertices, and nothing standing in the snow has a bottom.
+    // Scenery is most of what a frame draws, and the software renderer pays for every triangle
+    // that faces the camera: the trees are smooth cones with shared vertices and as few sides as
+    // still read as round, and nothing standing in the snow has a bottom.
     private static ShapeMesh PineTree()
     {
         var b = new ShapeBuilder();
-        b.Slot(Palette.Wood).Frustum(Vector3.Zero, 0.2f, 0.14f, 1.0f, 4, 0f, bottomCap: false, topCap: false);
-        b.Slot(0).SmoothCone(new Vector3(0f, 0.7f, 0f), 1.5f, 2.0f, 7);
-        b.SmoothCone(new Vector3(0f, 1.6f, 0f), 1.15f, 1.8f, 7, 0.45f);
-        b.SmoothCone(new Vector3(0f, 2.4f, 0f), 0.8f, 1.5f, 6, 0.9f);
-        b.Slot(Palette.Snow).SmoothCone(new Vector3(0f, 3.35f, 0f), 0.34f, 0.55f, 5, 0.9f);
+        b.Slot(Palette.Wood).Frustum(Vector3.Zero, 0.2f, 0.14f, 1.0f, 3, 0.5f, bottomCap: false, topCap: false);
+        b.Slot(0).SmoothCone(new Vector3(0f, 0.7f, 0f), 1.5f, 2.0f, 6);
+        b.SmoothCone(new Vector3(0f, 1.6f, 0f), 1.15f, 1.8f, 6, 0.5f);
+        b.SmoothCone(new Vector3(0f, 2.4f, 0f), 0.8f, 1.5f, 5, 0.9f);
+        b.Slot(Palette.Snow).SmoothCone(new Vector3(0f, 3.35f, 0f), 0.34f, 0.55f, 4, 0.9f);
         return b.Build();
     }
 
