@@ -5,15 +5,19 @@ namespace Brimlow.Desktop.Rendering;
 
 /// <summary>
 /// Draws meshes that are already in world space with our shader bound once for the whole pass.
-/// The window library's own mesh call switches the shader program and the texture maps on and
-/// off around every draw, and the software renderer revalidates its whole pipeline for each of
-/// those switches; every mesh of ours shares one transform and no texture, so one setup serves all.
+/// The window library's own mesh call binds and unbinds the shader program and the texture maps
+/// and recomputes the matrices around every draw; every mesh of ours shares one transform and
+/// no texture, so the pass sets them up once. One window, one pass at a time.
 /// </summary>
 internal static unsafe class MeshPass
 {
-    /// <summary>Binds the shader and the frame's matrices; call inside 3D mode, after the camera is set.</summary>
-    public static void Begin(Shader shader)
+    private static Material passMaterial;
+
+    /// <summary>Binds the material's shader and the frame's matrices; call inside 3D mode, after the camera is set.</summary>
+    public static void Begin(Material material)
     {
+        passMaterial = material;
+        var shader = material.Shader;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(shader.Id);
         var view = Rlgl.GetMatrixModelview();
@@ -35,8 +39,15 @@ internal static unsafe class MeshPass
     /// <summary>One indexed draw of <paramref name="mesh"/>'s first TriangleCount triangles.</summary>
     public static void Draw(Mesh mesh)
     {
-        if (mesh.TriangleCount <= 0 || !Rlgl.EnableVertexArray(mesh.VaoId))
+        if (mesh.TriangleCount <= 0)
         {
+            return;
+        }
+        if (!Rlgl.EnableVertexArray(mesh.VaoId))
+        {
+            // No vertex arrays on this GL: the library's own call binds the buffers one by one.
+            Raylib.DrawMesh(mesh, passMaterial, Matrix4x4.Identity);
+            Rlgl.EnableShader(passMaterial.Shader.Id);
             return;
         }
         Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);

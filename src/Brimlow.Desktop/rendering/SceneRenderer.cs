@@ -82,7 +82,7 @@ internal sealed class SceneRenderer : IDisposable
         var light = RenderSpace.Direction(look?.lightDirection ?? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f)));
         shader.SetFrame(light, camera.Position, fogVec, density);
         drawCalls = 0;
-        MeshPass.Begin(shader.shader);
+        MeshPass.Begin(shader.material);
         // Everything up to the flakes is opaque; blending it would make the software rasteriser
         // read back every pixel it writes.
         Rlgl.DisableColorBlend();
