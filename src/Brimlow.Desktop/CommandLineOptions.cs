@@ -5,23 +5,23 @@ namespace Brimlow.Desktop;
 /// <summary>Everything the command line can ask for. Parsing never throws: a bad option becomes <see cref="error"/>.</summary>
 public sealed class CommandLineOptions
 {
-    public bool help { get; private set; }
-    public bool validateContent { get; private set; }
-    public bool headless { get; private set; }
-    public bool balance { get; private set; }
-    public bool listNotifications { get; private set; }
-    public int races { get; private set; } = 1;
-    public string bot { get; private set; } = "perfect";
-    public int? seed { get; private set; }
-    public int? level { get; private set; }
-    public string? dataDir { get; private set; }
-    public string? contentDir { get; private set; }
-    public string? remoteConfigUrl { get; private set; }
-    public int? frames { get; private set; }
-    public string? screenshot { get; private set; }
-    public string? autoplay { get; private set; }
-    public int? benchFrames { get; private set; }
-    public string? error { get; private set; }
+    public bool Help { get; private set; }
+    public bool ValidateContent { get; private set; }
+    public bool Headless { get; private set; }
+    public bool Balance { get; private set; }
+    public bool ListNotifications { get; private set; }
+    public int Races { get; private set; } = 1;
+    public string Bot { get; private set; } = "perfect";
+    public int? Seed { get; private set; }
+    public int? Level { get; private set; }
+    public string? DataDir { get; private set; }
+    public string? ContentDir { get; private set; }
+    public string? RemoteConfigUrl { get; private set; }
+    public int? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? Autoplay { get; private set; }
+    public int? BenchFrames { get; private set; }
+    public string? Error { get; private set; }
 
     public const string Usage = """
         Brimlow: downhill snow racing.
@@ -48,14 +48,14 @@ public sealed class CommandLineOptions
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
     {
         var o = new CommandLineOptions();
-        for (int i = 0; i < args.Count && o.error == null; i++)
+        for (int i = 0; i < args.Count && o.Error == null; i++)
         {
             string a = args[i];
             string? Next()
             {
                 if (i + 1 >= args.Count)
                 {
-                    o.error = $"{a} needs a value";
+                    o.Error = $"{a} needs a value";
                     return null;
                 }
                 return args[++i];
@@ -69,30 +69,30 @@ public sealed class CommandLineOptions
                 }
                 if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min)
                 {
-                    o.error = $"{a} needs a whole number of at least {min}, not \"{v}\"";
+                    o.Error = $"{a} needs a whole number of at least {min}, not \"{v}\"";
                     return null;
                 }
                 return n;
             }
             switch (a)
             {
-                case "--help" or "-h": o.help = true; break;
-                case "--validate-content": o.validateContent = true; break;
-                case "--headless": o.headless = true; break;
-                case "--balance": o.balance = true; break;
-                case "--list-notifications": o.listNotifications = true; break;
-                case "--races": o.races = NextInt(1) ?? o.races; break;
-                case "--bot": o.bot = Next() ?? o.bot; break;
-                case "--seed": o.seed = NextInt(int.MinValue); break;
-                case "--level": o.level = NextInt(1); break;
-                case "--data-dir": o.dataDir = Next(); break;
-                case "--content": o.contentDir = Next(); break;
-                case "--remote-config": o.remoteConfigUrl = Next(); break;
-                case "--frames": o.frames = NextInt(1); break;
-                case "--screenshot": o.screenshot = Next(); break;
-                case "--autoplay": o.autoplay = Next(); break;
-                case "--bench-frames": o.benchFrames = NextInt(1); break;
-                default: o.error = $"unknown option {a} (see --help)"; break;
+                case "--help" or "-h": o.Help = true; break;
+                case "--validate-content": o.ValidateContent = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--balance": o.Balance = true; break;
+                case "--list-notifications": o.ListNotifications = true; break;
+                case "--races": o.Races = NextInt(1) ?? o.Races; break;
+                case "--bot": o.Bot = Next() ?? o.Bot; break;
+                case "--seed": o.Seed = NextInt(int.MinValue); break;
+                case "--level": o.Level = NextInt(1); break;
+                case "--data-dir": o.DataDir = Next(); break;
+                case "--content": o.ContentDir = Next(); break;
+                case "--remote-config": o.RemoteConfigUrl = Next(); break;
+                case "--frames": o.Frames = NextInt(1); break;
+                case "--screenshot": o.Screenshot = Next(); break;
+                case "--autoplay": o.Autoplay = Next(); break;
+                case "--bench-frames": o.BenchFrames = NextInt(1); break;
+                default: o.Error = $"unknown option {a} (see --help)"; break;
             }
         }
         return o;

@@ -9,23 +9,23 @@ public static class Program
     public static int Main(string[] args)
     {
         var o = CommandLineOptions.Parse(args);
-        if (o.error != null)
+        if (o.Error != null)
         {
-            Console.Error.WriteLine($"brimlow: {o.error}");
+            Console.Error.WriteLine($"brimlow: {o.Error}");
             return 2;
         }
-        if (o.help)
+        if (o.Help)
         {
             Console.Out.WriteLine(CommandLineOptions.Usage);
             return 0;
         }
-        string contentDir = o.contentDir ?? ContentValidation.DefaultDirectory();
-        if (o.validateContent)
+        string contentDir = o.ContentDir ?? ContentValidation.DefaultDirectory();
+        if (o.ValidateContent)
         {
             return ContentValidation.Run(contentDir, Console.Out, Console.Error);
         }
-        string dataDir = DataFolder.Resolve(o.dataDir);
-        if (o.listNotifications)
+        string dataDir = DataFolder.Resolve(o.DataDir);
+        if (o.ListNotifications)
         {
             return NotificationListing.Print(dataDir, Console.Out);
         }
@@ -39,9 +39,9 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 1;
         }
-        if (o.headless)
+        if (o.Headless)
         {
-            return o.balance
+            return o.Balance
                 ? BalanceRunner.Run(o, content, Console.Out, Console.Error)
                 : HeadlessRunner.Run(o, content, dataDir, Console.Out, Console.Error);
         }

@@ -37,12 +37,12 @@ public static class WindowHost
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(createSession);
         RaceBot? bot = null;
-        if (options.autoplay != null)
+        if (options.Autoplay != null)
         {
             try
             {
                 // Seeded as the headless runner seeds it, so a window run replays a headless one.
-                bot = RaceBot.Create(options.autoplay, (options.seed ?? 0) ^ 0x5EED);
+                bot = RaceBot.Create(options.Autoplay, (options.Seed ?? 0) ^ 0x5EED);
             }
             catch (ArgumentException e)
             {
@@ -56,11 +56,11 @@ public static class WindowHost
             return 2;
         }
 
-        bool scripted = options.frames != null || options.benchFrames != null;
-        var screen = new DesktopScreen(Path.Combine(DataFolder.Resolve(options.dataDir), "screenshots"));
+        bool scripted = options.Frames != null || options.BenchFrames != null;
+        var screen = new DesktopScreen(Path.Combine(DataFolder.Resolve(options.DataDir), "screenshots"));
         var shake = new CameraShake();
         var clock = new FrameClock();
-        var haptics = new RecordingHaptics { record = false, onPulse = preset => shake.Pulse(preset, clock.now) };
+        var haptics = new RecordingHaptics { record = false, onPulse = preset => shake.Pulse(preset, clock.Now) };
         var services = new PlatformServices().Set<IScreen>(screen).Set<IHaptics>(haptics);
         var session = createSession(services);
         TextDrawer? text = null;
@@ -83,7 +83,7 @@ public static class WindowHost
             renderer = new SceneRenderer(text, shake);
             var frame = new WindowFrame(session, renderer, new UiRenderer(text), screen, bot, overlays, clock);
             screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;
-            if (options.benchFrames is int benchFrames)
+            if (options.BenchFrames is int benchFrames)
             {
                 Bench(session, frame, benchFrames);
                 return 0;
@@ -129,8 +129,8 @@ public static class WindowHost
             double time = scripted ? count * (double)ScriptedStep : Raylib.GetTime();
             float step = scripted ? ScriptedStep : Raylib.GetFrameTime();
             count++;
-            bool last = options.frames is int max && count >= max;
-            frame.Run(step, time, focused, last ? options.screenshot : null);
+            bool last = options.Frames is int max && count >= max;
+            frame.Run(step, time, focused, last ? options.Screenshot : null);
             if (last)
             {
                 break;
@@ -156,7 +156,7 @@ public static class WindowHost
         var clear = new Color(40, 60, 90, 255);
         var game = new FrameStats(frames);
         var bare = new FrameStats(frames);
-        frame.timings.Reset();
+        frame.Timings.Reset();
         long allocated = 0;
         for (int i = 0; i < WarmUpFrames; i++)
         {
@@ -171,7 +171,7 @@ public static class WindowHost
                 frame.Run(ScriptedStep, count++ * (double)ScriptedStep, true, null);
                 long after = Stopwatch.GetTimestamp();
                 game.Add(Stopwatch.GetElapsedTime(before, after).TotalMilliseconds);
-                allocated += frame.lastDrawAllocations;
+                allocated += frame.LastDrawAllocations;
                 before = after;
             }
             // The first bare frame still presents the last game frame's work.
@@ -185,10 +185,10 @@ public static class WindowHost
                 before = after;
             }
         }
-        var split = frame.timings.Means();
-        int drawCalls = frame.renderer.drawCalls;
-        int drawnVertices = frame.renderer.drawnVertices;
-        int staticVertices = frame.renderer.staticVertices;
+        var split = frame.Timings.Means();
+        int drawCalls = frame.Renderer.DrawCalls;
+        int drawnVertices = frame.Renderer.DrawnVertices;
+        int staticVertices = frame.Renderer.StaticVertices;
 
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(c, "bench: {0} race frames at {1}x{2} (state {3})", frames, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), session.refs.gameManager.gameState));

@@ -17,7 +17,7 @@ public static class WindowLauncher
         using var logFile = TextWriterLogSink.ToFile(Path.Combine(dataDir, DataFolder.LogFileName));
         var log = new GameLog().AddSink(new TextWriterLogSink(Console.Out)).AddSink(logFile);
         var preferences = new Preferences(new FilePreferenceStore(dataDir, log));
-        if (!HostServices.TryRemoteConfigUrl(o.remoteConfigUrl ?? preferences.GetString(HostServices.RemoteConfigUrlKey, ""), out var remoteConfig, out var problem))
+        if (!HostServices.TryRemoteConfigUrl(o.RemoteConfigUrl ?? preferences.GetString(HostServices.RemoteConfigUrlKey, ""), out var remoteConfig, out var problem))
         {
             Console.Error.WriteLine($"brimlow: {problem}");
             return 2;
@@ -30,12 +30,12 @@ public static class WindowLauncher
             services = services,
             log = log,
             preferences = preferences,
-            seed = o.seed,
+            seed = o.Seed,
             registerServices = (scene, s) =>
             {
                 // With a bot at the controls nobody is there to close an ad, so ads close by themselves.
-                var adSettings = new LocalAdNetworkSettings { autoCloseFullScreen = o.autoplay != null };
-                ads = new LocalAdNetwork(scene.time, o.seed is int seed ? new Random(seed) : new Random(), AdCreatives.Load(content.directory), adSettings);
+                var adSettings = new LocalAdNetworkSettings { autoCloseFullScreen = o.Autoplay != null };
+                ads = new LocalAdNetwork(scene.time, o.Seed is int seed ? new Random(seed) : new Random(), AdCreatives.Load(content.directory), adSettings);
                 s.Set<IAdSdk>(ads);
                 LocalAdNetworkDriver.Attach(scene, ads);
                 s.Set<INetwork>(new SystemNetwork());

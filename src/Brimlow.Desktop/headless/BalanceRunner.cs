@@ -13,11 +13,11 @@ namespace Brimlow.Desktop.Headless;
 /// </summary>
 public static class BalanceRunner
 {
-    public sealed record Figures(int level, string levelName, string bot, double winRate, double meanRank, double meanGameSeconds, double meanKnockedOff, int stuck);
+    public sealed record Figures(int Level, string LevelName, string Bot, double WinRate, double MeanRank, double MeanGameSeconds, double MeanKnockedOff, int Stuck);
 
     public static int Run(CommandLineOptions o, LoadedContent content, TextWriter output, TextWriter error)
     {
-        int seed = o.seed ?? 1;
+        int seed = o.Seed ?? 1;
         var jobs = new List<(int level, string bot)>();
         for (int level = 1; level <= content.levels.Count; level++)
         {
@@ -29,22 +29,22 @@ public static class BalanceRunner
         var results = new Figures[jobs.Count];
         Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, i =>
         {
-            results[i] = Measure(content, jobs[i].level, jobs[i].bot, o.races, seed);
+            results[i] = Measure(content, jobs[i].level, jobs[i].bot, o.Races, seed);
         });
         foreach (var f in results)
         {
             output.WriteLine(ReportWriter.Line(w =>
             {
-                w.WriteNumber("level", f.level);
-                w.WriteString("bot", f.bot);
-                w.WriteNumber("winRate", Math.Round(f.winRate, 3));
-                w.WriteNumber("meanRank", Math.Round(f.meanRank, 3));
-                w.WriteNumber("meanGameSeconds", Math.Round(f.meanGameSeconds, 2));
-                w.WriteNumber("meanKnockedOff", Math.Round(f.meanKnockedOff, 2));
+                w.WriteNumber("level", f.Level);
+                w.WriteString("bot", f.Bot);
+                w.WriteNumber("winRate", Math.Round(f.WinRate, 3));
+                w.WriteNumber("meanRank", Math.Round(f.MeanRank, 3));
+                w.WriteNumber("meanGameSeconds", Math.Round(f.MeanGameSeconds, 2));
+                w.WriteNumber("meanKnockedOff", Math.Round(f.MeanKnockedOff, 2));
             }));
         }
         error.WriteLine(Table(results));
-        return results.Any(f => f.stuck > 0) ? 3 : 0;
+        return results.Any(f => f.Stuck > 0) ? 3 : 0;
     }
 
     /// <summary>
@@ -75,15 +75,15 @@ public static class BalanceRunner
             name = session.refs.levelManager.getLevelMeta().name;
             var runner = new RaceRunner(session, RaceBot.Create(botName, raceSeed ^ 0x5EED));
             var result = runner.PlayRace(r);
-            if (result.outcome == "stuck")
+            if (result.Outcome == "stuck")
             {
                 stuck++;
                 continue;
             }
-            wins += result.outcome == "success" ? 1 : 0;
-            rank += result.playerRank;
-            seconds += result.gameSeconds;
-            knocked += result.knockedOff;
+            wins += result.Outcome == "success" ? 1 : 0;
+            rank += result.PlayerRank;
+            seconds += result.GameSeconds;
+            knocked += result.KnockedOff;
         }
         int n = Math.Max(1, races - stuck);
         return new Figures(level, name, botName, (double)wins / n, rank / n, seconds / n, knocked / n, stuck);
@@ -96,7 +96,7 @@ public static class BalanceRunner
         foreach (var f in rows)
         {
             lines.Add(string.Format(ci, "{0,-5} {1,-16} {2,-8} {3,7:0.0} {4,9:0.00} {5,9:0.0} {6,11:0.00}{7}",
-                f.level, f.levelName, f.bot, f.winRate * 100, f.meanRank, f.meanGameSeconds, f.meanKnockedOff, f.stuck > 0 ? "  STUCK" : ""));
+                f.Level, f.LevelName, f.Bot, f.WinRate * 100, f.MeanRank, f.MeanGameSeconds, f.MeanKnockedOff, f.Stuck > 0 ? "  STUCK" : ""));
         }
         return string.Join(Environment.NewLine, lines);
     }

@@ -9,7 +9,7 @@ public sealed class FrameTimer
     private readonly int[] bins = new int[200_000];
     private long count;
 
-    public long samples => count;
+    public long Samples => count;
 
     public void Add(long stopwatchTicks)
     {

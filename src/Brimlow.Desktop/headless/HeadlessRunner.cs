@@ -16,7 +16,7 @@ public static class HeadlessRunner
         RaceBot bot;
         try
         {
-            bot = RaceBot.Create(o.bot, (o.seed ?? 0) ^ 0x5EED);
+            bot = RaceBot.Create(o.Bot, (o.Seed ?? 0) ^ 0x5EED);
         }
         catch (ArgumentException e)
         {
@@ -26,11 +26,11 @@ public static class HeadlessRunner
         using var logFile = TextWriterLogSink.ToFile(Path.Combine(dataDir, DataFolder.LogFileName));
         var log = new GameLog().AddSink(logFile);
         var preferences = new Preferences(new FilePreferenceStore(dataDir, log));
-        if (o.level is int level)
+        if (o.Level is int level)
         {
             preferences.SetInt(Race.LevelManager.LevelKey, level);
         }
-        if (!HostServices.TryRemoteConfigUrl(o.remoteConfigUrl ?? preferences.GetString(HostServices.RemoteConfigUrlKey, ""), out var remoteConfig, out var problem))
+        if (!HostServices.TryRemoteConfigUrl(o.RemoteConfigUrl ?? preferences.GetString(HostServices.RemoteConfigUrlKey, ""), out var remoteConfig, out var problem))
         {
             error.WriteLine(problem);
             return 2;
@@ -39,25 +39,25 @@ public static class HeadlessRunner
         {
             content = content,
             services = new PlatformServices(),
-            registerServices = (scene, services) => HostServices.RegisterHeadless(services, scene, dataDir, content.directory, remoteConfig, o.seed ?? 0),
+            registerServices = (scene, services) => HostServices.RegisterHeadless(services, scene, dataDir, content.directory, remoteConfig, o.Seed ?? 0),
             log = log,
             preferences = preferences,
-            seed = o.seed,
+            seed = o.Seed,
         });
 
         var runner = new RaceRunner(session, bot);
         int wins = 0;
         long rankSum = 0;
         bool stuck = false;
-        for (int race = 1; race <= o.races; race++)
+        for (int race = 1; race <= o.Races; race++)
         {
             // The first race warms everything up; the figures cover the races after it.
-            runner.measuring = race > 1 || o.races == 1;
+            runner.Measuring = race > 1 || o.Races == 1;
             var result = runner.PlayRace(race);
             output.WriteLine(ReportWriter.RaceLine(result));
-            wins += result.outcome == "success" ? 1 : 0;
-            rankSum += result.playerRank;
-            if (result.outcome == "stuck")
+            wins += result.Outcome == "success" ? 1 : 0;
+            rankSum += result.PlayerRank;
+            if (result.Outcome == "stuck")
             {
                 stuck = true;
                 break;
@@ -65,13 +65,13 @@ public static class HeadlessRunner
         }
         output.WriteLine(ReportWriter.Line(w =>
         {
-            w.WriteNumber("races", o.races);
+            w.WriteNumber("races", o.Races);
             w.WriteNumber("wins", wins);
-            w.WriteNumber("meanRank", Math.Round((double)rankSum / Math.Max(1, o.races), 3));
-            w.WriteNumber("frames", runner.totalFrames);
-            w.WriteNumber("updateMicrosP50", Math.Round(runner.timer.Percentile(0.5), 1));
-            w.WriteNumber("updateMicrosP99", Math.Round(runner.timer.Percentile(0.99), 1));
-            w.WriteNumber("allocatedBytesPerFrame", runner.measuredFrames == 0 ? 0 : Math.Round((double)runner.measuredBytes / runner.measuredFrames, 2));
+            w.WriteNumber("meanRank", Math.Round((double)rankSum / Math.Max(1, o.Races), 3));
+            w.WriteNumber("frames", runner.TotalFrames);
+            w.WriteNumber("updateMicrosP50", Math.Round(runner.Timer.Percentile(0.5), 1));
+            w.WriteNumber("updateMicrosP99", Math.Round(runner.Timer.Percentile(0.99), 1));
+            w.WriteNumber("allocatedBytesPerFrame", runner.MeasuredFrames == 0 ? 0 : Math.Round((double)runner.MeasuredBytes / runner.MeasuredFrames, 2));
         }));
         if (stuck)
         {

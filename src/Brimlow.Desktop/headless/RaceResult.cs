@@ -2,12 +2,12 @@ namespace Brimlow.Desktop.Headless;
 
 /// <summary>One simulated race, as the headless runner reports it.</summary>
 public sealed record RaceResult(
-    int race,
-    int level,
-    int playerRank,
-    IReadOnlyList<string> ranking,
-    int knockedOff,
-    int taps,
-    double gameSeconds,
-    int frames,
-    string outcome);
+    int Race,
+    int Level,
+    int PlayerRank,
+    IReadOnlyList<string> Ranking,
+    int KnockedOff,
+    int Taps,
+    double GameSeconds,
+    int Frames,
+    string Outcome);

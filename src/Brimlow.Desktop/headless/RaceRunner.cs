@@ -26,13 +26,13 @@ public sealed class RaceRunner
         this.bot = bot;
     }
 
-    public FrameTimer timer { get; } = new();
-    public long totalFrames { get; private set; }
+    public FrameTimer Timer { get; } = new();
+    public long TotalFrames { get; private set; }
 
     /// <summary>Whether frames are timed and their allocations counted.</summary>
-    public bool measuring { get; set; }
-    public long measuredFrames { get; private set; }
-    public long measuredBytes { get; private set; }
+    public bool Measuring { get; set; }
+    public long MeasuredFrames { get; private set; }
+    public long MeasuredBytes { get; private set; }
 
     /// <summary>Plays one race from the main menu to the end screen, then continues to the next main menu.</summary>
     public RaceResult PlayRace(int raceNumber)
@@ -72,11 +72,11 @@ public sealed class RaceRunner
 
     private void Frame()
     {
-        if (!measuring)
+        if (!Measuring)
         {
             bot.BeforeFrame(session);
             session.Step(FrameTime);
-            totalFrames++;
+            TotalFrames++;
             return;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -84,10 +84,10 @@ public sealed class RaceRunner
         bot.BeforeFrame(session);
         session.Step(FrameTime);
         long t1 = Stopwatch.GetTimestamp();
-        measuredBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
-        measuredFrames++;
-        totalFrames++;
-        timer.Add(t1 - t0);
+        MeasuredBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        MeasuredFrames++;
+        TotalFrames++;
+        Timer.Add(t1 - t0);
     }
 
     private RaceResult Result(int raceNumber, int level, float raceStart, int frames, string? forcedOutcome)

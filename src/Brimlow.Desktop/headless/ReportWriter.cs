@@ -8,20 +8,20 @@ public static class ReportWriter
 {
     public static string RaceLine(RaceResult r) => Line(w =>
     {
-        w.WriteNumber("race", r.race);
-        w.WriteNumber("level", r.level);
-        w.WriteNumber("playerRank", r.playerRank);
+        w.WriteNumber("race", r.Race);
+        w.WriteNumber("level", r.Level);
+        w.WriteNumber("playerRank", r.PlayerRank);
         w.WriteStartArray("ranking");
-        foreach (var n in r.ranking)
+        foreach (var n in r.Ranking)
         {
             w.WriteStringValue(n);
         }
         w.WriteEndArray();
-        w.WriteNumber("knockedOff", r.knockedOff);
-        w.WriteNumber("taps", r.taps);
-        w.WriteNumber("gameSeconds", r.gameSeconds);
-        w.WriteNumber("frames", r.frames);
-        w.WriteString("outcome", r.outcome);
+        w.WriteNumber("knockedOff", r.KnockedOff);
+        w.WriteNumber("taps", r.Taps);
+        w.WriteNumber("gameSeconds", r.GameSeconds);
+        w.WriteNumber("frames", r.Frames);
+        w.WriteString("outcome", r.Outcome);
     });
 
     public static string Line(Action<Utf8JsonWriter> body)

@@ -32,12 +32,12 @@ public sealed class ToastOverlay
     private ScheduledNotification? current;
     private float shownFor;
 
-    public bool isShowing => current != null;
+    public bool IsShowing => current != null;
 
     /// <summary>The reminder on screen, if any.</summary>
-    public ScheduledNotification? showing => current;
+    public ScheduledNotification? Showing => current;
 
-    public int waitingCount => waiting.Count;
+    public int WaitingCount => waiting.Count;
 
     public void Update(float realDelta, FileNotificationScheduler scheduler, DateTime now)
     {

@@ -24,8 +24,8 @@ internal static class Flakes
         var right = RenderSpace.Direction(Vector3.Transform(Vector3.UnitX, cameraRotation));
         var up = RenderSpace.Direction(Vector3.Transform(Vector3.UnitY, cameraRotation));
         var facing = -RenderSpace.Direction(Vector3.Transform(Vector3.UnitZ, cameraRotation));
-        var confetti = index.gameManager?.confettiParticleSystem;
-        var emitters = index.emitters;
+        var confetti = index.GameManager?.confettiParticleSystem;
+        var emitters = index.Emitters;
         for (int e = 0; e < emitters.Count; e++)
         {
             var emitter = emitters[e];

@@ -13,26 +13,26 @@ internal sealed class GeometryBuffer
 
     public GeometryBuffer(int vertexCapacity, int indexCapacity)
     {
-        positions = new Vector3[Math.Min(vertexCapacity, MaxVertices)];
-        normals = new Vector3[positions.Length];
-        colors = new Color[positions.Length];
-        indices = new ushort[indexCapacity];
+        Positions = new Vector3[Math.Min(vertexCapacity, MaxVertices)];
+        Normals = new Vector3[Positions.Length];
+        Colors = new Color[Positions.Length];
+        Indices = new ushort[indexCapacity];
     }
 
-    public Vector3[] positions { get; }
-    public Vector3[] normals { get; }
-    public Color[] colors { get; }
-    public ushort[] indices { get; }
-    public int vertexCount { get; private set; }
-    public int indexCount { get; private set; }
+    public Vector3[] Positions { get; }
+    public Vector3[] Normals { get; }
+    public Color[] Colors { get; }
+    public ushort[] Indices { get; }
+    public int VertexCount { get; private set; }
+    public int IndexCount { get; private set; }
 
     public bool CanFit(int vertices, int indexCount) =>
-        vertexCount + vertices <= positions.Length && this.indexCount + indexCount <= indices.Length;
+        VertexCount + vertices <= Positions.Length && this.IndexCount + indexCount <= Indices.Length;
 
     public void Clear()
     {
-        vertexCount = 0;
-        indexCount = 0;
+        VertexCount = 0;
+        IndexCount = 0;
     }
 
     /// <summary>
@@ -41,37 +41,37 @@ internal sealed class GeometryBuffer
     /// </summary>
     public bool Append(ShapeMesh shape, in Matrix4x4 world, ReadOnlySpan<Color> palette, byte alpha = 255)
     {
-        if (!CanFit(shape.vertexCount, shape.indices.Length))
+        if (!CanFit(shape.VertexCount, shape.Indices.Length))
         {
             return false;
         }
-        int start = vertexCount;
-        var src = shape.positions;
-        var nrm = shape.normals;
-        var slot = shape.slots;
+        int start = VertexCount;
+        var src = shape.Positions;
+        var nrm = shape.Normals;
+        var slot = shape.Slots;
         for (int i = 0; i < src.Length; i++)
         {
             int v = start + i;
-            positions[v] = RenderSpace.Point(Vector3.Transform(src[i], world));
+            Positions[v] = RenderSpace.Point(Vector3.Transform(src[i], world));
             var n = Vector3.TransformNormal(nrm[i], world);
             float len = n.Length();
-            normals[v] = RenderSpace.Direction(len > 1e-6f ? n / len : Vector3.UnitY);
+            Normals[v] = RenderSpace.Direction(len > 1e-6f ? n / len : Vector3.UnitY);
             var c = slot[i] < palette.Length ? palette[slot[i]] : Palette.Missing;
             c.A = alpha;
-            colors[v] = c;
+            Colors[v] = c;
         }
-        vertexCount += src.Length;
-        AppendMirroredIndices(shape.indices, start);
+        VertexCount += src.Length;
+        AppendMirroredIndices(shape.Indices, start);
         return true;
     }
 
     /// <summary>Adds one vertex already in game space; the caller adds its triangles with <see cref="Triangle"/>.</summary>
     public int Vertex(Vector3 gamePosition, Vector3 gameNormal, Color color)
     {
-        int v = vertexCount++;
-        positions[v] = RenderSpace.Point(gamePosition);
-        normals[v] = RenderSpace.Direction(gameNormal);
-        colors[v] = color;
+        int v = VertexCount++;
+        Positions[v] = RenderSpace.Point(gamePosition);
+        Normals[v] = RenderSpace.Direction(gameNormal);
+        Colors[v] = color;
         return v;
     }
 
@@ -79,16 +79,16 @@ internal sealed class GeometryBuffer
     public void Triangle(int a, int b, int c)
     {
         // Mirroring x flips the handedness, so the winding turns round with it.
-        indices[indexCount++] = (ushort)a;
-        indices[indexCount++] = (ushort)c;
-        indices[indexCount++] = (ushort)b;
+        Indices[IndexCount++] = (ushort)a;
+        Indices[IndexCount++] = (ushort)c;
+        Indices[IndexCount++] = (ushort)b;
     }
 
     /// <summary>A quad of vertices already added, wound so that its front faces <paramref name="gameFacing"/>.</summary>
     public void QuadFacing(int a, int b, int c, int d, Vector3 gameFacing)
     {
-        var pa = RenderSpace.Point(positions[a]);
-        var n = Vector3.Cross(RenderSpace.Point(positions[b]) - pa, RenderSpace.Point(positions[c]) - pa);
+        var pa = RenderSpace.Point(Positions[a]);
+        var n = Vector3.Cross(RenderSpace.Point(Positions[b]) - pa, RenderSpace.Point(Positions[c]) - pa);
         if (Vector3.Dot(n, gameFacing) >= 0f)
         {
             Triangle(a, b, c);
@@ -104,28 +104,28 @@ internal sealed class GeometryBuffer
     /// <summary>A vertex given in render space, for camera-facing quads that are built there.</summary>
     public int RenderVertex(Vector3 renderPosition, Vector3 renderNormal, Color color)
     {
-        int v = vertexCount++;
-        positions[v] = renderPosition;
-        normals[v] = renderNormal;
-        colors[v] = color;
+        int v = VertexCount++;
+        Positions[v] = renderPosition;
+        Normals[v] = renderNormal;
+        Colors[v] = color;
         return v;
     }
 
     /// <summary>A triangle wound counter-clockwise in render space.</summary>
     public void RenderTriangle(int a, int b, int c)
     {
-        indices[indexCount++] = (ushort)a;
-        indices[indexCount++] = (ushort)b;
-        indices[indexCount++] = (ushort)c;
+        Indices[IndexCount++] = (ushort)a;
+        Indices[IndexCount++] = (ushort)b;
+        Indices[IndexCount++] = (ushort)c;
     }
 
     private void AppendMirroredIndices(int[] src, int start)
     {
         for (int i = 0; i + 2 < src.Length; i += 3)
         {
-            indices[indexCount++] = (ushort)(start + src[i]);
-            indices[indexCount++] = (ushort)(start + src[i + 2]);
-            indices[indexCount++] = (ushort)(start + src[i + 1]);
+            Indices[IndexCount++] = (ushort)(start + src[i]);
+            Indices[IndexCount++] = (ushort)(start + src[i + 2]);
+            Indices[IndexCount++] = (ushort)(start + src[i + 1]);
         }
     }
 }

@@ -11,16 +11,16 @@ internal sealed class GeometryChunks
 {
     private readonly List<GeometryBuffer> chunks = new();
 
-    public IReadOnlyList<GeometryBuffer> buffers => chunks;
+    public IReadOnlyList<GeometryBuffer> Buffers => chunks;
 
-    public int vertexCount
+    public int VertexCount
     {
         get
         {
             int n = 0;
             foreach (var c in chunks)
             {
-                n += c.vertexCount;
+                n += c.VertexCount;
             }
             return n;
         }
@@ -41,7 +41,7 @@ internal sealed class GeometryChunks
     }
 
     public void Append(ShapeMesh shape, in Matrix4x4 world, ReadOnlySpan<Color> palette) =>
-        Reserve(shape.vertexCount, shape.indices.Length).Append(shape, world, palette);
+        Reserve(shape.VertexCount, shape.Indices.Length).Append(shape, world, palette);
 
     /// <summary>A flat quad in game space, turned to face <paramref name="facing"/>.</summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color, Vector3 facing)

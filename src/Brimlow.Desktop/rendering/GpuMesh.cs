@@ -10,7 +10,7 @@ internal static unsafe class GpuMesh
     /// <summary>A mesh that never changes: copied once, drawn as it is.</summary>
     public static Mesh UploadStatic(GeometryBuffer buffer)
     {
-        var mesh = Allocate(buffer.vertexCount, buffer.indexCount);
+        var mesh = Allocate(buffer.VertexCount, buffer.IndexCount);
         Copy(buffer, ref mesh);
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
@@ -30,14 +30,14 @@ internal static unsafe class GpuMesh
     /// </summary>
     public static Mesh UpdateDynamic(Mesh mesh, GeometryBuffer buffer)
     {
-        int v = buffer.vertexCount;
-        int i = buffer.indexCount;
+        int v = buffer.VertexCount;
+        int i = buffer.IndexCount;
         if (v > 0 && i > 0)
         {
-            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexVertices, MemoryMarshal.AsBytes(buffer.positions.AsSpan(0, v)), 0);
-            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexNormals, MemoryMarshal.AsBytes(buffer.normals.AsSpan(0, v)), 0);
-            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexColors, MemoryMarshal.AsBytes(buffer.colors.AsSpan(0, v)), 0);
-            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexIndices, MemoryMarshal.AsBytes(buffer.indices.AsSpan(0, i)), 0);
+            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexVertices, MemoryMarshal.AsBytes(buffer.Positions.AsSpan(0, v)), 0);
+            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexNormals, MemoryMarshal.AsBytes(buffer.Normals.AsSpan(0, v)), 0);
+            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexColors, MemoryMarshal.AsBytes(buffer.Colors.AsSpan(0, v)), 0);
+            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexIndices, MemoryMarshal.AsBytes(buffer.Indices.AsSpan(0, i)), 0);
         }
         var used = mesh;
         used.VertexCount = v;
@@ -57,10 +57,10 @@ internal static unsafe class GpuMesh
 
     private static void Copy(GeometryBuffer buffer, ref Mesh mesh)
     {
-        int v = buffer.vertexCount;
-        MemoryMarshal.Cast<Vector3, float>(buffer.positions.AsSpan(0, v)).CopyTo(new Span<float>(mesh.Vertices, v * 3));
-        MemoryMarshal.Cast<Vector3, float>(buffer.normals.AsSpan(0, v)).CopyTo(new Span<float>(mesh.Normals, v * 3));
-        MemoryMarshal.AsBytes(buffer.colors.AsSpan(0, v)).CopyTo(new Span<byte>(mesh.Colors, v * 4));
-        buffer.indices.AsSpan(0, buffer.indexCount).CopyTo(new Span<ushort>(mesh.Indices, buffer.indexCount));
+        int v = buffer.VertexCount;
+        MemoryMarshal.Cast<Vector3, float>(buffer.Positions.AsSpan(0, v)).CopyTo(new Span<float>(mesh.Vertices, v * 3));
+        MemoryMarshal.Cast<Vector3, float>(buffer.Normals.AsSpan(0, v)).CopyTo(new Span<float>(mesh.Normals, v * 3));
+        MemoryMarshal.AsBytes(buffer.Colors.AsSpan(0, v)).CopyTo(new Span<byte>(mesh.Colors, v * 4));
+        buffer.Indices.AsSpan(0, buffer.IndexCount).CopyTo(new Span<ushort>(mesh.Indices, buffer.IndexCount));
     }
 }

@@ -5,35 +5,35 @@ internal sealed class HeightField
 {
     public HeightField(float originX, float originZ, float cell, int columns, int rows)
     {
-        this.originX = originX;
-        this.originZ = originZ;
-        this.cell = cell;
-        this.columns = columns;
-        this.rows = rows;
-        heights = new float[columns * rows];
+        this.OriginX = originX;
+        this.OriginZ = originZ;
+        this.Cell = cell;
+        this.Columns = columns;
+        this.Rows = rows;
+        Heights = new float[columns * rows];
     }
 
-    public float originX { get; }
-    public float originZ { get; }
-    public float cell { get; }
-    public int columns { get; }
-    public int rows { get; }
-    public float[] heights { get; }
+    public float OriginX { get; }
+    public float OriginZ { get; }
+    public float Cell { get; }
+    public int Columns { get; }
+    public int Rows { get; }
+    public float[] Heights { get; }
 
     public float this[int column, int row]
     {
-        get => heights[row * columns + column];
-        set => heights[row * columns + column] = value;
+        get => Heights[row * Columns + column];
+        set => Heights[row * Columns + column] = value;
     }
 
-    public float X(int column) => originX + column * cell;
+    public float X(int column) => OriginX + column * Cell;
 
-    public float Z(int row) => originZ + row * cell;
+    public float Z(int row) => OriginZ + row * Cell;
 
     public float Sample(float x, float z)
     {
-        float fx = Math.Clamp((x - originX) / cell, 0f, columns - 1.001f);
-        float fz = Math.Clamp((z - originZ) / cell, 0f, rows - 1.001f);
+        float fx = Math.Clamp((x - OriginX) / Cell, 0f, Columns - 1.001f);
+        float fz = Math.Clamp((z - OriginZ) / Cell, 0f, Rows - 1.001f);
         int i = (int)fx;
         int j = (int)fz;
         float u = fx - i;

@@ -29,12 +29,12 @@ internal sealed class LevelGeometry
 
     private LevelGeometry(Color snow)
     {
-        pieces = new LevelPieces((x, z) => corridors.Nearest(x, z).along);
+        Pieces = new LevelPieces((x, z) => corridors.Nearest(x, z).along);
         this.snow = snow;
     }
 
-    public LevelPieces pieces { get; }
-    public HeightField ground { get; private set; } = null!;
+    public LevelPieces Pieces { get; }
+    public HeightField Ground { get; private set; } = null!;
 
     /// <param name="main">path_1, which every racer follows to the finish threshold.</param>
     /// <param name="rankPaths">path_2 to path_5: where ranks 2 to 5 part from it after the threshold.</param>
@@ -49,15 +49,15 @@ internal sealed class LevelGeometry
         var level = new LevelGeometry(snow);
         float threshold = Math.Clamp(finishFraction, 0f, 1f) * main.length;
         level.PlanCorridors(main, rankPaths, threshold);
-        level.ground = SnowSlope.Build(level.corridors);
+        level.Ground = SnowSlope.Build(level.corridors);
         // Drawn in the order built: what stands on the snow first, the snow last, so the software
         // rasteriser's depth test throws most of the snow's hidden pixels away before colouring them.
         level.BuildCheckpointBands(main, threshold);
         level.BuildFinishLine(main, threshold, models);
-        TrackStrip.Build(level.pieces, main, 0f, threshold, TrackStrip.Colours.From(snow));
+        TrackStrip.Build(level.Pieces, main, 0f, threshold, TrackStrip.Colours.From(snow));
         level.BuildFinishArea(main, rankPaths, threshold);
         level.AddScenery(scenery, models);
-        SnowSlope.Emit(level.ground, level.pieces, snow);
+        SnowSlope.Emit(level.Ground, level.Pieces, snow);
         return level;
     }
 
@@ -95,11 +95,11 @@ internal sealed class LevelGeometry
             if (last is { } a)
             {
                 var up = Vector3.UnitY;
-                pieces.Quad(a.c + a.r * a.l, a.c + a.r * a.rt, s.centre + s.right * s.rightEdge, s.centre + s.right * s.leftEdge, area, up);
-                pieces.Quad(a.c + a.r * (a.l - 0.35f) + up * BankTop, a.c + a.r * a.l, s.centre + s.right * s.leftEdge, s.centre + s.right * (s.leftEdge - 0.35f) + up * BankTop, snow, up);
-                pieces.Quad(a.c + a.r * (a.l - TrackStrip.BankFoot) - up * SnowSlope.Drop, a.c + a.r * (a.l - 0.35f) + up * BankTop, s.centre + s.right * (s.leftEdge - 0.35f) + up * BankTop, s.centre + s.right * (s.leftEdge - TrackStrip.BankFoot) - up * SnowSlope.Drop, snow, up);
-                pieces.Quad(a.c + a.r * a.rt, a.c + a.r * (a.rt + 0.35f) + up * BankTop, s.centre + s.right * (s.rightEdge + 0.35f) + up * BankTop, s.centre + s.right * s.rightEdge, snow, up);
-                pieces.Quad(a.c + a.r * (a.rt + 0.35f) + up * BankTop, a.c + a.r * (a.rt + TrackStrip.BankFoot) - up * SnowSlope.Drop, s.centre + s.right * (s.rightEdge + TrackStrip.BankFoot) - up * SnowSlope.Drop, s.centre + s.right * (s.rightEdge + 0.35f) + up * BankTop, snow, up);
+                Pieces.Quad(a.c + a.r * a.l, a.c + a.r * a.rt, s.centre + s.right * s.rightEdge, s.centre + s.right * s.leftEdge, area, up);
+                Pieces.Quad(a.c + a.r * (a.l - 0.35f) + up * BankTop, a.c + a.r * a.l, s.centre + s.right * s.leftEdge, s.centre + s.right * (s.leftEdge - 0.35f) + up * BankTop, snow, up);
+                Pieces.Quad(a.c + a.r * (a.l - TrackStrip.BankFoot) - up * SnowSlope.Drop, a.c + a.r * (a.l - 0.35f) + up * BankTop, s.centre + s.right * (s.leftEdge - 0.35f) + up * BankTop, s.centre + s.right * (s.leftEdge - TrackStrip.BankFoot) - up * SnowSlope.Drop, snow, up);
+                Pieces.Quad(a.c + a.r * a.rt, a.c + a.r * (a.rt + 0.35f) + up * BankTop, s.centre + s.right * (s.rightEdge + 0.35f) + up * BankTop, s.centre + s.right * s.rightEdge, snow, up);
+                Pieces.Quad(a.c + a.r * (a.rt + 0.35f) + up * BankTop, a.c + a.r * (a.rt + TrackStrip.BankFoot) - up * SnowSlope.Drop, s.centre + s.right * (s.rightEdge + TrackStrip.BankFoot) - up * SnowSlope.Drop, s.centre + s.right * (s.rightEdge + 0.35f) + up * BankTop, snow, up);
             }
             last = (s.centre, s.right, s.leftEdge, s.rightEdge);
         }
@@ -120,7 +120,7 @@ internal sealed class LevelGeometry
                 var (p1, r1) = PathFrames.Frame(path, d);
                 if (d > start + 2f)
                 {
-                    pieces.Quad(p0 + r0 * -LaneHalfWidth + Vector3.UnitY * lift, p0 + r0 * LaneHalfWidth + Vector3.UnitY * lift, p1 + r1 * LaneHalfWidth + Vector3.UnitY * lift, p1 + r1 * -LaneHalfWidth + Vector3.UnitY * lift, colour, Vector3.UnitY);
+                    Pieces.Quad(p0 + r0 * -LaneHalfWidth + Vector3.UnitY * lift, p0 + r0 * LaneHalfWidth + Vector3.UnitY * lift, p1 + r1 * LaneHalfWidth + Vector3.UnitY * lift, p1 + r1 * -LaneHalfWidth + Vector3.UnitY * lift, colour, Vector3.UnitY);
                 }
                 (p0, r0) = (p1, r1);
             }
@@ -129,7 +129,7 @@ internal sealed class LevelGeometry
             var fwd = Vector3.Cross(side, Vector3.UnitY);
             float h = 1.3f;
             var y = Vector3.UnitY * (lift + 0.03f);
-            pieces.Quad(end - side * h - fwd * h + y, end + side * h - fwd * h + y, end + side * h + fwd * h + y, end - side * h + fwd * h + y, colour, Vector3.UnitY);
+            Pieces.Quad(end - side * h - fwd * h + y, end + side * h - fwd * h + y, end + side * h + fwd * h + y, end - side * h + fwd * h + y, colour, Vector3.UnitY);
         }
     }
 
@@ -162,14 +162,14 @@ internal sealed class LevelGeometry
                 float x0 = -RacerRig.TrackHalfWidth + i * w;
                 var y = Vector3.UnitY * 0.015f;
                 var a = p + r * x0 + f * (row * 0.5f - 0.5f) + y;
-                pieces.Quad(a, a + r * w, a + r * w + f * 0.5f, a + f * 0.5f, (i + row) % 2 == 0 ? white : black, Vector3.UnitY);
+                Pieces.Quad(a, a + r * w, a + r * w + f * 0.5f, a + f * 0.5f, (i + row) % 2 == 0 ? white : black, Vector3.UnitY);
             }
         }
         float yaw = MathF.Atan2(f.X, f.Z);
         var world = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(p);
         Span<Color> palette = stackalloc Color[Palette.Size];
         Palette.FillFixed(palette, snow);
-        pieces.Append(models.finishArch, world, palette);
+        Pieces.Append(models.FinishArch, world, palette);
     }
 
     private void Band(TrackPath path, float distance, float width, Color color, int dashes)
@@ -181,7 +181,7 @@ internal sealed class LevelGeometry
         for (int i = 0; i < dashes; i += 2)
         {
             var a = p + r * (-RacerRig.TrackHalfWidth + i * w) - f * (width * 0.5f) + y;
-            pieces.Quad(a, a + r * w, a + r * w + f * width, a + f * width, color, Vector3.UnitY);
+            Pieces.Quad(a, a + r * w, a + r * w + f * width, a + f * width, color, Vector3.UnitY);
         }
     }
 
@@ -191,11 +191,11 @@ internal sealed class LevelGeometry
         Palette.FillFixed(palette, snow);
         foreach (var item in scenery)
         {
-            palette[0] = palette[1] = palette[2] = palette[3] = palette[4] = palette[5] = item.color;
-            var m = item.world;
+            palette[0] = palette[1] = palette[2] = palette[3] = palette[4] = palette[5] = item.Color;
+            var m = item.World;
             // Scenery stands on our slope, whatever height the content gave it.
-            m.M42 = ground.Sample(m.M41, m.M43) - 0.05f;
-            var far = models.Far(item.shape);
+            m.M42 = Ground.Sample(m.M41, m.M43) - 0.05f;
+            var far = models.Far(item.Shape);
             var farWorld = m;
             if (models.FacesCamera(far))
             {
@@ -203,7 +203,7 @@ internal sealed class LevelGeometry
                 float scale = new Vector3(m.M11, m.M12, m.M13).Length();
                 farWorld = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(m.Translation);
             }
-            pieces.Append(item.shape, far, m, farWorld, palette);
+            Pieces.Append(item.Shape, far, m, farWorld, palette);
         }
     }
 

@@ -19,19 +19,19 @@ internal sealed class LevelPieces
     /// <param name="along">Distance along the track of the track point nearest to (x, z).</param>
     public LevelPieces(Func<float, float, float> along) => this.along = along;
 
-    public IEnumerable<Piece> all => pieces.Values;
+    public IEnumerable<Piece> All => pieces.Values;
 
-    public int count => pieces.Count;
+    public int Count => pieces.Count;
 
     /// <summary>Vertices of the near versions, for the figures.</summary>
-    public int nearVertexCount
+    public int NearVertexCount
     {
         get
         {
             int n = 0;
             foreach (var p in pieces.Values)
             {
-                n += p.near.vertexCount;
+                n += p.Near.VertexCount;
             }
             return n;
         }
@@ -57,8 +57,8 @@ internal sealed class LevelPieces
     {
         var centre = (a + b + c + d) * 0.25f;
         var piece = At(centre.X, centre.Z);
-        piece.near.Quad(a, b, c, d, color, facing);
-        piece.far.Quad(a, b, c, d, color, facing);
+        piece.Near.Quad(a, b, c, d, color, facing);
+        piece.Far.Quad(a, b, c, d, color, facing);
     }
 
     /// <summary>A model placed in the level, the same near and far.</summary>
@@ -69,17 +69,17 @@ internal sealed class LevelPieces
     public void Append(ShapeMesh near, ShapeMesh far, in Matrix4x4 world, in Matrix4x4 farWorld, ReadOnlySpan<Color> palette)
     {
         var piece = At(world.M41, world.M43);
-        piece.near.Append(near, world, palette);
-        piece.far.Append(far, farWorld, palette);
+        piece.Near.Append(near, world, palette);
+        piece.Far.Append(far, farWorld, palette);
     }
 
     internal sealed class Piece
     {
-        public Piece(int index) => this.index = index;
+        public Piece(int index) => this.Index = index;
 
         /// <summary>Which stretch of the track: from index × <see cref="PieceLength"/> on.</summary>
-        public int index { get; }
-        public GeometryChunks near { get; } = new();
-        public GeometryChunks far { get; } = new();
+        public int Index { get; }
+        public GeometryChunks Near { get; } = new();
+        public GeometryChunks Far { get; } = new();
     }
 }

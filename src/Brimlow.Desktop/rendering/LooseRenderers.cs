@@ -23,7 +23,7 @@ internal sealed class LooseRenderers
     /// <param name="shownMerged">Its renderers that are drawn as part of its merged meshes.</param>
     public List<Renderer> Select(SceneIndex index, EnvironmentLook? shown, IReadOnlySet<Renderer>? shownMerged)
     {
-        if (index.version != indexVersion || !ReferenceEquals(shownMerged, merged) || !ReferenceEquals(shown, look))
+        if (index.Version != indexVersion || !ReferenceEquals(shownMerged, merged) || !ReferenceEquals(shown, look))
         {
             Rebuild(index, shown, shownMerged);
         }
@@ -36,7 +36,7 @@ internal sealed class LooseRenderers
     /// </summary>
     public List<Renderer>? ExtraActive(SceneIndex index, int environment)
     {
-        var e = index.environments[environment];
+        var e = index.Environments[environment];
         if (ReferenceEquals(e, look) || !e.isActiveAndEnabled)
         {
             return null;
@@ -46,17 +46,17 @@ internal sealed class LooseRenderers
 
     private void Rebuild(SceneIndex index, EnvironmentLook? shown, IReadOnlySet<Renderer>? shownMerged)
     {
-        indexVersion = index.version;
+        indexVersion = index.Version;
         merged = shownMerged;
         look = shown;
         loose.Clear();
         underEnvironment.Clear();
         var roots = new Dictionary<SceneObject, EnvironmentLook>();
-        foreach (var e in index.environments)
+        foreach (var e in index.Environments)
         {
             roots[e.gameObject] = e;
         }
-        foreach (var r in index.renderers)
+        foreach (var r in index.Renderers)
         {
             var owner = EnvironmentOf(r.gameObject, roots);
             if (owner == null || ReferenceEquals(owner, shown))

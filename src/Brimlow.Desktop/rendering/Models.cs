@@ -10,53 +10,53 @@ internal sealed class Models
 {
     public Models()
     {
-        racerParts = new ShapeMesh[RacerRig.PartCount];
-        racerParts[(int)RacerPart.Sled] = Sled();
-        racerParts[(int)RacerPart.Torso] = Torso();
-        racerParts[(int)RacerPart.Head] = Head();
-        racerParts[(int)RacerPart.ArmLeft] = Arm();
-        racerParts[(int)RacerPart.ArmRight] = Arm();
-        racerParts[(int)RacerPart.ThighLeft] = Thigh();
-        racerParts[(int)RacerPart.ThighRight] = Thigh();
-        racerParts[(int)RacerPart.ShinLeft] = Shin();
-        racerParts[(int)RacerPart.ShinRight] = Shin();
-        arrow = Arrow();
-        tree = PineTree();
-        farTree = FarPineTree();
-        rock = Rock();
-        fence = FenceSegment();
-        flag = Flag();
-        lamp = LampPost();
-        finishArch = FinishArch(RacerRig.TrackHalfWidth + 1.4f);
-        shadow = Shadow();
+        RacerParts = new ShapeMesh[RacerRig.PartCount];
+        RacerParts[(int)RacerPart.Sled] = Sled();
+        RacerParts[(int)RacerPart.Torso] = Torso();
+        RacerParts[(int)RacerPart.Head] = Head();
+        RacerParts[(int)RacerPart.ArmLeft] = Arm();
+        RacerParts[(int)RacerPart.ArmRight] = Arm();
+        RacerParts[(int)RacerPart.ThighLeft] = Thigh();
+        RacerParts[(int)RacerPart.ThighRight] = Thigh();
+        RacerParts[(int)RacerPart.ShinLeft] = Shin();
+        RacerParts[(int)RacerPart.ShinRight] = Shin();
+        Arrow = BuildArrow();
+        Tree = PineTree();
+        FarTree = FarPineTree();
+        Rock = BuildRock();
+        Fence = FenceSegment();
+        Flag = BuildFlag();
+        Lamp = LampPost();
+        FinishArch = BuildFinishArch(RacerRig.TrackHalfWidth + 1.4f);
+        Shadow = BuildShadow();
     }
 
-    public ShapeMesh[] racerParts { get; }
-    public ShapeMesh arrow { get; }
-    public ShapeMesh tree { get; }
-    public ShapeMesh farTree { get; }
-    public ShapeMesh rock { get; }
-    public ShapeMesh fence { get; }
-    public ShapeMesh flag { get; }
-    public ShapeMesh lamp { get; }
-    public ShapeMesh finishArch { get; }
-    public ShapeMesh shadow { get; }
+    public ShapeMesh[] RacerParts { get; }
+    public ShapeMesh Arrow { get; }
+    public ShapeMesh Tree { get; }
+    public ShapeMesh FarTree { get; }
+    public ShapeMesh Rock { get; }
+    public ShapeMesh Fence { get; }
+    public ShapeMesh Flag { get; }
+    public ShapeMesh Lamp { get; }
+    public ShapeMesh FinishArch { get; }
+    public ShapeMesh Shadow { get; }
 
     /// <summary>The cheaper stand-in drawn for a model far away (the model itself when it is cheap already).</summary>
-    public ShapeMesh Far(ShapeMesh near) => ReferenceEquals(near, tree) ? farTree : near;
+    public ShapeMesh Far(ShapeMesh near) => ReferenceEquals(near, Tree) ? FarTree : near;
 
     /// <summary>Whether the far stand-in of a model must face the camera rather than turn with the model.</summary>
-    public bool FacesCamera(ShapeMesh far) => ReferenceEquals(far, farTree);
+    public bool FacesCamera(ShapeMesh far) => ReferenceEquals(far, FarTree);
 
     /// <summary>The model a renderer's mesh name stands for, or null for names we have no model of.</summary>
     public ShapeMesh? ForName(string mesh) => mesh switch
     {
-        "arrow" => arrow,
-        "tree" => tree,
-        "rock" => rock,
-        "fence" => fence,
-        "flag" => flag,
-        "lamp" => lamp,
+        "arrow" => Arrow,
+        "tree" => Tree,
+        "rock" => Rock,
+        "fence" => Fence,
+        "flag" => Flag,
+        "lamp" => Lamp,
         _ => null,
     };
 
@@ -125,7 +125,7 @@ internal sealed class Models
     }
 
     /// <summary>A flat arrow pointing up its local +y, sized for the arrow image's tiny rest scale.</summary>
-    private static ShapeMesh Arrow()
+    private static ShapeMesh BuildArrow()
     {
         var b = new ShapeBuilder();
         b.Slot(0).Slab([new(-13f, -20f), new(13f, -20f), new(13f, 56f), new(-13f, 56f)], 9f);
@@ -164,7 +164,7 @@ internal sealed class Models
         return b.Build();
     }
 
-    private static ShapeMesh Rock()
+    private static ShapeMesh BuildRock()
     {
         // A lopsided octahedron reads as a boulder; the snow cap sits on its upper faces.
         Vector3 px = new(1f, 0.05f, 0.15f), nx = new(-0.85f, 0f, -0.1f), py = new(0.1f, 0.85f, 0.05f);
@@ -194,7 +194,7 @@ internal sealed class Models
         return b.Build();
     }
 
-    private static ShapeMesh Flag()
+    private static ShapeMesh BuildFlag()
     {
         var b = new ShapeBuilder();
         b.Slot(Palette.Metal).Frustum(Vector3.Zero, 0.05f, 0.04f, 2.5f, 4, 0f, bottomCap: false);
@@ -213,7 +213,7 @@ internal sealed class Models
     }
 
     /// <summary>Posts either side of the track and a chequered banner across it, along local x.</summary>
-    private static ShapeMesh FinishArch(float halfSpan)
+    private static ShapeMesh BuildFinishArch(float halfSpan)
     {
         var b = new ShapeBuilder();
         b.Slot(Palette.Red);
@@ -233,7 +233,7 @@ internal sealed class Models
     }
 
     /// <summary>A soft dark patch under a racer, drawn with the particles.</summary>
-    private static ShapeMesh Shadow()
+    private static ShapeMesh BuildShadow()
     {
         var b = new ShapeBuilder();
         var poly = new Vector3[8];

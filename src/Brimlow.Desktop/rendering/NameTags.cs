@@ -16,7 +16,7 @@ internal static class NameTags
     /// <param name="camera">The render-space camera the scene was drawn with.</param>
     public static void Draw(TextDrawer text, SceneIndex index, Camera3D camera, int width, int height)
     {
-        var racers = index.computerRacers;
+        var racers = index.ComputerRacers;
         var forward = Vector3.Normalize(camera.Target - camera.Position);
         float size = MathF.Max(14f, height / 48f);
         for (int i = 0; i < racers.Count; i++)

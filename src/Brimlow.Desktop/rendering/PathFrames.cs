@@ -25,7 +25,7 @@ internal static class PathFrames
     }
 
     /// <summary>Position and flat right vector of a path at a distance.</summary>
-    public static (Vector3 position, Vector3 right) Frame(TrackPath path, float distance)
+    public static (Vector3 Position, Vector3 Right) Frame(TrackPath path, float distance)
     {
         var p = path.positionAtDistance(distance, EndOfPathBehaviour.Stop);
         var t = Tangent(path, distance);

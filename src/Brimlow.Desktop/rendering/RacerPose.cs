@@ -6,41 +6,41 @@ namespace Brimlow.Desktop.Rendering;
 /// </summary>
 internal struct RacerPose
 {
-    public float hipHeight;
-    public float hipForward;
-    public float torsoLean;
-    public float headPitch;
-    public float thighForward;
-    public float kneeBend;
-    public float legSpread;
-    public float armForwardLeft;
-    public float armForwardRight;
-    public float armSpread;
-    public float bodyRoll;
-    public float tumbleRoll;
-    public float tumblePitch;
-    public float sledRoll;
-    public float sledPitch;
-    public float sledLift;
+    public float HipHeight;
+    public float HipForward;
+    public float TorsoLean;
+    public float HeadPitch;
+    public float ThighForward;
+    public float KneeBend;
+    public float LegSpread;
+    public float ArmForwardLeft;
+    public float ArmForwardRight;
+    public float ArmSpread;
+    public float BodyRoll;
+    public float TumbleRoll;
+    public float TumblePitch;
+    public float SledRoll;
+    public float SledPitch;
+    public float SledLift;
 
     public static RacerPose Lerp(in RacerPose a, in RacerPose b, float t) => new()
     {
-        hipHeight = L(a.hipHeight, b.hipHeight, t),
-        hipForward = L(a.hipForward, b.hipForward, t),
-        torsoLean = L(a.torsoLean, b.torsoLean, t),
-        headPitch = L(a.headPitch, b.headPitch, t),
-        thighForward = L(a.thighForward, b.thighForward, t),
-        kneeBend = L(a.kneeBend, b.kneeBend, t),
-        legSpread = L(a.legSpread, b.legSpread, t),
-        armForwardLeft = L(a.armForwardLeft, b.armForwardLeft, t),
-        armForwardRight = L(a.armForwardRight, b.armForwardRight, t),
-        armSpread = L(a.armSpread, b.armSpread, t),
-        bodyRoll = L(a.bodyRoll, b.bodyRoll, t),
-        tumbleRoll = L(a.tumbleRoll, b.tumbleRoll, t),
-        tumblePitch = L(a.tumblePitch, b.tumblePitch, t),
-        sledRoll = L(a.sledRoll, b.sledRoll, t),
-        sledPitch = L(a.sledPitch, b.sledPitch, t),
-        sledLift = L(a.sledLift, b.sledLift, t),
+        HipHeight = L(a.HipHeight, b.HipHeight, t),
+        HipForward = L(a.HipForward, b.HipForward, t),
+        TorsoLean = L(a.TorsoLean, b.TorsoLean, t),
+        HeadPitch = L(a.HeadPitch, b.HeadPitch, t),
+        ThighForward = L(a.ThighForward, b.ThighForward, t),
+        KneeBend = L(a.KneeBend, b.KneeBend, t),
+        LegSpread = L(a.LegSpread, b.LegSpread, t),
+        ArmForwardLeft = L(a.ArmForwardLeft, b.ArmForwardLeft, t),
+        ArmForwardRight = L(a.ArmForwardRight, b.ArmForwardRight, t),
+        ArmSpread = L(a.ArmSpread, b.ArmSpread, t),
+        BodyRoll = L(a.BodyRoll, b.BodyRoll, t),
+        TumbleRoll = L(a.TumbleRoll, b.TumbleRoll, t),
+        TumblePitch = L(a.TumblePitch, b.TumblePitch, t),
+        SledRoll = L(a.SledRoll, b.SledRoll, t),
+        SledPitch = L(a.SledPitch, b.SledPitch, t),
+        SledLift = L(a.SledLift, b.SledLift, t),
     };
 
     private static float L(float a, float b, float t) => a + (b - a) * t;

@@ -32,9 +32,9 @@ internal static class RacerPoses
                 {
                     var p = Crouch(t);
                     float pull = MathF.Sin(t * MathF.Tau / 0.5f);
-                    p.armForwardLeft = p.armForwardRight = 105f + 40f * pull;
-                    p.torsoLean = 28f + 12f * pull;
-                    p.headPitch = -22f - 8f * pull;
+                    p.ArmForwardLeft = p.ArmForwardRight = 105f + 40f * pull;
+                    p.TorsoLean = 28f + 12f * pull;
+                    p.HeadPitch = -22f - 8f * pull;
                     return p;
                 }
             case KnockedOff:
@@ -60,16 +60,16 @@ internal static class RacerPoses
 
     private static RacerPose Stand(float t) => new()
     {
-        hipHeight = 1.16f + 0.012f * MathF.Sin(t * 2.4f),
-        hipForward = -0.15f,
-        torsoLean = 5f,
-        headPitch = -3f,
-        thighForward = 6f,
-        kneeBend = 10f,
-        legSpread = 5f,
-        armForwardLeft = 10f,
-        armForwardRight = 10f,
-        armSpread = 9f,
+        HipHeight = 1.16f + 0.012f * MathF.Sin(t * 2.4f),
+        HipForward = -0.15f,
+        TorsoLean = 5f,
+        HeadPitch = -3f,
+        ThighForward = 6f,
+        KneeBend = 10f,
+        LegSpread = 5f,
+        ArmForwardLeft = 10f,
+        ArmForwardRight = 10f,
+        ArmSpread = 9f,
     };
 
     private static RacerPose Crouch(float t)
@@ -77,17 +77,17 @@ internal static class RacerPoses
         float sway = MathF.Sin(t * 2.6f);
         return new RacerPose
         {
-            hipHeight = 0.4f,
-            hipForward = -0.34f,
-            torsoLean = 38f + 3f * MathF.Sin(t * 5.2f),
-            headPitch = -32f,
-            thighForward = 98f,
-            kneeBend = 36f,
-            legSpread = 7f,
-            armForwardLeft = 84f,
-            armForwardRight = 84f,
-            armSpread = 14f,
-            bodyRoll = 5f * sway,
+            HipHeight = 0.4f,
+            HipForward = -0.34f,
+            TorsoLean = 38f + 3f * MathF.Sin(t * 5.2f),
+            HeadPitch = -32f,
+            ThighForward = 98f,
+            KneeBend = 36f,
+            LegSpread = 7f,
+            ArmForwardLeft = 84f,
+            ArmForwardRight = 84f,
+            ArmSpread = 14f,
+            BodyRoll = 5f * sway,
         };
     }
 
@@ -99,21 +99,21 @@ internal static class RacerPoses
         float flail = (1f - s) * MathF.Sin(t * 14f);
         return new RacerPose
         {
-            hipHeight = 0.55f - 0.25f * s,
-            hipForward = -0.1f,
-            torsoLean = 10f,
-            headPitch = 10f,
-            thighForward = 45f + 20f * flail,
-            kneeBend = 35f,
-            legSpread = 28f,
-            armForwardLeft = 60f + 50f * flail,
-            armForwardRight = 60f - 50f * flail,
-            armSpread = 70f,
-            tumbleRoll = side * 430f * eased,
-            tumblePitch = 30f * MathF.Sin(MathF.PI * s),
-            sledRoll = -side * 165f * eased,
-            sledPitch = 20f * MathF.Sin(MathF.PI * s),
-            sledLift = 0.5f * MathF.Sin(MathF.PI * s),
+            HipHeight = 0.55f - 0.25f * s,
+            HipForward = -0.1f,
+            TorsoLean = 10f,
+            HeadPitch = 10f,
+            ThighForward = 45f + 20f * flail,
+            KneeBend = 35f,
+            LegSpread = 28f,
+            ArmForwardLeft = 60f + 50f * flail,
+            ArmForwardRight = 60f - 50f * flail,
+            ArmSpread = 70f,
+            TumbleRoll = side * 430f * eased,
+            TumblePitch = 30f * MathF.Sin(MathF.PI * s),
+            SledRoll = -side * 165f * eased,
+            SledPitch = 20f * MathF.Sin(MathF.PI * s),
+            SledLift = 0.5f * MathF.Sin(MathF.PI * s),
         };
     }
 }

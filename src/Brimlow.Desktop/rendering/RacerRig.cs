@@ -21,24 +21,24 @@ internal static class RacerRig
     {
         parts[(int)RacerPart.Sled] =
             Matrix4x4.CreateTranslation(-SledCentre)
-            * Matrix4x4.CreateRotationX(-p.sledPitch * Deg)
-            * Matrix4x4.CreateRotationZ(p.sledRoll * Deg)
-            * Matrix4x4.CreateTranslation(SledCentre + new Vector3(0f, p.sledLift, 0f));
+            * Matrix4x4.CreateRotationX(-p.SledPitch * Deg)
+            * Matrix4x4.CreateRotationZ(p.SledRoll * Deg)
+            * Matrix4x4.CreateTranslation(SledCentre + new Vector3(0f, p.SledLift, 0f));
 
         var rider =
-            Matrix4x4.CreateRotationX(-p.tumblePitch * Deg)
-            * Matrix4x4.CreateRotationZ((p.bodyRoll + p.tumbleRoll) * Deg)
-            * Matrix4x4.CreateTranslation(0f, p.hipHeight, p.hipForward);
-        var torso = Matrix4x4.CreateRotationX(p.torsoLean * Deg) * rider;
+            Matrix4x4.CreateRotationX(-p.TumblePitch * Deg)
+            * Matrix4x4.CreateRotationZ((p.BodyRoll + p.TumbleRoll) * Deg)
+            * Matrix4x4.CreateTranslation(0f, p.HipHeight, p.HipForward);
+        var torso = Matrix4x4.CreateRotationX(p.TorsoLean * Deg) * rider;
         parts[(int)RacerPart.Torso] = torso;
-        parts[(int)RacerPart.Head] = Matrix4x4.CreateRotationX(p.headPitch * Deg) * Matrix4x4.CreateTranslation(0f, NeckHeight, 0f) * torso;
-        parts[(int)RacerPart.ArmLeft] = Limb(p.armForwardLeft, -p.armSpread, new Vector3(-ShoulderOffset, ShoulderHeight, 0f)) * torso;
-        parts[(int)RacerPart.ArmRight] = Limb(p.armForwardRight, p.armSpread, new Vector3(ShoulderOffset, ShoulderHeight, 0f)) * torso;
-        var thighLeft = Limb(p.thighForward, -p.legSpread, new Vector3(-HipOffset, 0f, 0f)) * rider;
-        var thighRight = Limb(p.thighForward, p.legSpread, new Vector3(HipOffset, 0f, 0f)) * rider;
+        parts[(int)RacerPart.Head] = Matrix4x4.CreateRotationX(p.HeadPitch * Deg) * Matrix4x4.CreateTranslation(0f, NeckHeight, 0f) * torso;
+        parts[(int)RacerPart.ArmLeft] = Limb(p.ArmForwardLeft, -p.ArmSpread, new Vector3(-ShoulderOffset, ShoulderHeight, 0f)) * torso;
+        parts[(int)RacerPart.ArmRight] = Limb(p.ArmForwardRight, p.ArmSpread, new Vector3(ShoulderOffset, ShoulderHeight, 0f)) * torso;
+        var thighLeft = Limb(p.ThighForward, -p.LegSpread, new Vector3(-HipOffset, 0f, 0f)) * rider;
+        var thighRight = Limb(p.ThighForward, p.LegSpread, new Vector3(HipOffset, 0f, 0f)) * rider;
         parts[(int)RacerPart.ThighLeft] = thighLeft;
         parts[(int)RacerPart.ThighRight] = thighRight;
-        var knee = Matrix4x4.CreateRotationX(p.kneeBend * Deg) * Matrix4x4.CreateTranslation(0f, -ThighLength, 0f);
+        var knee = Matrix4x4.CreateRotationX(p.KneeBend * Deg) * Matrix4x4.CreateTranslation(0f, -ThighLength, 0f);
         parts[(int)RacerPart.ShinLeft] = knee * thighLeft;
         parts[(int)RacerPart.ShinRight] = knee * thighRight;
     }

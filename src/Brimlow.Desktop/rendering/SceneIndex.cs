@@ -18,16 +18,16 @@ internal sealed class SceneIndex
     private int indexedCount = -1;
     private Component? indexedLast;
 
-    public List<Renderer> renderers { get; } = new();
-    public List<ParticleEmitter> emitters { get; } = new();
-    public List<EnvironmentLook> environments { get; } = new();
-    public List<AIPlayer> computerRacers { get; } = new();
-    public List<Widget> widgets { get; } = new();
-    public LevelManager? levelManager { get; private set; }
-    public GameManager? gameManager { get; private set; }
+    public List<Renderer> Renderers { get; } = new();
+    public List<ParticleEmitter> Emitters { get; } = new();
+    public List<EnvironmentLook> Environments { get; } = new();
+    public List<AIPlayer> ComputerRacers { get; } = new();
+    public List<Widget> Widgets { get; } = new();
+    public LevelManager? LevelManager { get; private set; }
+    public GameManager? GameManager { get; private set; }
 
     /// <summary>Bumped whenever the lists were rebuilt.</summary>
-    public int version { get; private set; }
+    public int Version { get; private set; }
 
     public void Refresh(Scene scene)
     {
@@ -41,47 +41,47 @@ internal sealed class SceneIndex
         indexed = scene;
         indexedCount = count;
         indexedLast = last;
-        renderers.Clear();
-        emitters.Clear();
-        environments.Clear();
-        computerRacers.Clear();
-        widgets.Clear();
-        levelManager = null;
-        gameManager = null;
+        Renderers.Clear();
+        Emitters.Clear();
+        Environments.Clear();
+        ComputerRacers.Clear();
+        Widgets.Clear();
+        LevelManager = null;
+        GameManager = null;
         for (int i = 0; i < count; i++)
         {
             switch (all[i])
             {
                 case Renderer r:
-                    renderers.Add(r);
+                    Renderers.Add(r);
                     break;
                 case ParticleEmitter e:
-                    emitters.Add(e);
+                    Emitters.Add(e);
                     break;
                 case EnvironmentLook look:
-                    environments.Add(look);
+                    Environments.Add(look);
                     break;
                 case AIPlayer ai:
-                    computerRacers.Add(ai);
+                    ComputerRacers.Add(ai);
                     break;
                 case Widget w:
-                    widgets.Add(w);
+                    Widgets.Add(w);
                     break;
                 case LevelManager lm:
-                    levelManager = lm;
+                    LevelManager = lm;
                     break;
                 case GameManager gm:
-                    gameManager = gm;
+                    GameManager = gm;
                     break;
             }
         }
-        version++;
+        Version++;
     }
 
     /// <summary>The environment being shown, or null when none is active.</summary>
     public EnvironmentLook? ActiveEnvironment()
     {
-        foreach (var e in environments)
+        foreach (var e in Environments)
         {
             if (e.isActiveAndEnabled)
             {

@@ -43,24 +43,24 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer(TextDrawer text, CameraShake shake)
     {
         this.text = text;
-        this.shake = shake;
+        this.Shake = shake;
         dynamicMesh = GpuMesh.CreateDynamic(DynamicVertices, DynamicVertices * 3);
         particleMesh = GpuMesh.CreateDynamic(ParticleQuads * 4, ParticleQuads * 6);
         skyMesh = GpuMesh.CreateDynamic(SkyBackdrop.Vertices, SkyBackdrop.Indices);
     }
 
-    public CameraShake shake { get; }
+    public CameraShake Shake { get; }
 
     /// <summary>The camera of the last frame drawn, in render space.</summary>
-    public Camera3D camera { get; private set; }
+    public Camera3D Camera { get; private set; }
 
     /// <summary>Draw calls of the last frame's 3D pass.</summary>
-    public int drawCalls { get; private set; }
+    public int DrawCalls { get; private set; }
 
-    public int staticVertices => current?.vertexCount ?? 0;
+    public int StaticVertices => current?.VertexCount ?? 0;
 
     /// <summary>Static vertices the last frame drew, after culling.</summary>
-    public int drawnVertices { get; private set; }
+    public int DrawnVertices { get; private set; }
 
     public void Draw(Scene scene, SceneIndex index, int width, int height, double realNow)
     {
@@ -72,17 +72,17 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(fog);
 
         var cam = scene.mainCamera;
-        camera = MakeCamera(cam, realNow);
+        Camera = MakeCamera(cam, realNow);
         float density = look?.fogDensity ?? 0.01f;
         float nearClip = cam?.nearClip ?? 0.1f;
         // Past this distance the fog has swallowed everything, so nothing there is worth drawing.
         float farClip = MathF.Min(cam?.farClip ?? 400f, density > 0f ? FogOpaque / density : float.MaxValue);
         Rlgl.SetClipPlanes(nearClip, farClip);
-        Raylib.BeginMode3D(camera);
+        Raylib.BeginMode3D(Camera);
         var light = RenderSpace.Direction(look?.lightDirection ?? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f)));
-        shader.SetFrame(light, camera.Position, fogVec, density);
-        drawCalls = 0;
-        MeshPass.Begin(shader.material);
+        shader.SetFrame(light, Camera.Position, fogVec, density);
+        DrawCalls = 0;
+        MeshPass.Begin(shader.Material);
         // Everything up to the flakes is opaque; blending it would make the software rasteriser
         // read back every pixel it writes.
         Rlgl.DisableColorBlend();
@@ -95,9 +95,9 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         skyGeometry.Clear();
-        SkyBackdrop.Append(skyGeometry, camera, width / (float)Math.Max(1, height), farClip * 0.98f, sky, fog);
+        SkyBackdrop.Append(skyGeometry, Camera, width / (float)Math.Max(1, height), farClip * 0.98f, sky, fog);
         MeshPass.Draw(GpuMesh.UpdateDynamic(skyMesh, skyGeometry));
-        drawCalls++;
+        DrawCalls++;
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
         shader.SetUnlit(false);
@@ -105,9 +105,9 @@ internal sealed class SceneRenderer : IDisposable
 
         if (current != null)
         {
-            current.Draw(Frustum.Of(camera, width / (float)Math.Max(1, height), nearClip, farClip), camera.Position);
-            drawCalls += current.drawCalls;
-            drawnVertices = current.drawnVertices;
+            current.Draw(Frustum.Of(Camera, width / (float)Math.Max(1, height), nearClip, farClip), Camera.Position);
+            DrawCalls += current.DrawCalls;
+            DrawnVertices = current.DrawnVertices;
         }
 
         // Hand the level to the rasteriser's threads now: they colour it while this thread builds the racers.
@@ -118,23 +118,23 @@ internal sealed class SceneRenderer : IDisposable
         Span<Color> pal = palette;
         Palette.FillFixed(pal, Palette.FromVector(look?.snowColor ?? Vector4.One));
         float gameTime = scene.time.time;
-        AppendLoose(loose.Select(index, currentLook, current?.merged), gameTime);
-        for (int e = 0; e < index.environments.Count; e++)
+        AppendLoose(loose.Select(index, currentLook, current?.Merged), gameTime);
+        for (int e = 0; e < index.Environments.Count; e++)
         {
             if (loose.ExtraActive(index, e) is { } extra)
             {
                 AppendLoose(extra, gameTime);
             }
         }
-        if (dynamicGeometry.indexCount > 0)
+        if (dynamicGeometry.IndexCount > 0)
         {
             MeshPass.Draw(GpuMesh.UpdateDynamic(dynamicMesh, dynamicGeometry));
-            drawCalls++;
+            DrawCalls++;
         }
 
         Rlgl.EnableColorBlend();
-        Flakes.Append(particleGeometry, index, cam?.transform.worldRotation ?? Quaternion.Identity, camera.Position);
-        if (particleGeometry.indexCount > 0)
+        Flakes.Append(particleGeometry, index, cam?.transform.worldRotation ?? Quaternion.Identity, Camera.Position);
+        if (particleGeometry.IndexCount > 0)
         {
             // Unlit and unfogged: the flakes are white and all close to the camera.
             shader.SetUnlit(true);
@@ -142,12 +142,12 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             MeshPass.Draw(GpuMesh.UpdateDynamic(particleMesh, particleGeometry));
             Rlgl.EnableDepthMask();
-            drawCalls++;
+            DrawCalls++;
         }
         MeshPass.End();
         Raylib.EndMode3D();
 
-        NameTags.Draw(text, index, camera, width, height);
+        NameTags.Draw(text, index, Camera, width, height);
     }
 
     private void AppendLoose(List<Renderer> renderers, float gameTime)
@@ -189,7 +189,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (!levels.TryGetValue(look, out var level))
         {
-            level = StaticLevel.Build(look, index.levelManager, index.renderers, models);
+            level = StaticLevel.Build(look, index.LevelManager, index.Renderers, models);
             levels[look] = level;
         }
         current = level;
@@ -207,7 +207,7 @@ internal sealed class SceneRenderer : IDisposable
             forward = Vector3.Transform(Vector3.UnitZ, rot);
             up = Vector3.Transform(Vector3.UnitY, rot);
             fov = cam.fieldOfView;
-            var s = shake.Offset(realNow);
+            var s = Shake.Offset(realNow);
             if (s != Vector3.Zero)
             {
                 position += Vector3.Transform(Vector3.UnitX, rot) * s.X + up * s.Y + forward * s.Z;
@@ -249,22 +249,22 @@ internal sealed class SceneRenderer : IDisposable
             if (!poses.TryGetValue(animator, out var track))
             {
                 // Each racer gets its own phase, so a pack does not sway in step.
-                track = new PoseTrack { phase = order * 1.37f };
+                track = new PoseTrack { Phase = order * 1.37f };
                 poses[animator] = track;
             }
             track.See(animator.GetInteger(APlayer.AnimationTypeParameter));
-            pose = RacerPoses.Blend(track.previous, track.current, gameTime, gameTime - animator.lastChangeTime, fallsLeft, track.phase);
+            pose = RacerPoses.Blend(track.Previous, track.Current, gameTime, gameTime - animator.lastChangeTime, fallsLeft, track.Phase);
         }
         RacerRig.Place(pose, parts);
         PaintFromMaterials(r);
         var root = r.transform.localToWorldMatrix;
-        var shapes = models.racerParts;
+        var shapes = models.RacerParts;
         for (int k = 0; k < shapes.Length; k++)
         {
             dynamicGeometry.Append(shapes[k], parts[k] * root, palette);
         }
         var shadow = Matrix4x4.CreateTranslation(0f, 0.03f, 0f) * root;
-        particleGeometry.Append(models.shadow, shadow, palette, 70);
+        particleGeometry.Append(models.Shadow, shadow, palette, 70);
     }
 
     public void Dispose()

@@ -245,13 +245,13 @@ internal sealed class ShapeBuilder
     public void Add(ShapeMesh shape, Matrix4x4 placement)
     {
         int start = positions.Count;
-        for (int i = 0; i < shape.vertexCount; i++)
+        for (int i = 0; i < shape.VertexCount; i++)
         {
-            positions.Add(Vector3.Transform(shape.positions[i], placement));
-            normals.Add(Vector3.Normalize(Vector3.TransformNormal(shape.normals[i], placement)));
-            slots.Add(shape.slots[i]);
+            positions.Add(Vector3.Transform(shape.Positions[i], placement));
+            normals.Add(Vector3.Normalize(Vector3.TransformNormal(shape.Normals[i], placement)));
+            slots.Add(shape.Slots[i]);
         }
-        foreach (int i in shape.indices)
+        foreach (int i in shape.Indices)
         {
             indices.Add(start + i);
         }

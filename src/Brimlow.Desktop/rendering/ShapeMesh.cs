@@ -11,17 +11,17 @@ internal sealed class ShapeMesh
 {
     public ShapeMesh(Vector3[] positions, Vector3[] normals, byte[] slots, int[] indices)
     {
-        this.positions = positions;
-        this.normals = normals;
-        this.slots = slots;
-        this.indices = indices;
+        this.Positions = positions;
+        this.Normals = normals;
+        this.Slots = slots;
+        this.Indices = indices;
     }
 
-    public Vector3[] positions { get; }
-    public Vector3[] normals { get; }
-    public byte[] slots { get; }
-    public int[] indices { get; }
+    public Vector3[] Positions { get; }
+    public Vector3[] Normals { get; }
+    public byte[] Slots { get; }
+    public int[] Indices { get; }
 
-    public int vertexCount => positions.Length;
-    public int triangleCount => indices.Length / 3;
+    public int VertexCount => Positions.Length;
+    public int TriangleCount => Indices.Length / 3;
 }

@@ -59,37 +59,37 @@ internal sealed class SnowShader : IDisposable
 
     public SnowShader()
     {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        lightLoc = Raylib.GetShaderLocation(shader, "lightDir");
-        viewLoc = Raylib.GetShaderLocation(shader, "viewPos");
-        fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
-        fogDensityLoc = Raylib.GetShaderLocation(shader, "fogDensity");
-        unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        lightLoc = Raylib.GetShaderLocation(Shader, "lightDir");
+        viewLoc = Raylib.GetShaderLocation(Shader, "viewPos");
+        fogColorLoc = Raylib.GetShaderLocation(Shader, "fogColor");
+        fogDensityLoc = Raylib.GetShaderLocation(Shader, "fogDensity");
+        unlitLoc = Raylib.GetShaderLocation(Shader, "unlit");
         var m = Raylib.LoadMaterialDefault();
-        m.Shader = shader;
-        material = m;
+        m.Shader = Shader;
+        Material = m;
     }
 
-    public Shader shader { get; }
+    public Shader Shader { get; }
 
     /// <summary>The material every mesh is drawn with; colours come from the vertices.</summary>
-    public Material material { get; }
+    public Material Material { get; }
 
     public void SetFrame(Vector3 renderLightDirection, Vector3 renderViewPosition, Vector4 fog, float density)
     {
-        Raylib.SetShaderValue(shader, lightLoc, renderLightDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, viewLoc, renderViewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fogColorLoc, fog, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, fogDensityLoc, density, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, lightLoc, renderLightDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, viewLoc, renderViewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogColorLoc, fog, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, fogDensityLoc, density, ShaderUniformDataType.Float);
     }
 
-    public void SetFog(float density) => Raylib.SetShaderValue(shader, fogDensityLoc, density, ShaderUniformDataType.Float);
+    public void SetFog(float density) => Raylib.SetShaderValue(Shader, fogDensityLoc, density, ShaderUniformDataType.Float);
 
-    public void SetUnlit(bool value) => Raylib.SetShaderValue(shader, unlitLoc, value ? 1f : 0f, ShaderUniformDataType.Float);
+    public void SetUnlit(bool value) => Raylib.SetShaderValue(Shader, unlitLoc, value ? 1f : 0f, ShaderUniformDataType.Float);
 
     public void Dispose()
     {
         // Unloading the material frees its maps and our shader with them.
-        Raylib.UnloadMaterial(material);
+        Raylib.UnloadMaterial(Material);
     }
 }

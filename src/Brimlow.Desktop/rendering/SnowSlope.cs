@@ -68,14 +68,14 @@ internal static class SnowSlope
     /// </summary>
     public static void Emit(HeightField ground, LevelPieces pieces, Color snow)
     {
-        var map = new int[ground.columns * ground.rows];
+        var map = new int[ground.Columns * ground.Rows];
         foreach (var (index, cells) in GroupCells(ground, pieces, 1))
         {
-            EmitCells(ground, pieces.ForDistance(index * LevelPieces.PieceLength).near, cells, map, 1, snow);
+            EmitCells(ground, pieces.ForDistance(index * LevelPieces.PieceLength).Near, cells, map, 1, snow);
         }
         foreach (var (index, cells) in GroupCells(ground, pieces, 2))
         {
-            EmitCells(ground, pieces.ForDistance(index * LevelPieces.PieceLength).far, cells, map, 2, snow);
+            EmitCells(ground, pieces.ForDistance(index * LevelPieces.PieceLength).Far, cells, map, 2, snow);
         }
     }
 
@@ -83,18 +83,18 @@ internal static class SnowSlope
     private static Dictionary<int, List<int>> GroupCells(HeightField ground, LevelPieces pieces, int size)
     {
         var groups = new Dictionary<int, List<int>>();
-        float half = ground.cell * size * 0.5f;
-        for (int j = 0; j + size < ground.rows; j += size)
+        float half = ground.Cell * size * 0.5f;
+        for (int j = 0; j + size < ground.Rows; j += size)
         {
-            for (int i = 0; i + size < ground.columns; i += size)
+            for (int i = 0; i + size < ground.Columns; i += size)
             {
                 var piece = pieces.At(ground.X(i) + half, ground.Z(j) + half);
-                if (!groups.TryGetValue(piece.index, out var cells))
+                if (!groups.TryGetValue(piece.Index, out var cells))
                 {
                     cells = new List<int>();
-                    groups[piece.index] = cells;
+                    groups[piece.Index] = cells;
                 }
-                cells.Add(j * ground.columns + i);
+                cells.Add(j * ground.Columns + i);
             }
         }
         return groups;
@@ -103,7 +103,7 @@ internal static class SnowSlope
     private static void EmitCells(HeightField ground, GeometryChunks target, List<int> cells, int[] map, int size, Color snow)
     {
         Array.Fill(map, -1);
-        int cols = ground.columns;
+        int cols = ground.Columns;
         var buffer = target.Reserve(cells.Count * 4, cells.Count * 6);
         Span<int> corner = stackalloc int[4];
         foreach (int cellIndex in cells)
@@ -122,15 +122,15 @@ internal static class SnowSlope
 
     private static int Vertex(HeightField ground, GeometryBuffer buffer, int[] map, int i, int j, Color snow)
     {
-        int key = j * ground.columns + i;
+        int key = j * ground.Columns + i;
         if (map[key] >= 0)
         {
             return map[key];
         }
         float x = ground.X(i), z = ground.Z(j);
-        float hl = ground[Math.Max(i - 1, 0), j], hr = ground[Math.Min(i + 1, ground.columns - 1), j];
-        float hd = ground[i, Math.Max(j - 1, 0)], hu = ground[i, Math.Min(j + 1, ground.rows - 1)];
-        var n = Vector3.Normalize(new Vector3(hl - hr, 2f * ground.cell, hd - hu));
+        float hl = ground[Math.Max(i - 1, 0), j], hr = ground[Math.Min(i + 1, ground.Columns - 1), j];
+        float hd = ground[i, Math.Max(j - 1, 0)], hu = ground[i, Math.Min(j + 1, ground.Rows - 1)];
+        var n = Vector3.Normalize(new Vector3(hl - hr, 2f * ground.Cell, hd - hu));
         float speckle = 0.975f + 0.025f * MathF.Sin(x * 0.37f + z * 0.23f) * MathF.Cos(z * 0.41f - x * 0.13f);
         map[key] = buffer.Vertex(new Vector3(x, ground[i, j], z), n, PathFrames.Shade(snow, speckle, speckle, MathF.Min(1f, speckle + 0.02f)));
         return map[key];

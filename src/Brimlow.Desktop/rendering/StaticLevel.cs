@@ -27,22 +27,22 @@ internal sealed class StaticLevel : IDisposable
         this.pieces = pieces;
         order = new int[pieces.Length];
         distances = new float[pieces.Length];
-        this.merged = merged;
-        this.vertexCount = vertexCount;
+        this.Merged = merged;
+        this.VertexCount = vertexCount;
     }
 
     /// <summary>Renderers drawn as part of the merged meshes; the per-frame pass skips them.</summary>
-    public HashSet<Renderer> merged { get; }
+    public HashSet<Renderer> Merged { get; }
 
     /// <summary>Vertices of all near versions together.</summary>
-    public int vertexCount { get; }
+    public int VertexCount { get; }
 
-    public int pieceCount => pieces.Length;
+    public int PieceCount => pieces.Length;
 
     /// <summary>Draw calls and vertices of the last <see cref="Draw"/>.</summary>
-    public int drawCalls { get; private set; }
+    public int DrawCalls { get; private set; }
 
-    public int drawnVertices { get; private set; }
+    public int DrawnVertices { get; private set; }
 
     /// <summary>Builds the level whose environment is <paramref name="look"/>, with the scenery under it.</summary>
     public static StaticLevel Build(EnvironmentLook look, LevelManager? levels, IReadOnlyList<Renderer> renderers, Models models)
@@ -79,28 +79,28 @@ internal sealed class StaticLevel : IDisposable
         var geometry = LevelGeometry.Build(main, ranks, meta?.finishLinePercentage ?? 0.95f, snow, scenery, models);
 
         var list = new List<PieceMeshes>();
-        foreach (var piece in geometry.pieces.all)
+        foreach (var piece in geometry.Pieces.All)
         {
             list.Add(PieceMeshes.Upload(piece));
         }
-        return new StaticLevel(list.ToArray(), merged, geometry.pieces.nearVertexCount);
+        return new StaticLevel(list.ToArray(), merged, geometry.Pieces.NearVertexCount);
     }
 
     /// <summary>Draws the pieces the camera can see, nearest first and near ones in full detail.</summary>
     public void Draw(in Frustum frustum, Vector3 eye)
     {
-        drawCalls = 0;
-        drawnVertices = 0;
+        DrawCalls = 0;
+        DrawnVertices = 0;
         int visible = 0;
         for (int i = 0; i < pieces.Length; i++)
         {
             var piece = pieces[i];
-            if (!frustum.Intersects(piece.min, piece.max))
+            if (!frustum.Intersects(piece.Min, piece.Max))
             {
                 continue;
             }
             // Near to far, so the depth test rejects what nearer pieces hide before it is coloured.
-            float d = Vector3.Distance(Vector3.Clamp(eye, piece.min, piece.max), eye);
+            float d = Vector3.Distance(Vector3.Clamp(eye, piece.Min, piece.Max), eye);
             int at = visible++;
             while (at > 0 && distances[at - 1] > d)
             {
@@ -114,12 +114,12 @@ internal sealed class StaticLevel : IDisposable
         for (int k = 0; k < visible; k++)
         {
             var piece = pieces[order[k]];
-            var meshes = distances[k] > FarDetailDistance ? piece.far : piece.near;
+            var meshes = distances[k] > FarDetailDistance ? piece.Far : piece.Near;
             foreach (var mesh in meshes)
             {
                 MeshPass.Draw(mesh);
-                drawCalls++;
-                drawnVertices += mesh.VertexCount;
+                DrawCalls++;
+                DrawnVertices += mesh.VertexCount;
             }
             if (k < EarlyFlushes)
             {
@@ -134,11 +134,11 @@ internal sealed class StaticLevel : IDisposable
     {
         foreach (var piece in pieces)
         {
-            foreach (var mesh in piece.near)
+            foreach (var mesh in piece.Near)
             {
                 Raylib.UnloadMesh(mesh);
             }
-            foreach (var mesh in piece.far)
+            foreach (var mesh in piece.Far)
             {
                 Raylib.UnloadMesh(mesh);
             }
@@ -162,24 +162,24 @@ internal sealed class StaticLevel : IDisposable
 
     private sealed class PieceMeshes
     {
-        public Mesh[] near = [];
-        public Mesh[] far = [];
-        public Vector3 min = new(float.MaxValue);
-        public Vector3 max = new(float.MinValue);
+        public Mesh[] Near = [];
+        public Mesh[] Far = [];
+        public Vector3 Min = new(float.MaxValue);
+        public Vector3 Max = new(float.MinValue);
 
         public static PieceMeshes Upload(LevelPieces.Piece piece)
         {
             var t = new PieceMeshes
             {
-                near = UploadAll(piece.near),
-                far = UploadAll(piece.far),
+                Near = UploadAll(piece.Near),
+                Far = UploadAll(piece.Far),
             };
-            foreach (var b in piece.near.buffers)
+            foreach (var b in piece.Near.Buffers)
             {
-                for (int i = 0; i < b.vertexCount; i++)
+                for (int i = 0; i < b.VertexCount; i++)
                 {
-                    t.min = Vector3.Min(t.min, b.positions[i]);
-                    t.max = Vector3.Max(t.max, b.positions[i]);
+                    t.Min = Vector3.Min(t.Min, b.Positions[i]);
+                    t.Max = Vector3.Max(t.Max, b.Positions[i]);
                 }
             }
             return t;
@@ -187,10 +187,10 @@ internal sealed class StaticLevel : IDisposable
 
         private static Mesh[] UploadAll(GeometryChunks chunks)
         {
-            var meshes = new Mesh[chunks.buffers.Count];
+            var meshes = new Mesh[chunks.Buffers.Count];
             for (int i = 0; i < meshes.Length; i++)
             {
-                meshes[i] = GpuMesh.UploadStatic(chunks.buffers[i]);
+                meshes[i] = GpuMesh.UploadStatic(chunks.Buffers[i]);
             }
             return meshes;
         }

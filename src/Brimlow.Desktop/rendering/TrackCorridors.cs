@@ -10,9 +10,9 @@ internal sealed class TrackCorridors
 {
     private readonly List<Corridor> corridors = new();
 
-    private readonly record struct Corridor(Vector3 a, Vector3 b, float halfWidth, float alongA, float alongB);
+    private readonly record struct Corridor(Vector3 A, Vector3 B, float HalfWidth, float AlongA, float AlongB);
 
-    public int count => corridors.Count;
+    public int Count => corridors.Count;
 
     public void Add(Vector3 a, Vector3 b, float halfWidth, float alongA, float alongB) =>
         corridors.Add(new Corridor(a, b, halfWidth, alongA, alongB));
@@ -27,10 +27,10 @@ internal sealed class TrackCorridors
         float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
         foreach (var c in corridors)
         {
-            minX = MathF.Min(minX, MathF.Min(c.a.X, c.b.X) - c.halfWidth);
-            maxX = MathF.Max(maxX, MathF.Max(c.a.X, c.b.X) + c.halfWidth);
-            minZ = MathF.Min(minZ, MathF.Min(c.a.Z, c.b.Z));
-            maxZ = MathF.Max(maxZ, MathF.Max(c.a.Z, c.b.Z));
+            minX = MathF.Min(minX, MathF.Min(c.A.X, c.B.X) - c.HalfWidth);
+            maxX = MathF.Max(maxX, MathF.Max(c.A.X, c.B.X) + c.HalfWidth);
+            minZ = MathF.Min(minZ, MathF.Min(c.A.Z, c.B.Z));
+            maxZ = MathF.Max(maxZ, MathF.Max(c.A.Z, c.B.Z));
         }
         return (minX, maxX, minZ, maxZ);
     }
@@ -52,20 +52,20 @@ internal sealed class TrackCorridors
         float bestAlong = 0f;
         foreach (var c in corridors)
         {
-            var a = new Vector2(c.a.X, c.a.Z);
-            var ab = new Vector2(c.b.X, c.b.Z) - a;
+            var a = new Vector2(c.A.X, c.A.Z);
+            var ab = new Vector2(c.B.X, c.B.Z) - a;
             float len2 = ab.LengthSquared();
             float t = len2 > 1e-8f ? Math.Clamp(Vector2.Dot(q - a, ab) / len2, 0f, 1f) : 0f;
             float distance = Vector2.Distance(q, a + ab * t);
-            float outside = MathF.Max(0f, distance - c.halfWidth);
+            float outside = MathF.Max(0f, distance - c.HalfWidth);
             // Inside several corridors at once the nearest piece decides: on a slope the first piece
             // found may be metres uphill and would lift the snow through the track.
             if (outside < bestOutside || (outside == bestOutside && distance < bestDistance))
             {
                 bestOutside = outside;
                 bestDistance = distance;
-                bestY = c.a.Y + (c.b.Y - c.a.Y) * t;
-                bestAlong = c.alongA + (c.alongB - c.alongA) * t;
+                bestY = c.A.Y + (c.B.Y - c.A.Y) * t;
+                bestAlong = c.AlongA + (c.AlongB - c.AlongA) * t;
             }
         }
         return (bestOutside, bestY, bestAlong);

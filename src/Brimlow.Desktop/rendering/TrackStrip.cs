@@ -22,10 +22,10 @@ internal static class TrackStrip
     private static readonly Region[] Regions = [new(0, 2, true, false), new(2, 3, false, true), new(3, 4, false, false), new(4, 5, false, true), new(5, 7, true, false)];
     private static readonly Region[] FarRegions = [new(0, 1, true, false), new(1, 2, false, false), new(2, 3, true, false)];
 
-    private readonly record struct Region(int first, int last, bool bank, bool edge);
+    private readonly record struct Region(int First, int Last, bool Bank, bool Edge);
 
     /// <summary>The colours of the track, from the level's snow.</summary>
-    public readonly record struct Colours(Color bank, Color edge, Color surface, Color surfaceDark)
+    public readonly record struct Colours(Color Bank, Color Edge, Color Surface, Color SurfaceDark)
     {
         public static Colours From(Color snow) => new(
             snow,
@@ -50,10 +50,10 @@ internal static class TrackStrip
             int steps = Math.Clamp((int)MathF.Ceiling(turn / MaxTurnPerStep), 1, 6);
             var centre = path.positionAtDistance(0.5f * (d0 + d1), EndOfPathBehaviour.Stop);
             var piece = pieces.At(centre.X, centre.Z);
-            var surface = (band & 1) == 1 ? colours.surfaceDark : colours.surface;
-            Emit(piece.near, path, d0, d1, steps, offsets, heights, Regions, colours, surface);
+            var surface = (band & 1) == 1 ? colours.SurfaceDark : colours.Surface;
+            Emit(piece.Near, path, d0, d1, steps, offsets, heights, Regions, colours, surface);
             // Far away the banks are a line of white and the blue edges a pixel: one strip will do.
-            Emit(piece.far, path, d0, d1, Math.Max(1, steps / 2), farOffsets, farHeights, FarRegions, colours, surface);
+            Emit(piece.Far, path, d0, d1, Math.Max(1, steps / 2), farOffsets, farHeights, FarRegions, colours, surface);
         }
     }
 
@@ -62,19 +62,19 @@ internal static class TrackStrip
         int perSection = 0;
         foreach (var r in regions)
         {
-            perSection += r.last - r.first + 1;
+            perSection += r.Last - r.First + 1;
         }
         var buffer = target.Reserve((steps + 1) * perSection, steps * 6 * (offsets.Length - 1));
-        int first = buffer.vertexCount;
+        int first = buffer.VertexCount;
         for (int s = 0; s <= steps; s++)
         {
             var (p, right) = PathFrames.Frame(path, d0 + (d1 - d0) * s / steps);
             foreach (var r in regions)
             {
-                var colour = r.bank ? colours.bank : r.edge ? colours.edge : surface;
-                for (int k = r.first; k <= r.last; k++)
+                var colour = r.Bank ? colours.Bank : r.Edge ? colours.Edge : surface;
+                for (int k = r.First; k <= r.Last; k++)
                 {
-                    var n = ProfileNormal(offsets, heights, k, r.first, r.last, right);
+                    var n = ProfileNormal(offsets, heights, k, r.First, r.Last, right);
                     buffer.Vertex(p + right * offsets[k] + Vector3.UnitY * heights[k], n, colour);
                 }
             }
@@ -86,7 +86,7 @@ internal static class TrackStrip
             int column = 0;
             foreach (var r in regions)
             {
-                int count = r.last - r.first + 1;
+                int count = r.Last - r.First + 1;
                 for (int k = 0; k + 1 < count; k++)
                 {
                     int a = row + column + k;

@@ -21,26 +21,26 @@ internal sealed unsafe class TextDrawer : IDisposable
         if (fontPath != null && File.Exists(fontPath))
         {
             var codepoints = Codepoints();
-            font = Raylib.LoadFontEx(fontPath, AtlasSize, codepoints, codepoints.Length);
-            ownsFont = Raylib.IsFontValid(font);
+            Font = Raylib.LoadFontEx(fontPath, AtlasSize, codepoints, codepoints.Length);
+            ownsFont = Raylib.IsFontValid(Font);
         }
         if (!ownsFont)
         {
-            font = Raylib.GetFontDefault();
+            Font = Raylib.GetFontDefault();
         }
         else
         {
             // Text is drawn well below the atlas size on a small window; mipmaps keep it crisp.
-            var loaded = font;
+            var loaded = Font;
             Raylib.GenTextureMipmaps(ref loaded.Texture);
             Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
-            font = loaded;
+            Font = loaded;
         }
     }
 
-    public Font font { get; private set; }
+    public Font Font { get; private set; }
 
-    public bool isTrueType => ownsFont;
+    public bool IsTrueType => ownsFont;
 
     /// <summary>Latin-1 and the few typographic marks names and texts may use.</summary>
     public static int[] Codepoints()
@@ -64,7 +64,7 @@ internal sealed unsafe class TextDrawer : IDisposable
     {
         fixed (byte* p = Encode(text))
         {
-            return Raylib.MeasureTextEx(font, (sbyte*)p, size, Spacing(size));
+            return Raylib.MeasureTextEx(Font, (sbyte*)p, size, Spacing(size));
         }
     }
 
@@ -72,7 +72,7 @@ internal sealed unsafe class TextDrawer : IDisposable
     {
         fixed (byte* p = Encode(text))
         {
-            Raylib.DrawTextEx(font, (sbyte*)p, position, size, Spacing(size), color);
+            Raylib.DrawTextEx(Font, (sbyte*)p, position, size, Spacing(size), color);
         }
     }
 
@@ -97,7 +97,7 @@ internal sealed unsafe class TextDrawer : IDisposable
     {
         if (ownsFont)
         {
-            Raylib.UnloadFont(font);
+            Raylib.UnloadFont(Font);
         }
     }
 }

@@ -11,14 +11,14 @@ internal readonly struct UiLayout
 {
     public UiLayout(float scale, Vector2 origin)
     {
-        this.scale = scale;
-        this.origin = origin;
+        this.Scale = scale;
+        this.Origin = origin;
     }
 
-    public float scale { get; }
+    public float Scale { get; }
 
     /// <summary>Window pixel of the reference screen's top-left corner.</summary>
-    public Vector2 origin { get; }
+    public Vector2 Origin { get; }
 
     public static UiLayout Fit(Vector2 reference, int width, int height)
     {
@@ -31,15 +31,15 @@ internal readonly struct UiLayout
         return new UiLayout(s, new Vector2((width - used.X) * 0.5f, (height - used.Y) * 0.5f));
     }
 
-    public Vector2 ToWindow(Vector2 reference) => origin + reference * scale;
+    public Vector2 ToWindow(Vector2 reference) => Origin + reference * Scale;
 
-    public Vector2 ToReference(Vector2 window) => (window - origin) / scale;
+    public Vector2 ToReference(Vector2 window) => (window - Origin) / Scale;
 
     /// <summary>A box given by its centre and size in reference pixels, in window pixels.</summary>
     public Rectangle Box(Vector2 centre, Vector2 size)
     {
         var c = ToWindow(centre);
-        var s = size * scale;
+        var s = size * Scale;
         return new Rectangle(c.X - s.X * 0.5f, c.Y - s.Y * 0.5f, s.X, s.Y);
     }
 }

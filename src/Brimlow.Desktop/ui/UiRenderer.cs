@@ -23,15 +23,15 @@ internal sealed class UiRenderer
 
     public UiRenderer(TextDrawer text) => this.text = text;
 
-    public UiLayout layout { get; private set; }
+    public UiLayout Layout { get; private set; }
 
-    public Font font => text.font;
+    public Font Font => text.Font;
 
     public void Draw(Scene scene, SceneIndex index, int width, int height, double now)
     {
-        layout = UiLayout.Fit(scene.ui.referenceSize, width, height);
-        order.Update(index.widgets, index.version);
-        var list = order.widgets;
+        Layout = UiLayout.Fit(scene.ui.referenceSize, width, height);
+        order.Update(index.Widgets, index.Version);
+        var list = order.Widgets;
         var pointer = scene.input.pointerPosition;
         for (int i = 0; i < list.Count; i++)
         {
@@ -40,7 +40,7 @@ internal sealed class UiRenderer
             {
                 continue;
             }
-            var rect = layout.Box(w.Centre(scene.ui.referenceSize), w.size);
+            var rect = Layout.Box(w.Centre(scene.ui.referenceSize), w.size);
             var colour = Palette.FromVector(w.color);
             switch (w)
             {
@@ -75,7 +75,7 @@ internal sealed class UiRenderer
         {
             return;
         }
-        float size = fontSize * layout.scale;
+        float size = fontSize * Layout.Scale;
         var m = text.Measure(value, size);
         if (m.X > rect.Width && m.X > 0f)
         {
@@ -109,18 +109,18 @@ internal sealed class UiRenderer
         {
             colour = Lighten(colour, 0.1f);
         }
-        var shadow = new Rectangle(rect.X, rect.Y + 6f * layout.scale, rect.Width, rect.Height);
+        var shadow = new Rectangle(rect.X, rect.Y + 6f * Layout.Scale, rect.Width, rect.Height);
         Raylib.DrawRectangleRounded(shadow, 0.35f, Segments, new Color(0, 0, 0, (int)(colour.A * 0.3f)));
         Raylib.DrawRectangleRounded(rect, 0.35f, Segments, colour);
         var label = Luminance(colour) > 0.62f ? Ink : new Color(255, 255, 255, (int)colour.A);
-        DrawLabel(b.label, Inset(rect, 16f * layout.scale), b.fontSize, TextAlign.Centre, label);
+        DrawLabel(b.label, Inset(rect, 16f * Layout.Scale), b.fontSize, TextAlign.Centre, label);
     }
 
     private void DrawInput(TextInputWidget input, Rectangle rect, Color colour, double now)
     {
         Raylib.DrawRectangleRounded(rect, 0.3f, Segments, colour);
-        Raylib.DrawRectangleRoundedLinesEx(rect, 0.3f, Segments, MathF.Max(1f, 4f * layout.scale), input.isFocused ? new Color(255, 115, 51, 255) : Ink);
-        float pad = InputPadding * layout.scale;
+        Raylib.DrawRectangleRoundedLinesEx(rect, 0.3f, Segments, MathF.Max(1f, 4f * Layout.Scale), input.isFocused ? new Color(255, 115, 51, 255) : Ink);
+        float pad = InputPadding * Layout.Scale;
         var inner = new Rectangle(rect.X + pad, rect.Y, rect.Width - 2f * pad, rect.Height);
         bool empty = input.text.Length == 0;
         if (empty && !input.isFocused)
@@ -133,10 +133,10 @@ internal sealed class UiRenderer
         }
         if (input.isFocused && now % 1.0 < 0.6)
         {
-            float size = input.fontSize * layout.scale;
-            float x = inner.X + (empty ? 0f : MathF.Min(text.Measure(input.text, size).X, inner.Width)) + 3f * layout.scale;
+            float size = input.fontSize * Layout.Scale;
+            float x = inner.X + (empty ? 0f : MathF.Min(text.Measure(input.text, size).X, inner.Width)) + 3f * Layout.Scale;
             float h = size * 0.8f;
-            Raylib.DrawRectangleRec(new Rectangle(x, rect.Y + (rect.Height - h) * 0.5f, MathF.Max(2f, 4f * layout.scale), h), Ink);
+            Raylib.DrawRectangleRec(new Rectangle(x, rect.Y + (rect.Height - h) * 0.5f, MathF.Max(2f, 4f * Layout.Scale), h), Ink);
         }
     }
 

@@ -12,7 +12,7 @@ internal sealed class WidgetOrder
     private readonly List<int> layers = new();
     private int sourceVersion = -1;
 
-    public IReadOnlyList<Widget> widgets => sorted;
+    public IReadOnlyList<Widget> Widgets => sorted;
 
     /// <summary>Re-sorts when <paramref name="version"/> differs from the last call or a layer moved.</summary>
     public void Update(List<Widget> source, int version)

@@ -12,17 +12,17 @@ public sealed class DesktopScreen : IScreen
     private readonly List<string> pending = new();
     private readonly List<string> savedFiles = new();
 
-    public DesktopScreen(string folder) => this.folder = folder;
+    public DesktopScreen(string folder) => this.Folder = folder;
 
     /// <summary>Where the shots go: the data folder's screenshots folder.</summary>
-    public string folder { get; }
+    public string Folder { get; }
 
     public float dpi { get; internal set; } = 96f;
 
-    public IReadOnlyList<string> saved => savedFiles;
+    public IReadOnlyList<string> Saved => savedFiles;
 
     /// <summary>Shots asked for in this frame, waiting for it to be presented.</summary>
-    internal IReadOnlyList<string> pendingNames => pending;
+    internal IReadOnlyList<string> PendingNames => pending;
 
     public void SaveScreenshot(string fileName)
     {
@@ -41,10 +41,10 @@ public sealed class DesktopScreen : IScreen
         {
             return;
         }
-        Directory.CreateDirectory(folder);
+        Directory.CreateDirectory(Folder);
         foreach (var name in pending)
         {
-            var path = Path.Combine(folder, name);
+            var path = Path.Combine(Folder, name);
             if (Capture(path))
             {
                 savedFiles.Add(path);

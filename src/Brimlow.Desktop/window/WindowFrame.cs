@@ -26,7 +26,7 @@ internal sealed class WindowFrame
     {
         this.session = session;
         scene = session.scene;
-        this.renderer = renderer;
+        this.Renderer = renderer;
         this.ui = ui;
         this.screen = screen;
         this.bot = bot;
@@ -34,13 +34,13 @@ internal sealed class WindowFrame
         this.clock = clock;
     }
 
-    public SceneRenderer renderer { get; }
+    public SceneRenderer Renderer { get; }
 
     /// <summary>Where frame time went, summed until reset (the benchmark's breakdown).</summary>
-    public FrameTimings timings { get; } = new();
+    public FrameTimings Timings { get; } = new();
 
     /// <summary>Managed bytes the drawing of the last frame allocated.</summary>
-    public long lastDrawAllocations { get; private set; }
+    public long LastDrawAllocations { get; private set; }
 
     /// <param name="step">Seconds to advance the scene by.</param>
     /// <param name="now">Real (or scripted) seconds, for the blinking caret and the haptic shake.</param>
@@ -48,7 +48,7 @@ internal sealed class WindowFrame
     /// <param name="screenshotPath">Where to save this frame once it has been presented, if anywhere.</param>
     public void Run(float step, double now, bool stepScene, string? screenshotPath)
     {
-        clock.now = now;
+        clock.Now = now;
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         for (int i = 0; i < overlays.Count; i++)
@@ -67,18 +67,18 @@ internal sealed class WindowFrame
         Raylib.BeginDrawing();
         long before = GC.GetAllocatedBytesForCurrentThread();
         index.Refresh(scene);
-        renderer.Draw(scene, index, width, height, now);
+        Renderer.Draw(scene, index, width, height, now);
         long t2 = Stopwatch.GetTimestamp();
         ui.Draw(scene, index, width, height, now);
-        lastDrawAllocations = GC.GetAllocatedBytesForCurrentThread() - before;
+        LastDrawAllocations = GC.GetAllocatedBytesForCurrentThread() - before;
         for (int i = 0; i < overlays.Count; i++)
         {
-            overlays[i].Draw(width, height, ui.font);
+            overlays[i].Draw(width, height, ui.Font);
         }
         long t3 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         long t4 = Stopwatch.GetTimestamp();
-        timings.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3);
+        Timings.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3);
 
         screen.CapturePending();
         if (screenshotPath != null)

@@ -24,27 +24,27 @@ public sealed class GeometryBufferTests
         Assert.True(buffer.Append(Cube(), world, Paint));
 
         var centre = RenderSpace.Point(new Vector3(5f, 1f, 2f));
-        for (int i = 0; i < buffer.indexCount; i += 3)
+        for (int i = 0; i < buffer.IndexCount; i += 3)
         {
-            var a = buffer.positions[buffer.indices[i]];
-            var b = buffer.positions[buffer.indices[i + 1]];
-            var c = buffer.positions[buffer.indices[i + 2]];
+            var a = buffer.Positions[buffer.Indices[i]];
+            var b = buffer.Positions[buffer.Indices[i + 1]];
+            var c = buffer.Positions[buffer.Indices[i + 2]];
             var wound = Vector3.Cross(b - a, c - a);
             Assert.True(Vector3.Dot(wound, (a + b + c) / 3f - centre) > 0f, $"triangle {i / 3} faces into the cube");
-            Assert.True(Vector3.Dot(wound, buffer.normals[buffer.indices[i]]) > 0f, $"triangle {i / 3} disagrees with its normal");
+            Assert.True(Vector3.Dot(wound, buffer.Normals[buffer.Indices[i]]) > 0f, $"triangle {i / 3} disagrees with its normal");
         }
-        Assert.All(buffer.positions.Take(buffer.vertexCount), p => Assert.InRange(p.X, -5.8f, -4.2f));
+        Assert.All(buffer.Positions.Take(buffer.VertexCount), p => Assert.InRange(p.X, -5.8f, -4.2f));
     }
 
     [Fact]
     public void A_full_buffer_refuses_a_shape_instead_of_overrunning()
     {
         var cube = Cube();
-        var buffer = new GeometryBuffer(cube.vertexCount + 3, 1000);
+        var buffer = new GeometryBuffer(cube.VertexCount + 3, 1000);
 
         Assert.True(buffer.Append(cube, Matrix4x4.Identity, Paint));
         Assert.False(buffer.Append(cube, Matrix4x4.Identity, Paint));
-        Assert.Equal(cube.vertexCount, buffer.vertexCount);
+        Assert.Equal(cube.VertexCount, buffer.VertexCount);
     }
 
     [Fact]
@@ -53,6 +53,6 @@ public sealed class GeometryBufferTests
         var buffer = new GeometryBuffer(100, 300);
         buffer.Append(Cube(), Matrix4x4.Identity, Paint, 70);
 
-        Assert.All(buffer.colors.Take(buffer.vertexCount), c => Assert.Equal(70, c.A));
+        Assert.All(buffer.Colors.Take(buffer.VertexCount), c => Assert.Equal(70, c.A));
     }
 }

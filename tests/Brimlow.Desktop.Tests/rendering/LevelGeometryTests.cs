@@ -30,7 +30,7 @@ public sealed class LevelGeometryTests
 
     private static readonly LevelGeometry Level = LevelGeometry.Build(
         Main, Ranks, Finish, Snow,
-        [new SceneryItem(Shapes.tree, Matrix4x4.CreateTranslation(TreeAt), TreeMark)],
+        [new SceneryItem(Shapes.Tree, Matrix4x4.CreateTranslation(TreeAt), TreeMark)],
         Shapes);
 
     // Ranks 2 to 5 follow path_1 and part from it over the last stretch, to their own finish spots.
@@ -45,13 +45,13 @@ public sealed class LevelGeometryTests
 
     private static IEnumerable<(Vector3 position, Color color)> Vertices(bool far = false)
     {
-        foreach (var piece in Level.pieces.all)
+        foreach (var piece in Level.Pieces.All)
         {
-            foreach (var buffer in (far ? piece.far : piece.near).buffers)
+            foreach (var buffer in (far ? piece.Far : piece.Near).Buffers)
             {
-                for (int i = 0; i < buffer.vertexCount; i++)
+                for (int i = 0; i < buffer.VertexCount; i++)
                 {
-                    yield return (RenderSpace.Point(buffer.positions[i]), buffer.colors[i]);
+                    yield return (RenderSpace.Point(buffer.Positions[i]), buffer.Colors[i]);
                 }
             }
         }
@@ -69,7 +69,7 @@ public sealed class LevelGeometryTests
             for (float o = -RacerRig.TrackHalfWidth; o <= RacerRig.TrackHalfWidth; o += 0.5f)
             {
                 var q = p + right * o;
-                float ground = Level.ground.Sample(q.X, q.Z);
+                float ground = Level.Ground.Sample(q.X, q.Z);
                 Assert.True(ground < p.Y - 0.1f, $"at {d:F1} along, {o:F1} across: snow at {ground:F2}, track at {p.Y:F2}");
             }
         }
@@ -80,14 +80,14 @@ public sealed class LevelGeometryTests
     {
         var p = Main.positionAtDistance(60f, EndOfPathBehaviour.Stop);
 
-        Assert.True(Level.ground.Sample(p.X + 70f, p.Z) > p.Y + 2f);
-        Assert.True(Level.ground.Sample(p.X - 70f, p.Z) > p.Y + 2f);
+        Assert.True(Level.Ground.Sample(p.X + 70f, p.Z) > p.Y + 2f);
+        Assert.True(Level.Ground.Sample(p.X - 70f, p.Z) > p.Y + 2f);
     }
 
     [Fact]
     public void Scenery_stands_on_the_snow_whatever_height_it_was_given()
     {
-        float floor = Level.ground.Sample(TreeAt.X, TreeAt.Z);
+        float floor = Level.Ground.Sample(TreeAt.X, TreeAt.Z);
         var tree = Vertices().Where(v => v.color.R == TreeMark.R && v.color.G == TreeMark.G && v.color.B == TreeMark.B).ToList();
 
         Assert.NotEmpty(tree);
@@ -109,15 +109,15 @@ public sealed class LevelGeometryTests
     [Fact]
     public void Every_buffer_fits_a_16_bit_draw_call_and_indexes_only_its_own_vertices()
     {
-        foreach (var piece in Level.pieces.all)
+        foreach (var piece in Level.Pieces.All)
         {
-            foreach (var buffer in piece.near.buffers.Concat(piece.far.buffers))
+            foreach (var buffer in piece.Near.Buffers.Concat(piece.Far.Buffers))
             {
-                Assert.InRange(buffer.vertexCount, 1, GeometryBuffer.MaxVertices);
-                Assert.Equal(0, buffer.indexCount % 3);
-                for (int i = 0; i < buffer.indexCount; i++)
+                Assert.InRange(buffer.VertexCount, 1, GeometryBuffer.MaxVertices);
+                Assert.Equal(0, buffer.IndexCount % 3);
+                for (int i = 0; i < buffer.IndexCount; i++)
                 {
-                    Assert.True(buffer.indices[i] < buffer.vertexCount);
+                    Assert.True(buffer.Indices[i] < buffer.VertexCount);
                 }
             }
         }

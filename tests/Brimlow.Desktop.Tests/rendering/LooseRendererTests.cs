@@ -24,7 +24,7 @@ public sealed class LooseRendererTests : IDisposable
 
         Assert.Equal(new[] { arrow, racer }.OrderBy(r => r.gameObject.name), list.OrderBy(r => r.gameObject.name));
         Assert.DoesNotContain(hiddenTree, list);
-        for (int e = 0; e < index.environments.Count; e++)
+        for (int e = 0; e < index.Environments.Count; e++)
         {
             Assert.Null(loose.ExtraActive(index, e));
         }
@@ -40,9 +40,9 @@ public sealed class LooseRendererTests : IDisposable
 
         other.gameObject.SetActive(true);
 
-        int at = index.environments.IndexOf(other);
+        int at = index.Environments.IndexOf(other);
         Assert.Equal(new[] { otherTree }, loose.ExtraActive(index, at));
-        Assert.Null(loose.ExtraActive(index, index.environments.IndexOf(shown)));
+        Assert.Null(loose.ExtraActive(index, index.Environments.IndexOf(shown)));
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public sealed class LooseRendererTests : IDisposable
 
         var list = loose.Select(index, second, new HashSet<Renderer> { secondTree });
         Assert.Equal(new[] { flag }, list);
-        Assert.Equal(new[] { firstTree }, loose.ExtraActive(index, index.environments.IndexOf(first)));
+        Assert.Equal(new[] { firstTree }, loose.ExtraActive(index, index.Environments.IndexOf(first)));
     }
 
     private (EnvironmentLook look, Renderer tree) Level(string name, bool active)

@@ -21,17 +21,17 @@ public sealed class ModelTests
     {
         for (int i = 0; i < RacerRig.PartCount; i++)
         {
-            yield return (((RacerPart)i).ToString(), All.racerParts[i]);
+            yield return (((RacerPart)i).ToString(), All.RacerParts[i]);
         }
-        yield return ("arrow", All.arrow);
-        yield return ("tree", All.tree);
-        yield return ("far tree", All.farTree);
-        yield return ("rock", All.rock);
-        yield return ("fence", All.fence);
-        yield return ("flag", All.flag);
-        yield return ("lamp", All.lamp);
-        yield return ("finish arch", All.finishArch);
-        yield return ("shadow", All.shadow);
+        yield return ("arrow", All.Arrow);
+        yield return ("tree", All.Tree);
+        yield return ("far tree", All.FarTree);
+        yield return ("rock", All.Rock);
+        yield return ("fence", All.Fence);
+        yield return ("flag", All.Flag);
+        yield return ("lamp", All.Lamp);
+        yield return ("finish arch", All.FinishArch);
+        yield return ("shadow", All.Shadow);
     }
 
     private static ShapeMesh Shape(string name) => Shapes().First(s => s.name == name).shape;
@@ -42,11 +42,11 @@ public sealed class ModelTests
     {
         // A face wound the wrong way is culled and leaves a hole in the model.
         var s = Shape(name);
-        for (int t = 0; t < s.triangleCount; t++)
+        for (int t = 0; t < s.TriangleCount; t++)
         {
-            int a = s.indices[t * 3], b = s.indices[t * 3 + 1], c = s.indices[t * 3 + 2];
-            var wound = Vector3.Cross(s.positions[b] - s.positions[a], s.positions[c] - s.positions[a]);
-            var normal = s.normals[a] + s.normals[b] + s.normals[c];
+            int a = s.Indices[t * 3], b = s.Indices[t * 3 + 1], c = s.Indices[t * 3 + 2];
+            var wound = Vector3.Cross(s.Positions[b] - s.Positions[a], s.Positions[c] - s.Positions[a]);
+            var normal = s.Normals[a] + s.Normals[b] + s.Normals[c];
             Assert.True(Vector3.Dot(wound, normal) > 0f, $"{name}: triangle {t} faces inwards");
         }
     }
@@ -56,18 +56,18 @@ public sealed class ModelTests
     public void Normals_are_unit_length_and_slots_exist_in_the_palette(string name)
     {
         var s = Shape(name);
-        Assert.NotEmpty(s.indices);
-        foreach (var n in s.normals)
+        Assert.NotEmpty(s.Indices);
+        foreach (var n in s.Normals)
         {
             Assert.InRange(n.Length(), 0.999f, 1.001f);
         }
-        Assert.All(s.slots, slot => Assert.InRange(slot, 0, Palette.Size - 1));
+        Assert.All(s.Slots, slot => Assert.InRange(slot, 0, Palette.Size - 1));
     }
 
     [Fact]
     public void The_racer_uses_all_six_material_slots()
     {
-        var used = All.racerParts.SelectMany(p => p.slots).Where(s => s < 6).Distinct().Order().ToArray();
+        var used = All.RacerParts.SelectMany(p => p.Slots).Where(s => s < 6).Distinct().Order().ToArray();
         Assert.Equal([0, 1, 2, 3, 4, 5], used.Select(s => (int)s));
     }
 
@@ -86,7 +86,7 @@ public sealed class ModelTests
     [Fact]
     public void Far_stand_ins_are_cheaper_than_their_models()
     {
-        Assert.True(All.farTree.vertexCount * 3 <= All.tree.vertexCount);
-        Assert.Same(All.rock, All.Far(All.rock));
+        Assert.True(All.FarTree.VertexCount * 3 <= All.Tree.VertexCount);
+        Assert.Same(All.Rock, All.Far(All.Rock));
     }
 }

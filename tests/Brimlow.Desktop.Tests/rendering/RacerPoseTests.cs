@@ -66,8 +66,8 @@ public sealed class RacerPoseTests
         var fromStanding = RacerPoses.Blend(RacerPoses.Standing, RacerPoses.Racing, SomeTime, 0f, true, 0f);
         var settled = RacerPoses.Blend(RacerPoses.Standing, RacerPoses.Racing, SomeTime, RacerPoses.BlendSeconds, true, 0f);
 
-        Assert.Equal(RacerPoses.For(RacerPoses.Standing, SomeTime, RacerPoses.TumbleSeconds, true, 0f).hipHeight, fromStanding.hipHeight, 3);
-        Assert.Equal(RacerPoses.For(RacerPoses.Racing, SomeTime, RacerPoses.BlendSeconds, true, 0f).hipHeight, settled.hipHeight, 3);
+        Assert.Equal(RacerPoses.For(RacerPoses.Standing, SomeTime, RacerPoses.TumbleSeconds, true, 0f).HipHeight, fromStanding.HipHeight, 3);
+        Assert.Equal(RacerPoses.For(RacerPoses.Racing, SomeTime, RacerPoses.BlendSeconds, true, 0f).HipHeight, settled.HipHeight, 3);
     }
 
     [Fact]

@@ -17,8 +17,8 @@ public sealed class UiLayoutTests
     {
         var layout = UiLayout.Fit(Reference, width, height);
 
-        Assert.Equal(scale, layout.scale, 4);
-        Assert.Equal(new Vector2(left, top), layout.origin);
+        Assert.Equal(scale, layout.Scale, 4);
+        Assert.Equal(new Vector2(left, top), layout.Origin);
         var farCorner = layout.ToWindow(Reference);
         Assert.Equal(width - left, farCorner.X, 3);
         Assert.Equal(height - top, farCorner.Y, 3);
@@ -59,7 +59,7 @@ public sealed class UiLayoutTests
     {
         var layout = UiLayout.Fit(Reference, width, height);
 
-        Assert.True(layout.scale > 0f);
+        Assert.True(layout.Scale > 0f);
         Assert.False(float.IsNaN(layout.ToReference(Vector2.One).X));
     }
 }

@@ -15,7 +15,7 @@ public sealed class WidgetOrderTests
         return w;
     }
 
-    private static string Names(WidgetOrder order) => string.Join(",", order.widgets.Select(w => w.gameObject.name));
+    private static string Names(WidgetOrder order) => string.Join(",", order.Widgets.Select(w => w.gameObject.name));
 
     [Fact]
     public void Widgets_draw_by_layer_and_in_creation_order_within_a_layer()

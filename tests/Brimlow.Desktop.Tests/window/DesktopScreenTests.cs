@@ -14,7 +14,7 @@ public sealed class DesktopScreenTests
 
         screen.SaveScreenshot(asked);
 
-        Assert.Equal([kept], screen.pendingNames);
+        Assert.Equal([kept], screen.PendingNames);
     }
 
     [Fact]
@@ -24,6 +24,6 @@ public sealed class DesktopScreenTests
 
         screen.SaveScreenshot("shots/");
 
-        Assert.Empty(screen.pendingNames);
+        Assert.Empty(screen.PendingNames);
     }
 }

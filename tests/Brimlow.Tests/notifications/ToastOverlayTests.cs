@@ -29,16 +29,16 @@ public class ToastOverlayTests
         var toast = new ToastOverlay();
 
         RunSeconds(toast, scheduler, Day1.AddSeconds(-1), 1f);
-        Assert.False(toast.isShowing);
+        Assert.False(toast.IsShowing);
 
         toast.Update(Step, scheduler, Day1);
-        Assert.Equal("Time to Ski !", toast.showing?.Notification.Title);
+        Assert.Equal("Time to Ski !", toast.Showing?.Notification.Title);
 
         RunSeconds(toast, scheduler, Day1, ToastOverlay.ShowSeconds + 0.1f);
-        Assert.Equal("Lets Ski !", toast.showing?.Notification.Title);
+        Assert.Equal("Lets Ski !", toast.Showing?.Notification.Title);
 
         RunSeconds(toast, scheduler, Day1, ToastOverlay.ShowSeconds + 0.1f);
-        Assert.False(toast.isShowing);
+        Assert.False(toast.IsShowing);
         Assert.Empty(scheduler.Displayed);
     }
 
@@ -51,13 +51,13 @@ public class ToastOverlayTests
         scheduler.SendNotification(Reminder(1), "channel_id");
         var toast = new ToastOverlay();
         toast.Update(Step, scheduler, Day1);
-        Assert.True(toast.isShowing);
+        Assert.True(toast.IsShowing);
 
         scheduler.CancelAllDisplayed();
         toast.Update(Step, scheduler, Day1);
 
-        Assert.False(toast.isShowing);
-        Assert.Equal(0, toast.waitingCount);
+        Assert.False(toast.IsShowing);
+        Assert.Equal(0, toast.WaitingCount);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public sealed class SimulatorTests : IDisposable
     private (int code, string[] lines) Run(params string[] args)
     {
         var o = CommandLineOptions.Parse(args);
-        Assert.Null(o.error);
+        Assert.Null(o.Error);
         var output = new StringWriter();
         int code = HeadlessRunner.Run(o, Shipped(), DataFolder.Resolve(Path.Combine(dataDir, Guid.NewGuid().ToString("N"))), output, new StringWriter());
         return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -62,7 +62,7 @@ public sealed class SimulatorTests : IDisposable
     [InlineData("--teleport")]
     public void Bad_command_lines_become_an_error_not_an_exception(params string[] args)
     {
-        Assert.NotNull(CommandLineOptions.Parse(args).error);
+        Assert.NotNull(CommandLineOptions.Parse(args).Error);
     }
 
     [Fact]
