@@ -100,14 +100,10 @@ public static class SceneBuilder
         gm.confettiParticleSystem.color = new Vector4(1f, 0.8f, 0.2f, 1f);
 
         refs.startButton.onClick = gm.startClicked;
-        refs.startButton.boundOperation = nameof(GameManager.startClicked);
         refs.nextLevelButton.onClick = gm.levelCompletedClicked;
-        refs.nextLevelButton.boundOperation = nameof(GameManager.levelCompletedClicked);
         refs.replayButton.onClick = gm.levelReplayClicked;
-        refs.replayButton.boundOperation = nameof(GameManager.levelReplayClicked);
         var toggle = refs.remindersButton.gameObject.AddComponent<ReminderToggle>();
         toggle.button = refs.remindersButton;
-        refs.remindersButton.boundOperation = nameof(ReminderToggle.toggle);
         return refs;
     }
 

@@ -37,7 +37,6 @@ internal sealed class UiBuilder
         var nameInput = Add<TextInputWidget>(Child(ui.mainMenuPanel, "Name Input"), new(0.5f, 0.525f), new(720, 110), White);
         nameInput.placeholder = "type your name";
         nameInput.fontSize = 60;
-        nameInput.boundOperation = nameof(PlayerController.setPlayerName);
         refs.nameInput = nameInput;
         refs.startButton = Button(ui.mainMenuPanel, "Start Button", "START", new(0.5f, 0.67f), new(620, 170), Accent);
         refs.remindersButton = Button(ui.mainMenuPanel, "Reminders Button", "REMINDERS: OFF", new(0.5f, 0.79f), new(620, 96), Shade);

@@ -26,9 +26,6 @@ public abstract class RaceBot
     /// <summary>Taps made in the current race.</summary>
     public int taps { get; private set; }
 
-    /// <summary>After the end screen, replay even after a win (keeps a balance run on one level).</summary>
-    public bool alwaysReplay { get; set; }
-
     public static RaceBot Create(string name, int seed) => name switch
     {
         "perfect" => new PerfectBot(seed),
@@ -75,7 +72,7 @@ public abstract class RaceBot
                 break;
             case GameStates.END_MENU:
                 barWasLive = false;
-                var next = ui.endMenuInnerSuccessPanel.activeInHierarchy && !alwaysReplay ? refs.nextLevelButton : refs.replayButton;
+                var next = ui.endMenuInnerSuccessPanel.activeInHierarchy ? refs.nextLevelButton : refs.replayButton;
                 if (!next.isActiveAndEnabled)
                 {
                     break;

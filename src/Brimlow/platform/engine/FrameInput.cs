@@ -56,15 +56,4 @@ public sealed class FrameInput
             typed[typedCount++] = c;
         }
     }
-
-    public void CopyFrom(FrameInput other)
-    {
-        Array.Copy(other.keysDown, keysDown, keysDown.Length);
-        Array.Copy(other.typed, typed, other.typedCount);
-        typedCount = other.typedCount;
-        pointerDown = other.pointerDown;
-        tapKeyDown = other.tapKeyDown;
-        pointerPosition = other.pointerPosition;
-        pointerConsumed = false;
-    }
 }

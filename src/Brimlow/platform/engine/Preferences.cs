@@ -30,14 +30,6 @@ public sealed class Preferences
 
     public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value));
 
-    public void DeleteKey(string key)
-    {
-        if (values.Remove(key))
-        {
-            store.Save(values);
-        }
-    }
-
     /// <summary>Writes the current values; changes are already written as they happen, so this is a safety net.</summary>
     public void Save() => store.Save(values);
 

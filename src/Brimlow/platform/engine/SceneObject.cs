@@ -104,23 +104,6 @@ public sealed class SceneObject
         return null;
     }
 
-    public SceneObject? FindChild(string childName)
-    {
-        foreach (var child in transform.children)
-        {
-            if (child.gameObject.name == childName)
-            {
-                return child.gameObject;
-            }
-            var deeper = child.gameObject.FindChild(childName);
-            if (deeper != null)
-            {
-                return deeper;
-            }
-        }
-        return null;
-    }
-
     /// <summary>Marks this root object to survive <see cref="Scene.UnloadScene"/>.</summary>
     public void KeepAcrossScenes()
     {

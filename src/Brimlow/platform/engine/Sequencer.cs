@@ -28,8 +28,6 @@ public sealed class Sequencer
 
     internal Sequencer(GameTime time) => this.time = time;
 
-    public int runningCount => timed.Count + endOfFrame.Count;
-
     internal void Start(Component owner, string operation, IEnumerator<Wait> routine)
     {
         var entry = Rent(owner, operation);

@@ -54,18 +54,6 @@ public sealed class TweenEngine
         return n;
     }
 
-    public bool IsTweening(Transform target)
-    {
-        foreach (var t in running)
-        {
-            if (t.active && t.target == target)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
     internal void Update()
     {
         double now = time.timeAsDouble;

@@ -8,9 +8,6 @@ public sealed class ButtonWidget : Widget
     public bool interactable { get; set; } = true;
     public Action? onClick { get; set; }
 
-    /// <summary>Name of the operation bound to the click, for tests and tools.</summary>
-    public string boundOperation { get; set; } = "";
-
     public void Click()
     {
         if (interactable)

@@ -22,8 +22,6 @@ public sealed class TextInputWidget : Widget
     /// <summary>Runs when an edit is confirmed.</summary>
     public Action? onEndEdit { get; set; }
 
-    public string boundOperation { get; set; } = "";
-
     internal void Type(ReadOnlySpan<char> chars)
     {
         foreach (char c in chars)
