@@ -8,17 +8,18 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var o = CommandLineOptions.Parse(args);
-        if (o.Error != null)
+        var parsed = CommandLineParser.Parse(args);
+        if (parsed.Error != null)
         {
-            Console.Error.WriteLine($"brimlow: {o.Error}");
+            Console.Error.WriteLine(parsed.Error);
             return 2;
         }
-        if (o.Help)
+        if (parsed.Output != null)
         {
-            Console.Out.WriteLine(CommandLineOptions.Usage);
+            Console.Out.Write(parsed.Output);
             return 0;
         }
+        var o = parsed.Options;
         string contentDir = o.ContentDir ?? ContentValidation.DefaultDirectory();
         if (o.ValidateContent)
         {

@@ -71,7 +71,8 @@ public static class WindowHost
             var overlays = createOverlays?.Invoke(session) ?? Array.Empty<IWindowOverlay>();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(WindowWidth, WindowHeight, "Brimlow");
+            var size = options.Size ?? new WindowSize(WindowWidth, WindowHeight);
+            Raylib.InitWindow(size.Width, size.Height, "Brimlow");
             windowOpen = true;
             // Esc belongs to the game; the window closes from its close button only.
             Raylib.SetExitKey(KeyboardKey.Null);
