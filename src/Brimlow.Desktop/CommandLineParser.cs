@@ -31,7 +31,7 @@ public static class CommandLineParser
     // Headless simulator
     internal static readonly Option<bool> Headless = Flag("--headless", "play races without a window, one JSON line per race and a summary line");
     internal static readonly Option<int?> Races = Whole("--races", "N", 1, MaxCount, "races to play (default 1; with --balance, per bot and level)");
-    internal static readonly Option<string?> BotName = Bot("--bot", RaceBot.Names, "the bot that plays the headless races (default perfect)");
+    internal static readonly Option<string?> BotName = Bot("--bot", RaceBot.Names, "the bot that plays the headless races, perfect unless given");
     internal static readonly Option<int?> Level = Whole("--level", "L", 1, MaxLevel, "start the headless races at level L");
     internal static readonly Option<bool> Balance = Flag("--balance", "with --headless: N races of every bot on every level, one JSON line each");
     internal static readonly Option<bool> Table = Flag("--table", "with --balance: print a readable table as well");

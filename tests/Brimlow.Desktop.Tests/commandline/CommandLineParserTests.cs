@@ -1,11 +1,13 @@
 using System.Xml.Linq;
 using Brimlow.Desktop.Tests.Support;
+using Brimlow.Simulation;
 
 namespace Brimlow.Desktop.Tests.CommandLine;
 
 /// <summary>
 /// Command lines in, typed options or the exact error line out. In the tables a space separates
-/// the arguments, '' is an empty argument, {dir} is an existing folder and {file} an existing file.
+/// the arguments, '' is an empty argument, {dir} is an existing folder, {file} an existing file
+/// and {bots} the list of bots.
 /// </summary>
 public sealed class CommandLineParserTests : IDisposable
 {
@@ -71,8 +73,8 @@ public sealed class CommandLineParserTests : IDisposable
     [InlineData("--size 540x", "--size needs WIDTHxHEIGHT in pixels, each from 200 to 8192 (like 540x960), not \"540x\"")]
     [InlineData("--size -540x960", "--size needs WIDTHxHEIGHT in pixels, each from 200 to 8192 (like 540x960), not \"-540x960\"")]
     // Names and paths.
-    [InlineData("--headless --bot sloppy", "unknown bot \"sloppy\" for --bot (choose from perfect, good, random, none)")]
-    [InlineData("--autoplay ''", "unknown bot \"\" for --autoplay (choose from perfect, good, random, none)")]
+    [InlineData("--headless --bot sloppy", "unknown bot \"sloppy\" for --bot (choose from {bots})")]
+    [InlineData("--autoplay ''", "unknown bot \"\" for --autoplay (choose from {bots})")]
     [InlineData("--data-dir ''", "--data-dir needs a folder, not an empty name")]
     [InlineData("--data-dir {file}", "--data-dir needs a folder, but \"{file}\" is a file")]
     [InlineData("--content ''", "--content needs a folder, not an empty name")]
@@ -100,7 +102,8 @@ public sealed class CommandLineParserTests : IDisposable
         var parsed = Parse(line);
 
         Assert.Null(parsed.Output);
-        Assert.Equal("brimlow: " + message.Replace("{dir}", temp.path).Replace("{file}", temp.File("a-file")), parsed.Error);
+        string expected = message.Replace("{dir}", temp.path).Replace("{file}", temp.File("a-file")).Replace("{bots}", string.Join(", ", RaceBot.Names));
+        Assert.Equal("brimlow: " + expected, parsed.Error);
     }
 
     [Theory]
