@@ -8,6 +8,7 @@ internal static class CommandLineHelp
 {
     private const int Indent = 2;
     private const int Gap = 2;
+    private const int Width = 100;
 
     public static string Write(RootCommand root, IReadOnlyList<(string title, Option[] options)> groups, Option[] general)
     {
@@ -24,10 +25,33 @@ internal static class CommandLineHelp
             text.AppendLine($"{title}:");
             foreach (var o in i == groups.Count - 1 ? options.Concat(general) : options)
             {
-                text.Append(' ', Indent).Append(Label(o).PadRight(column)).AppendLine(o.Description);
+                text.Append(' ', Indent).Append(Label(o).PadRight(column));
+                Wrap(text, o.Description ?? "", Indent + column);
             }
         }
         return text.ToString();
+    }
+
+    /// <summary>Writes the words from the current column on, going on under it on the next lines.</summary>
+    private static void Wrap(StringBuilder text, string words, int column)
+    {
+        int at = column;
+        foreach (var word in words.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (at > column && at + 1 + word.Length > Width)
+            {
+                text.AppendLine().Append(' ', column);
+                at = column;
+            }
+            else if (at > column)
+            {
+                text.Append(' ');
+                at++;
+            }
+            text.Append(word);
+            at += word.Length;
+        }
+        text.AppendLine();
     }
 
     private static string Label(Option o)

@@ -25,13 +25,13 @@ public static class CommandLineParser
     internal static readonly Option<int?> Seed = Whole("--seed", "S", int.MinValue, int.MaxValue, "seed the random source, for repeatable runs (window and headless)");
     internal static readonly Option<string?> Autoplay = Bot("--autoplay", RaceBot.Names, "let a bot play in the window");
     internal static readonly Option<WindowSize?> Size = CommandLineValues.Size("--size", $"open the window at this size, also for --bench-frames (default {WindowHost.WindowWidth}x{WindowHost.WindowHeight})");
-    internal static readonly Option<bool> EarlyTaps = Flag("--early-taps-miss", "a tap before the arrow is in the scoring zone counts as a miss (window and headless)");
+    internal static readonly Option<bool> EarlyTaps = Flag("--early-taps-miss", "the optional early-tap rule: a tap just before a checkpoint's window opens makes it a miss (off unless given)");
     internal static readonly Option<string?> RemoteConfig = HttpUrl("--remote-config", "fetch the ad timing values from URL (http or https)");
 
     // Headless simulator
     internal static readonly Option<bool> Headless = Flag("--headless", "play races without a window, one JSON line per race and a summary line");
     internal static readonly Option<int?> Races = Whole("--races", "N", 1, MaxCount, "races to play (default 1; with --balance, per bot and level)");
-    internal static readonly Option<string?> BotName = Bot("--bot", RaceBot.Names, "the bot that plays the headless races, perfect unless given");
+    internal static readonly Option<string?> BotName = Bot("--bot", RaceBot.Names, "the bot that plays the headless races (default perfect)");
     internal static readonly Option<int?> Level = Whole("--level", "L", 1, MaxLevel, "start the headless races at level L");
     internal static readonly Option<bool> Balance = Flag("--balance", "with --headless: N races of every bot on every level, one JSON line each");
     internal static readonly Option<bool> Table = Flag("--table", "with --balance: print a readable table as well");

@@ -39,7 +39,7 @@ internal static class CommandLineValues
 
     public static Option<string?> Bot(string name, IReadOnlyList<string> choices, string description) => new(name)
     {
-        Description = $"{description} ({string.Join(", ", choices)})",
+        Description = $"{description}: {string.Join(", ", choices)}",
         HelpName = "BOT",
         CustomParser = r =>
         {

@@ -110,7 +110,7 @@ public sealed class CommandLineParserTests : IDisposable
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--races 0 --help")]
-    public void Help_lists_every_option_once_in_its_group(string line)
+    public void Help_lists_every_option_once_in_its_group_within_a_hundred_columns(string line)
     {
         var parsed = Parse(line);
 
@@ -119,6 +119,7 @@ public sealed class CommandLineParserTests : IDisposable
         var groups = new[] { "Play:", "Headless simulator:", "Content:", "Diagnostics:" }.Select(g => text.IndexOf(g, StringComparison.Ordinal)).ToList();
         Assert.DoesNotContain(-1, groups);
         Assert.Equal(groups.Order(), groups);
+        Assert.All(text.Split('\n'), l => Assert.InRange(l.TrimEnd().Length, 0, 100));
         foreach (var option in CommandLineParser.Groups.SelectMany(g => g.options).Select(o => o.Name).Append("--help").Append("--version"))
         {
             Assert.Single(text.Split('\n'), l => l.TrimStart().StartsWith(option + " ", StringComparison.Ordinal) || l.TrimStart().StartsWith(option + ",", StringComparison.Ordinal));
