@@ -18,11 +18,10 @@ public class RaceFrameBenchmarks
         var content = ContentLoader.Load(ContentValidation.DefaultDirectory());
         session = GameSession.Create(new GameSessionOptions
         {
-            content = content,
-            services = new PlatformServices(),
-            log = new GameLog(),
-            preferences = Preferences.InMemory(),
-            seed = 1,
+            Content = content,
+            Log = new GameLog(),
+            Preferences = Preferences.InMemory(),
+            Seed = 1,
         });
         session.Step(1f / 60f);
         session.refs.gameManager.startClicked();

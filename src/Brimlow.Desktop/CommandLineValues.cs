@@ -117,7 +117,7 @@ internal static class CommandLineValues
         CustomParser = r =>
         {
             string text = Text(r);
-            if (!HostServices.TryRemoteConfigUrl(text, out _, out var problem) || string.IsNullOrWhiteSpace(text))
+            if (!RemoteConfigAddress.TryParse(text, out _, out var problem) || string.IsNullOrWhiteSpace(text))
             {
                 r.AddError(problem ?? $"{name} needs an http or https URL, not an empty one");
                 return null;

@@ -3,6 +3,7 @@ using System.Globalization;
 using Brimlow.Desktop.Rendering;
 using Brimlow.Desktop.Ui;
 using Brimlow.Desktop.Window;
+using Brimlow.Host;
 using Brimlow.Platform;
 using Brimlow.Platform.Services;
 using Brimlow.Race;
@@ -26,12 +27,12 @@ public static class WindowHost
     private const int WarmUpFrames = 60;
     private const int AlternateRun = 10;
 
-    /// <param name="createSession">Builds the game on the services the window provides (screen, haptics).</param>
+    /// <param name="createSession">Builds the game on the window's own devices (screen, haptics).</param>
     /// <param name="createOverlays">What to draw over the game once it exists (ads, toasts), if anything.</param>
     /// <returns>The process exit code: 0, or 2 when there is no display or the bot is unknown.</returns>
     public static int Run(
         CommandLineOptions options,
-        Func<PlatformServices, GameSession> createSession,
+        Func<IHostDevices, GameSession> createSession,
         Func<GameSession, IReadOnlyList<IWindowOverlay>>? createOverlays = null)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -60,9 +61,7 @@ public static class WindowHost
         var screen = new DesktopScreen(Path.Combine(DataFolder.Resolve(options.DataDir), "screenshots"));
         var shake = new CameraShake();
         var clock = new FrameClock();
-        var haptics = new RecordingHaptics { record = false, onPulse = preset => shake.Pulse(preset, clock.Now) };
-        var services = new PlatformServices().Set<IScreen>(screen).Set<IHaptics>(haptics);
-        var session = createSession(services);
+        var session = createSession(new WindowDevices(screen, shake, clock));
         TextDrawer? text = null;
         SceneRenderer? renderer = null;
         bool windowOpen = false;

@@ -1,9 +1,6 @@
+using Brimlow.Desktop.Window;
+using Brimlow.Host;
 using Brimlow.Platform;
-using Brimlow.Platform.Ads;
-using Brimlow.Platform.Analytics;
-using Brimlow.Platform.Notifications;
-using Brimlow.Platform.Push;
-using Brimlow.Platform.Services;
 using Brimlow.Scenes;
 using Brimlow.Scenes.Content;
 
@@ -17,35 +14,47 @@ public static class WindowLauncher
         using var logFile = TextWriterLogSink.ToFile(Path.Combine(dataDir, DataFolder.LogFileName));
         var log = new GameLog().AddSink(new TextWriterLogSink(Console.Out)).AddSink(logFile);
         var preferences = new Preferences(new FilePreferenceStore(dataDir, log));
-        if (!HostServices.TryRemoteConfigUrl(o.RemoteConfigUrl ?? preferences.GetString(HostServices.RemoteConfigUrlKey, ""), out var remoteConfig, out var problem))
+        if (!RemoteConfigAddress.TryParse(o.RemoteConfigUrl ?? preferences.GetString(RemoteConfigAddress.PreferenceKey, ""), out var remoteConfig, out var problem))
         {
             Console.Error.WriteLine($"brimlow: {problem}");
             return 2;
         }
-        LocalAdNetwork? ads = null;
-        FileNotificationScheduler? reminders = null;
-        return WindowHost.Run(o, services => GameSession.Create(new GameSessionOptions
+        var profile = new HostProfile
         {
-            content = content,
-            services = services,
-            log = log,
-            preferences = preferences,
-            seed = o.Seed,
-            registerServices = (scene, s) =>
+            Host = HostKind.Window,
+            DataDir = dataDir,
+            HouseAdsDir = content.directory,
+            // With a bot at the controls nobody is there to close an ad.
+            AdsCloseThemselves = o.Autoplay != null,
+            RemoteConfigUrl = remoteConfig,
+            Seed = o.Seed,
+        };
+        return WindowHost.Run(
+            o,
+            devices => GameSession.Create(new GameSessionOptions
             {
-                // With a bot at the controls nobody is there to close an ad, so ads close by themselves.
-                var adSettings = new LocalAdNetworkSettings { autoCloseFullScreen = o.Autoplay != null };
-                ads = new LocalAdNetwork(scene.time, o.Seed is int seed ? new Random(seed) : new Random(), AdCreatives.Load(content.directory), adSettings);
-                s.Set<IAdSdk>(ads);
-                LocalAdNetworkDriver.Attach(scene, ads);
-                s.Set<INetwork>(new SystemNetwork());
-                s.Set<IRemoteConfig>(new HttpRemoteConfig(scene, remoteConfig));
-                s.Set<IAppEnvironment>(AppEnvironment.Build);
-                s.Set<IClock>(new SystemClock());
-                reminders = new FileNotificationScheduler(dataDir, scene.log, () => FileNotificationScheduler.RemindersEnabledIn(scene.preferences));
-                s.Set<ILocalNotificationScheduler>(reminders);
-                s.Set<IPushSdk>(new DesktopPush(scene.log));
-            },
-        }), session => new Window.IWindowOverlay[] { new AdWindowOverlay(ads!, session.scene), new ToastWindowOverlay(reminders!) });
+                Content = content,
+                Log = log,
+                Preferences = preferences,
+                Seed = o.Seed,
+                Profile = profile,
+                Devices = devices,
+            }),
+            Overlays);
+    }
+
+    /// <summary>The house ads above the reminder toasts, for whichever of them the run has.</summary>
+    private static IReadOnlyList<IWindowOverlay> Overlays(GameSession session)
+    {
+        var overlays = new List<IWindowOverlay>();
+        if (session.Host.HouseAds is { } ads)
+        {
+            overlays.Add(new AdWindowOverlay(ads, session.scene));
+        }
+        if (session.Host.Reminders is { } reminders)
+        {
+            overlays.Add(new ToastWindowOverlay(reminders));
+        }
+        return overlays;
     }
 }

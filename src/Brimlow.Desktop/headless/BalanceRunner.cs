@@ -65,12 +65,10 @@ public static class BalanceRunner
             preferences.SetInt(Race.LevelManager.LevelKey, level);
             using var session = GameSession.Create(new GameSessionOptions
             {
-                content = content,
-                services = new PlatformServices(),
-                registerServices = (scene, services) => HostServices.RegisterHeadless(services, scene, null),
-                log = new GameLog(),
-                preferences = preferences,
-                seed = raceSeed,
+                Content = content,
+                Log = new GameLog(),
+                Preferences = preferences,
+                Seed = raceSeed,
             });
             name = session.refs.levelManager.getLevelMeta().name;
             var runner = new RaceRunner(session, RaceBot.Create(botName, raceSeed ^ 0x5EED));

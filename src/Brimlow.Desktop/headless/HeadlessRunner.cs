@@ -1,3 +1,4 @@
+using Brimlow.Host;
 using Brimlow.Platform;
 using Brimlow.Scenes;
 using Brimlow.Scenes.Content;
@@ -30,19 +31,26 @@ public static class HeadlessRunner
         {
             preferences.SetInt(Race.LevelManager.LevelKey, level);
         }
-        if (!HostServices.TryRemoteConfigUrl(o.RemoteConfigUrl ?? preferences.GetString(HostServices.RemoteConfigUrlKey, ""), out var remoteConfig, out var problem))
+        if (!RemoteConfigAddress.TryParse(o.RemoteConfigUrl ?? preferences.GetString(RemoteConfigAddress.PreferenceKey, ""), out var remoteConfig, out var problem))
         {
             error.WriteLine(problem);
             return 2;
         }
         using var session = GameSession.Create(new GameSessionOptions
         {
-            content = content,
-            services = new PlatformServices(),
-            registerServices = (scene, services) => HostServices.RegisterHeadless(services, scene, dataDir, content.directory, remoteConfig, o.Seed ?? 0),
-            log = log,
-            preferences = preferences,
-            seed = o.Seed,
+            Content = content,
+            Log = log,
+            Preferences = preferences,
+            Seed = o.Seed,
+            // The house ads run too, closing by themselves; reminders are kept in the data folder.
+            Profile = new HostProfile
+            {
+                DataDir = dataDir,
+                HouseAdsDir = content.directory,
+                AdsCloseThemselves = true,
+                RemoteConfigUrl = remoteConfig,
+                Seed = o.Seed ?? 0,
+            },
         });
 
         var runner = new RaceRunner(session, bot);

@@ -1,3 +1,4 @@
+using Brimlow.Host;
 using Brimlow.Platform;
 using Brimlow.Scenes.Content;
 
@@ -6,14 +7,19 @@ namespace Brimlow.Scenes;
 /// <summary>What a host decides before the game scene is built.</summary>
 public sealed class GameSessionOptions
 {
-    public required LoadedContent content { get; init; }
-    public required PlatformServices services { get; init; }
-    public required GameLog log { get; init; }
-    public required Preferences preferences { get; init; }
-    public int? seed { get; init; }
+    public required LoadedContent Content { get; init; }
+    public required GameLog Log { get; init; }
+    public required Preferences Preferences { get; init; }
+    public int? Seed { get; init; }
 
-    /// <summary>Lets the host register its platform layers once the scene (its clock, its main thread) exists.</summary>
-    public Action<Scene, PlatformServices>? registerServices { get; init; }
+    /// <summary>Which backend stands behind each platform layer.</summary>
+    public HostProfile Profile { get; init; } = HostProfile.Quiet;
+
+    /// <summary>The host's hardware layers (display, haptics); headless ones unless the window gives its own.</summary>
+    public IHostDevices Devices { get; init; } = HeadlessDevices.Instance;
+
+    /// <summary>For tests: swaps a backend for a double after the profile's are in and before the game is built.</summary>
+    public Action<Scene, PlatformServices>? ReplaceServices { get; init; }
 }
 
 /// <summary>
@@ -22,25 +28,27 @@ public sealed class GameSessionOptions
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    private GameSession(Scene scene, SceneRefs refs)
+    private GameSession(Scene scene, SceneRefs refs, HostRun host)
     {
         this.scene = scene;
         this.refs = refs;
+        Host = host;
     }
 
     public Scene scene { get; }
     public SceneRefs refs { get; }
 
+    /// <summary>The backends the host asked for and uses itself (house ads, reminders).</summary>
+    public HostRun Host { get; }
+
     public static GameSession Create(GameSessionOptions options)
     {
-        var services = options.services;
-        var scene = new Scene(services, options.log, options.preferences, new GameRandom(options.seed));
-        options.registerServices?.Invoke(scene, services);
-        // Layers the host did not provide get their quiet headless stand-ins.
-        HeadlessDefaults.Register(services, scene);
-        var refs = SceneBuilder.Build(scene, options.content);
+        var scene = new Scene(new PlatformServices(), options.Log, options.Preferences, new GameRandom(options.Seed));
+        var host = HostServices.Build(scene, options.Profile, options.Devices);
+        options.ReplaceServices?.Invoke(scene, scene.services);
+        var refs = SceneBuilder.Build(scene, options.Content);
         scene.FinishLoading();
-        return new GameSession(scene, refs);
+        return new GameSession(scene, refs, host);
     }
 
     /// <summary>One whole frame as a headless host runs it.</summary>

@@ -24,11 +24,10 @@ public static class HeadlessRehearsal
         var content = ContentLoader.Load(ContentValidation.DefaultDirectory());
         using var session = GameSession.Create(new GameSessionOptions
         {
-            content = content,
-            services = new PlatformServices(),
-            log = new GameLog(),
-            preferences = Preferences.InMemory(),
-            seed = seed,
+            Content = content,
+            Log = new GameLog(),
+            Preferences = Preferences.InMemory(),
+            Seed = seed,
         });
         // Seeded as the window seeds its bot.
         var bot = RaceBot.Create(botName, seed ^ 0x5EED);

@@ -20,24 +20,22 @@ public sealed class GameHarness : IDisposable
 
     public GameHarness(LoadedContent? content = null, int seed = 1, IPreferenceStore? store = null, Action<Scene, PlatformServices>? register = null)
     {
-        services = new PlatformServices();
         log = new GameLog().AddSink(logSink);
         preferences = new Preferences(store ?? new MemoryPreferenceStore());
         session = GameSession.Create(new GameSessionOptions
         {
-            content = content ?? TestContent.Content(),
-            services = services,
-            log = log,
-            preferences = preferences,
-            seed = seed,
-            registerServices = register,
+            Content = content ?? TestContent.Content(),
+            Log = log,
+            Preferences = preferences,
+            Seed = seed,
+            ReplaceServices = register,
         });
         haptics = new RecordingHaptics(scene.time);
         // Swap in a recording backend before the first frame.
         refs.vibrationManager.hapticsPlayer = haptics;
     }
 
-    public PlatformServices services { get; }
+    public PlatformServices services => scene.services;
     public MemoryLogSink logSink { get; } = new();
     public GameLog log { get; }
     public Preferences preferences { get; }

@@ -21,7 +21,7 @@ public class AdManagerWithLocalNetworkTests
                 .Set<INetwork>(new FixedNetwork())
                 .Set<IScreen>(new HeadlessScreen())
                 .Set<IRemoteConfig>(new ScriptedRemoteConfig().Set("intersti_cd", "4").Set("ad2adTime", "20"));
-            LocalAdNetworkDriver.Attach(scene, network);
+            scene.AddEventSource(network);
             manager = scene.CreateObject("AdManager").AddComponent<AdManager>();
             scene.CreateObject("ConfigGAManager").AddComponent<ConfigGAManager>();
             scene.FinishLoading();

@@ -15,15 +15,12 @@ public sealed class ReminderToggleTests : IDisposable
     public void Reminders_are_off_by_default_and_the_switch_hands_them_over_and_withdraws_them()
     {
         var commands = RecordingCommandRunner.WithSystemd();
-        FileNotificationScheduler? scheduler = null;
-        using var h = new GameHarness(register: (scene, services) =>
-        {
-            scheduler = new FileNotificationScheduler(dir, scene.log, () => FileNotificationScheduler.RemindersEnabledIn(scene.preferences), commands);
-            services.Set<ILocalNotificationScheduler>(scheduler);
-        });
+        using var h = new GameHarness(register: (scene, services) => services.Set<ILocalNotificationScheduler>(
+            new FileNotificationScheduler(dir, scene.log, () => FileNotificationScheduler.RemindersEnabledIn(scene.preferences), commands)));
+        var scheduler = (FileNotificationScheduler)h.services.Get<ILocalNotificationScheduler>();
         h.RunFrames(2);
         Assert.Equal(ReminderToggle.OffLabel, h.refs.remindersButton.label);
-        Assert.Equal(8, scheduler!.Pending.Count);
+        Assert.Equal(8, scheduler.Pending.Count);
         Assert.Empty(commands.Runs);
 
         h.Click(h.refs.remindersButton);

@@ -2,12 +2,12 @@ namespace Brimlow.Platform.Ads;
 
 /// <summary>
 /// Our own house ad network: serves the creatives of content/ads/ads.json with no window and no
-/// network, so the ad flows run the same headless and on the desktop. The host calls
-/// <see cref="Update"/> once per frame on the main thread, before the scene's frame; every event is
-/// raised from there, so handlers always run at a frame boundary and never inside the call that
-/// caused them. The window reads the visible state and drives <see cref="Close"/> and <see cref="Skip"/>.
+/// network, so the ad flows run the same headless and on the desktop. The scene calls
+/// <see cref="DeliverEvents"/> once per frame on the main thread, at its fixed point for event
+/// sources; every event is raised from there, so handlers always run at a frame boundary and never
+/// inside the call that caused them. The window reads the visible state and drives <see cref="Close"/> and <see cref="Skip"/>.
 /// </summary>
-public sealed partial class LocalAdNetwork : IAdSdk
+public sealed partial class LocalAdNetwork : IAdSdk, IFrameEventSource
 {
     /// <summary>Banner height in the interface's reference pixels; the game keeps its controls above it.</summary>
     public const float BannerReferenceHeight = 150f;
@@ -107,7 +107,7 @@ public sealed partial class LocalAdNetwork : IAdSdk
     private float now => clock.realtimeSinceStartup;
 
     /// <summary>Moves loads, expiries and the rewarded countdown on by the real-time clock, then raises the events due.</summary>
-    public void Update()
+    public void DeliverEvents()
     {
         float t = now;
         if (started && !initialized && t >= initializeAt)

@@ -12,6 +12,8 @@ namespace Brimlow.Platform;
 /// <item>time advances: frame time = min(real step, max step) × time scale;</item>
 /// <item>scene-start hooks of components that have not had theirs yet, in creation order;</item>
 /// <item>user-interface controls take their clicks and typing;</item>
+/// <item>event sources (the ad network) raise their events, in the order they were added, so every
+/// component's frame hook sees them in the frame they were raised, after this frame's clicks;</item>
 /// <item>every running component's frame hook, in creation order;</item>
 /// <item>timed sequences and delayed calls that are due on game time;</item>
 /// <item>tweens are evaluated at the new game time;</item>
@@ -28,6 +30,7 @@ public sealed class Scene : IDisposable
     private readonly List<Component> frameComponents = new();
     private readonly List<SceneObject> roots = new();
     private readonly ConcurrentQueue<Action> posted = new();
+    private readonly List<IFrameEventSource> eventSources = new();
     private readonly List<Component> scratch = new();
     private bool loading = true;
     private bool needsCompaction;
@@ -231,6 +234,9 @@ public sealed class Scene : IDisposable
         Compact();
     }
 
+    /// <summary>Has the scene ask a backend for its events every frame, across scene changes.</summary>
+    public void AddEventSource(IFrameEventSource source) => eventSources.Add(source);
+
     /// <summary>Runs an action on the main thread at the next frame boundary; safe from any thread.</summary>
     public void Post(Action action) => posted.Enqueue(action);
 
@@ -244,6 +250,10 @@ public sealed class Scene : IDisposable
         time.Advance(realStep);
         RunSceneStartHooks();
         ui.ProcessInput(input);
+        for (int i = 0; i < eventSources.Count; i++)
+        {
+            eventSources[i].DeliverEvents();
+        }
         int count = frameComponents.Count;
         for (int i = 0; i < count; i++)
         {

@@ -52,7 +52,7 @@ public sealed class LocalAdNetworkHarness : IDisposable
     public void Frame(float step = Step)
     {
         scene.Update(step);
-        network.Update();
+        network.DeliverEvents();
     }
 
     public void RunUntil(double seconds)

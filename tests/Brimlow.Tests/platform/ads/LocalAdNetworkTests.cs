@@ -11,7 +11,7 @@ public class LocalAdNetworkTests
         using var ads = new LocalAdNetworkHarness(new LocalAdNetworkSettings { loadDelaySeconds = 2f }).Started();
         double requestedAt = ads.scene.time.timeAsDouble;
         ads.RequestInterstitial();
-        ads.network.Update();
+        ads.network.DeliverEvents();
         Assert.Empty(ads.events);
 
         ads.RunUntil(requestedAt + 1.95);

@@ -19,6 +19,12 @@ public class LifecycleTests
         protected internal override void OnApplicationPause(bool paused) => events.Add($"{id}:pause={paused}");
     }
 
+    // An SDK's callbacks, raised when the scene asks: added last, still raised ahead of every frame hook.
+    private sealed class EventSource : IFrameEventSource
+    {
+        public void DeliverEvents() => Recorder.events.Add("events");
+    }
+
     [Fact]
     public void Hooks_run_in_the_documented_order_and_inactive_subtrees_stay_quiet()
     {
@@ -30,10 +36,11 @@ public class LifecycleTests
         var child = h.scene.CreateObject("child", parent);
         child.AddComponent<Recorder>().id = "b";
         parent.SetActive(false);
+        h.scene.AddEventSource(new EventSource());
 
         h.scene.FinishLoading();
         h.RunFrames(1);
-        Assert.Equal(new[] { "a:create", "b:create", "a:enable", "a:start", "a:frame" }, Recorder.events);
+        Assert.Equal(new[] { "a:create", "b:create", "a:enable", "a:start", "events", "a:frame" }, Recorder.events);
 
         Recorder.events.Clear();
         parent.SetActive(true);
@@ -41,7 +48,7 @@ public class LifecycleTests
         h.scene.SetApplicationPaused(true);
         h.scene.SetApplicationPaused(false);
         h.scene.Destroy(a);
-        Assert.Equal(new[] { "b:enable", "b:start", "a:frame", "b:frame", "a:pause=True", "b:pause=True", "a:pause=False", "b:pause=False", "a:disable", "a:destroy" }, Recorder.events);
+        Assert.Equal(new[] { "b:enable", "b:start", "events", "a:frame", "b:frame", "a:pause=True", "b:pause=True", "a:pause=False", "b:pause=False", "a:disable", "a:destroy" }, Recorder.events);
     }
 
     [Fact]

@@ -1,0 +1,25 @@
+using Brimlow.Desktop.Rendering;
+using Brimlow.Host;
+using Brimlow.Platform;
+using Brimlow.Platform.Services;
+
+namespace Brimlow.Desktop.Window;
+
+/// <summary>The window's hardware layers: its screen, and haptics felt as a shake of the camera.</summary>
+internal sealed class WindowDevices : IHostDevices
+{
+    private readonly DesktopScreen screen;
+    private readonly CameraShake shake;
+    private readonly FrameClock clock;
+
+    public WindowDevices(DesktopScreen screen, CameraShake shake, FrameClock clock)
+    {
+        this.screen = screen;
+        this.shake = shake;
+        this.clock = clock;
+    }
+
+    public IScreen CreateScreen(Scene scene) => screen;
+
+    public IHaptics CreateHaptics(Scene scene) => new RecordingHaptics { record = false, onPulse = preset => shake.Pulse(preset, clock.Now) };
+}
