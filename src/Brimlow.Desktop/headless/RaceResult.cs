@@ -9,5 +9,6 @@ public sealed record RaceResult(
     int KnockedOff,
     int Taps,
     double GameSeconds,
+    double PlayerSeconds,
     int Frames,
     string Outcome);

@@ -110,6 +110,8 @@ public sealed class RaceRunner
         }
         double seconds = float.IsNaN(raceStart) ? 0 : session.scene.time.time - raceStart;
         string outcome = forcedOutcome ?? (rank == 1 ? "success" : "fail");
-        return new RaceResult(raceNumber, level, rank, names, knocked, bot.taps, Math.Round(seconds, 3), frames, outcome);
+        // The player's own time to the finish threshold, as the end screen shows it.
+        double playerSeconds = Math.Round(refs.playerFollower.raceSeconds, 3);
+        return new RaceResult(raceNumber, level, rank, names, knocked, bot.taps, Math.Round(seconds, 3), playerSeconds, frames, outcome);
     }
 }

@@ -20,6 +20,7 @@ public static class ReportWriter
         w.WriteNumber("knockedOff", r.KnockedOff);
         w.WriteNumber("taps", r.Taps);
         w.WriteNumber("gameSeconds", r.GameSeconds);
+        w.WriteNumber("playerSeconds", r.PlayerSeconds);
         w.WriteNumber("frames", r.Frames);
         w.WriteString("outcome", r.Outcome);
     });

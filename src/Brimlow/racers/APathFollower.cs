@@ -28,9 +28,39 @@ public abstract class APathFollower : Component
     protected internal bool hasPassedFinishedLine;
     protected internal List<float> sledTimeList = new() { 0.1f, 0.13f, 0.22f, 0.24f, 0.33f, 0.44f, 0.51f, 0.6f, 0.72f, 0.76f, 0.84f, 0.91f, 0.95f };
     protected internal float previousSpeed;
+    private float raceStartTime = float.NaN;
+    private float finishLineTime = float.NaN;
 
     public TrackPath? currentPath => trackPath;
     public bool following => isFollowing;
+
+    /// <summary>The distance along the path followed; before the finish threshold every racer is on the main path.</summary>
+    public float distanceAlongTrack => distanceTravelled;
+
+    public bool passedFinishLine => hasPassedFinishedLine;
+
+    /// <summary>
+    /// Game seconds from the start of the race to the finish threshold, or so far while the racer
+    /// has not reached it; 0 before the race starts.
+    /// </summary>
+    public float raceSeconds
+    {
+        get
+        {
+            if (float.IsNaN(raceStartTime))
+            {
+                return 0f;
+            }
+            return (float.IsNaN(finishLineTime) ? time.time : finishLineTime) - raceStartTime;
+        }
+    }
+
+    /// <summary>The race clock starts when the racer is started at GO.</summary>
+    public void startRaceClock()
+    {
+        raceStartTime = time.time;
+        finishLineTime = float.NaN;
+    }
 
     public void setStartPercentage(float percentage)
     {
@@ -44,6 +74,7 @@ public abstract class APathFollower : Component
 
     public virtual void reset()
     {
+        stopRaceClock();
         speed = BASE_SPEED;
         sledIndex = 0;
         hasPassedFinishedLine = false;
@@ -59,6 +90,12 @@ public abstract class APathFollower : Component
         transform.position = trackPath.positionAtDistance(distanceTravelled, endOfPathInstruction);
         transform.worldRotation = trackPath.orientationAtDistance(distanceTravelled, endOfPathInstruction);
         transform.position += new System.Numerics.Vector3(0f, Constants.PLAYER_ADDITIONAL_Y_POS, 0f);
+    }
+
+    protected void stopRaceClock()
+    {
+        raceStartTime = float.NaN;
+        finishLineTime = float.NaN;
     }
 
     public void goToSlowMotion(bool isInTutorial)
@@ -96,6 +133,7 @@ public abstract class APathFollower : Component
         if (completedPercentage >= FinishLinePercentage && !hasPassedFinishedLine)
         {
             hasPassedFinishedLine = true;
+            finishLineTime = time.time;
             int rank = GameManager.instance.playerHasPassedFinishedLine(player);
             trackPath = LevelManager.instance.getTrackPathForRank(rank);
         }

@@ -42,6 +42,9 @@ public abstract class APlayer : Component
     private Action doRunAnimationCall = null!;
 
     public bool falling => isDropping;
+
+    /// <summary>Knocked off the track in this race: out of the running, its name no longer shown.</summary>
+    public bool knockedOff { get; private set; }
     public bool fallsToLeft => isDroppingToLeft;
 
     protected internal override void OnCreate() => doRunAnimationCall = doRunAnimation;
@@ -83,6 +86,7 @@ public abstract class APlayer : Component
         isDropping = false;
         startTime = 0f;
         willDropSoon = false;
+        knockedOff = false;
         pathFollower.reset();
         animator.SetInteger(AnimationTypeParameter, AnimationStanding);
         smokeGo.SetActive(false);
@@ -104,6 +108,7 @@ public abstract class APlayer : Component
     {
         isDropping = false;
         pathFollower.isFollowing = true;
+        pathFollower.startRaceClock();
         animator.SetInteger(AnimationTypeParameter, AnimationRacing);
         smokeGo.SetActive(true);
         leftTrailPs.Play();
@@ -113,6 +118,7 @@ public abstract class APlayer : Component
     public virtual void killPlayer()
     {
         VibrationManager.instance.triggerMedium();
+        knockedOff = true;
         startDropping();
         pathFollower.isFollowing = false;
         animator.SetInteger(AnimationTypeParameter, AnimationKnockedOff);

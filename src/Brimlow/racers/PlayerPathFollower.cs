@@ -41,6 +41,12 @@ public sealed class PlayerPathFollower : APathFollower
     /// <summary>Number of leading anchors that are not checkpoints.</summary>
     public int dummyAnchorCount => initialDummyAnchorCount;
 
+    /// <summary>
+    /// Raised once per checkpoint when its outcome is known: after a tap's gains are applied, or
+    /// when the arrow timer ran out. The grade on screen and its sound both listen here.
+    /// </summary>
+    public event Action<TapResult>? TapGraded;
+
     protected internal override void OnFrame()
     {
         if (GameManager.instance.gameState != GameStates.IN_GAME || trackPath == null || !isFollowing)
@@ -105,7 +111,9 @@ public sealed class PlayerPathFollower : APathFollower
         UIManager.instance.endArrowTimer();
         float angle = UIManager.instance.getArrowClickAngle();
         log.Write($"clickedAngle : {angle}");
-        incrementSpeed(tutorial ? 0f : angle);
+        float graded = tutorial ? 0f : angle;
+        float before = previousSpeed;
+        incrementSpeed(graded);
         PlayerController.instance.doTurnAnimation(GameManager.instance.getCurrentCheckPointArrow(k - initialDummyAnchorCount));
         getNextCheckPoint();
         if (hasDoneSlowMotion)
@@ -113,6 +121,7 @@ public sealed class PlayerPathFollower : APathFollower
             hasDoneSlowMotion = false;
             GameManager.instance.restoreSpeedAllPlayers();
         }
+        TapGraded?.Invoke(TapResult.Tapped(MultiplierFor(graded), previousSpeed - before));
     }
 
     /// <summary>
@@ -196,6 +205,7 @@ public sealed class PlayerPathFollower : APathFollower
         getNextCheckPoint();
         hasDoneSlowMotion = false;
         GameManager.instance.restoreSpeedAllPlayers();
+        TapGraded?.Invoke(TapResult.TooLate);
     }
 
     private void sledPull()
@@ -221,6 +231,7 @@ public sealed class PlayerPathFollower : APathFollower
 
     public override void reset()
     {
+        stopRaceClock();
         hasDoneSlowMotion = false;
         hasPassedFinishedLine = false;
         isPassingAnotherPlayer = false;

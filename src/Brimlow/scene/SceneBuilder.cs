@@ -48,7 +48,8 @@ public static class SceneBuilder
             refs.levelManager.levelMetaList.Add(BuildLevel(scene, level, refs));
         }
 
-        new UiBuilder(scene).Build(refs.uiManager, refs);
+        var uiBuilder = new UiBuilder(scene);
+        uiBuilder.Build(refs.uiManager, refs);
 
         var gm = refs.gameManager;
         foreach (var c in sc.aiColorSet!)
@@ -104,6 +105,7 @@ public static class SceneBuilder
         refs.replayButton.onClick = gm.levelReplayClicked;
         var toggle = refs.remindersButton.gameObject.AddComponent<ReminderToggle>();
         toggle.button = refs.remindersButton;
+        FeedbackBuilder.Build(scene, refs, uiBuilder.feedback);
         return refs;
     }
 

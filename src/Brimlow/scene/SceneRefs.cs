@@ -25,4 +25,8 @@ public sealed class SceneRefs
     public ButtonWidget remindersButton = null!;
     public SceneObject canvas = null!;
     public List<SceneObject> environments = new();
+    public RaceHud raceHud = null!;
+    public TapGradeDisplay tapGrades = null!;
+    public TapHint tapHint = null!;
+    public ResultsBoard resultsBoard = null!;
 }

@@ -10,11 +10,13 @@ namespace Brimlow.Scenes;
 /// Lays out every panel and widget the screen manager owns, on a 1080×1920 portrait reference
 /// screen, and binds the controls to the game's entry points.
 /// </summary>
-internal sealed class UiBuilder
+internal sealed partial class UiBuilder
 {
     private static readonly Vector4 White = new(1, 1, 1, 1);
     private static readonly Vector4 Accent = new(1f, 0.45f, 0.2f, 1f);
     private static readonly Vector4 Shade = new(0.05f, 0.08f, 0.16f, 0.72f);
+    internal static readonly Vector4 ProgressRim = new(1f, 1f, 1f, 0.9f);
+    internal static readonly Vector4 ProgressTrack = new(0.05f, 0.08f, 0.16f, 0.85f);
 
     private readonly Scene scene;
     private int layer;
@@ -43,18 +45,23 @@ internal sealed class UiBuilder
         refs.remindersButton.fontSize = 40;
 
         ui.inGamePanel = Group("In Game Panel", canvas);
-        Panel(ui.inGamePanel, "Progress Bar Back", new(0.5f, 0.1f), new(820, 44), Shade);
+        // A light rim round a dark track: one of the two stands out against any level's sky.
+        Panel(ui.inGamePanel, "Progress Bar Rim", new(0.5f, 0.1f), new(836, 60), ProgressRim);
+        Panel(ui.inGamePanel, "Progress Bar Back", new(0.5f, 0.1f), new(820, 44), ProgressTrack);
         ui.pbFg = Add<FilledImage>(Child(ui.inGamePanel, "Progress Bar Fill"), new(0.5f, 0.1f), new(800, 30), Accent);
+        BuildRaceHud(ui);
 
         ui.gameCountDownPanelGo = Group("Count Down Panel", canvas);
         ui.gameStartCountDownText = Text(ui.gameCountDownPanelGo, "Count Down Text", "", new(0.5f, 0.4f), new(900, 300), 260, White);
         ui.gameCountDownPanelGo.SetActive(false);
 
+        // Up in the sky, clear of the player's racer (a little below the middle) and the arrow timer (at the bottom).
         ui.tutoriaPanel = Group("Tutorial Panel", canvas);
-        Panel(ui.tutoriaPanel, "Tutorial Backdrop", new(0.5f, 0.6f), new(900, 200), Shade);
-        Text(ui.tutoriaPanel, "Tutorial Text", "TAP TO TAKE THE TURN!", new(0.5f, 0.585f), new(880, 80), 58, White);
-        Text(ui.tutoriaPanel, "Tutorial Hint", "the closer the arrow is to the middle, the faster you go", new(0.5f, 0.625f), new(880, 60), 32, White);
+        Panel(ui.tutoriaPanel, "Tutorial Backdrop", new(0.5f, 0.3f), new(900, 200), Shade);
+        feedback.tutorialText = Text(ui.tutoriaPanel, "Tutorial Text", TapHint.EitherText, new(0.5f, 0.285f), new(860, 80), 58, White);
+        Text(ui.tutoriaPanel, "Tutorial Hint", "the closer the arrow is to the middle, the faster you go", new(0.5f, 0.325f), new(880, 60), 32, White);
         ui.tutoriaPanel.SetActive(false);
+        BuildTapGrade(canvas);
 
         ui.barPlatformGo = Group("Bar Platform", canvas);
         Panel(ui.barPlatformGo, "Bar Backdrop", new(0.5f, 0.8f), new(900, 300), Shade);
@@ -70,25 +77,28 @@ internal sealed class UiBuilder
         Text(ui.endMenuPanel, "Results Title", "RESULTS", new(0.5f, 0.19f), new(800, 120), 100, White);
         var rows = new SceneObject[5];
         var names = new TextWidget[5];
+        var rowY = new float[5];
         for (int k = 0; k < 5; k++)
         {
-            float y = 0.27f + 0.075f * k;
+            float y = 0.255f + 0.068f * k;
+            rowY[k] = y;
             rows[k] = Group($"Rank {k + 1}", ui.endMenuPanel);
-            Panel(rows[k], "Row", new(0.5f, y), new(820, 120), new Vector4(1, 1, 1, 0.12f));
+            feedback.rowPanels[k] = Panel(rows[k], "Row", new(0.5f, y), new(820, 110), ResultsBoard.RowColour);
             Text(rows[k], "Place", $"{k + 1}.", new(0.5f, y), new(120, 100), 64, Accent).offset = new Vector2(-330, 0);
-            names[k] = Text(rows[k], "Name", "", new(0.5f, y), new(600, 100), 60, White);
+            names[k] = Text(rows[k], "Name", "", new(0.5f, y), new(520, 100), 60, White);
             names[k].align = TextAlign.Left;
-            names[k].offset = new Vector2(60, 0);
+            names[k].offset = new Vector2(20, 0);
         }
         (ui.rank_1_parent_go, ui.rank_2_parent_go, ui.rank_3_parent_go, ui.rank_4_parent_go, ui.rank_5_parent_go) = (rows[0], rows[1], rows[2], rows[3], rows[4]);
         (ui.rank_1_player_name_text, ui.rank_2_player_name_text, ui.rank_3_player_name_text, ui.rank_4_player_name_text, ui.rank_5_player_name_text) =
             (names[0], names[1], names[2], names[3], names[4]);
+        BuildResultsExtras(ui, rows, rowY);
 
         ui.endMenuInnerSuccessPanel = Group("Success Panel", ui.endMenuPanel);
-        Text(ui.endMenuInnerSuccessPanel, "Success Text", "YOU WIN!", new(0.5f, 0.68f), new(900, 130), 110, new Vector4(1f, 0.85f, 0.3f, 1f));
+        feedback.successText = Text(ui.endMenuInnerSuccessPanel, "Success Text", ResultsBoard.WinMessage, new(0.5f, 0.68f), new(900, 130), 110, new Vector4(1f, 0.85f, 0.3f, 1f));
         refs.nextLevelButton = Button(ui.endMenuInnerSuccessPanel, "Next Level Button", "NEXT LEVEL", new(0.5f, 0.79f), new(640, 160), Accent);
         ui.endMenuInnerFailPanel = Group("Fail Panel", ui.endMenuPanel);
-        Text(ui.endMenuInnerFailPanel, "Fail Text", "SO CLOSE!", new(0.5f, 0.68f), new(900, 130), 110, White);
+        feedback.failText = Text(ui.endMenuInnerFailPanel, "Fail Text", ResultsBoard.NearMissMessage, new(0.5f, 0.68f), new(900, 130), 110, White);
         refs.replayButton = Button(ui.endMenuInnerFailPanel, "Replay Button", "REPLAY", new(0.5f, 0.79f), new(640, 160), Accent);
         ui.endMenuPanel.SetActive(false);
     }

@@ -20,6 +20,7 @@ internal sealed class RankingRoutine : ReusableRoutine
             }
             ui.endMenuInnerSuccessPanel.SetActive(false);
             ui.endMenuInnerFailPanel.SetActive(false);
+            ui.resultsBoard?.hideRecord();
             ui.endMenuPanel.SetActive(true);
         }
         if (index < 5)
@@ -32,6 +33,7 @@ internal sealed class RankingRoutine : ReusableRoutine
         var ranking = GameManager.instance.rankedPlayerList;
         bool won = ranking.Count > 0 && ranking[0] == PlayerController.instance;
         (won ? ui.endMenuInnerSuccessPanel : ui.endMenuInnerFailPanel).SetActive(true);
+        ui.resultsBoard?.showRecord();
         AdManager.instance.showInterstitial();
         return null;
     }

@@ -47,6 +47,9 @@ public sealed class UIManager : Component
     public TextWidget rank_4_player_name_text = null!;
     public TextWidget rank_5_player_name_text = null!;
 
+    /// <summary>The end screen's extras (own row, knocked-off marks, times and records), when the scene has them.</summary>
+    public ResultsBoard? resultsBoard;
+
     private readonly Dictionary<int, string> levelTexts = new();
     private Action showEndMenuCall = null!;
     internal Action startSwingLoopCall = null!;
@@ -89,6 +92,7 @@ public sealed class UIManager : Component
                 inGamePanel.SetActive(true);
                 break;
             case GameStates.END_MENU:
+                resultsBoard?.recordRace();
                 CallLater(nameof(showEndMenu), showEndMenuCall, EndMenuDelay);
                 break;
         }
@@ -128,6 +132,12 @@ public sealed class UIManager : Component
     public void showBarPlatform(bool activateTimer)
     {
         barPlatformGo.SetActive(true);
+        // A checkpoint that opens while "GO !" is still up (the first one of the first level
+        // does) takes the screen: GO goes at once instead of covering the tutorial.
+        gameCountDownPanelGo.SetActive(false);
+        // Every checkpoint starts with the whole tap time on show, also the tutorial's, which has
+        // no countdown and would otherwise show what the last race left.
+        arrowTimerImage.fillAmount = 1f;
         StartSequence(nameof(startArrowTimer), startArrowTimer(activateTimer));
     }
 
@@ -162,6 +172,7 @@ public sealed class UIManager : Component
         var ranking = GameManager.instance.rankedPlayerList;
         var racer = row - 1 < ranking.Count ? ranking[row - 1] : null;
         rankText(row).text = racer?.playerName ?? "";
+        resultsBoard?.fillRow(row, racer);
     }
 
     internal SceneObject rankRow(int row) => row switch

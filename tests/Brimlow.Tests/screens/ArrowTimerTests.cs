@@ -79,7 +79,7 @@ public class ArrowTimerTests
     }
 
     [Fact]
-    public void Without_the_countdown_the_bar_stays_until_the_tap_and_the_fill_keeps_its_value()
+    public void Without_the_countdown_the_bar_stays_until_the_tap_and_the_fill_shows_full_not_what_was_left()
     {
         using var h = new GameHarness();
         h.StartRace();
@@ -95,7 +95,7 @@ public class ArrowTimerTests
         }
 
         Assert.True(h.ui.barPlatformGo.activeSelf);
-        Assert.Equal(0.4f, Fill(h));
+        Assert.Equal(1f, Fill(h));
         Assert.True(angles.Count > 10, "the arrow keeps swinging");
         Assert.All(angles, a => Assert.True(a <= 35.01f || a >= 324.99f));
         h.TapFrame();

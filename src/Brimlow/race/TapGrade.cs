@@ -1,0 +1,15 @@
+namespace Brimlow.Race;
+
+/// <summary>How well a checkpoint went for the player, from the tap's multiplier or its absence.</summary>
+public enum TapGrade
+{
+    Perfect = 0,
+    Great = 1,
+    Good = 2,
+
+    /// <summary>A tap that gained nothing or lost speed.</summary>
+    Miss = 3,
+
+    /// <summary>No tap before the arrow timer ran out.</summary>
+    TooLate = 4,
+}

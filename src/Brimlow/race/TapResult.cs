@@ -1,0 +1,12 @@
+namespace Brimlow.Race;
+
+/// <summary>
+/// One checkpoint's outcome for the player: the grade, the multiplier the tap earned (0 for a
+/// timeout) and the speed the player's racer actually gained (after the speed limit).
+/// </summary>
+public readonly record struct TapResult(TapGrade grade, float multiplier, float gain)
+{
+    public static TapResult Tapped(float multiplier, float gain) => new(TapGrading.For(multiplier), multiplier, gain);
+
+    public static TapResult TooLate => new(TapGrade.TooLate, 0f, 0f);
+}

@@ -1,0 +1,44 @@
+using Brimlow.Platform;
+using Brimlow.Platform.Ui;
+using Brimlow.Race;
+using Brimlow.Racers;
+
+namespace Brimlow.Screens;
+
+/// <summary>
+/// The race screen's place ("2nd / 5") and race time, worked out every frame from where the racers
+/// are. It runs after the racers have moved, so it shows the frame's own standing.
+/// </summary>
+public sealed class RaceHud : Component
+{
+    public TextWidget placeText = null!;
+    public TextWidget timeText = null!;
+    public APlayer player = null!;
+
+    /// <summary>The player's place in the last frame, 1 to 5.</summary>
+    public int place { get; private set; }
+
+    /// <summary>Raised when the player moves up or down a place during a race.</summary>
+    public event Action<int>? PlaceChanged;
+
+    protected internal override void OnFrame()
+    {
+        var gm = GameManager.instance;
+        if (gm.gameState == GameStates.END_MENU)
+        {
+            return;
+        }
+        int now = RacePlaces.PlayerPlace(player, gm.aiPlayers, gm.rankedPlayerList);
+        if (now != place)
+        {
+            bool racing = gm.gameState == GameStates.IN_GAME && place != 0;
+            place = now;
+            placeText.text = PlaceText.OfFive(now);
+            if (racing)
+            {
+                PlaceChanged?.Invoke(now);
+            }
+        }
+        timeText.text = RaceTimeText.Tenths(player.pathFollower.raceSeconds);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Brimlow.Platform;
+using Brimlow.Platform.Ui;
+using Brimlow.Race;
+using Brimlow.Racers;
+
+namespace Brimlow.Screens;
+
+/// <summary>
+/// What the end screen adds to the ranking: the player's own row picked out, an "OUT" mark on
+/// racers knocked off the track (they keep the place the ranking gave them), a message by place,
+/// and the race time with the level's best time and place, which it also records.
+/// </summary>
+public sealed class ResultsBoard : Component
+{
+    public const string WinMessage = "YOU WIN!";
+    public const string NearMissMessage = "SO CLOSE!";
+    public const string TryAgainMessage = "TRY AGAIN!";
+    public const string OutMark = "OUT";
+    public const string NewBestText = "NEW BEST!";
+
+    public static readonly Vector4 RowColour = new(1f, 1f, 1f, 0.12f);
+    public static readonly Vector4 PlayerRowColour = new(1f, 0.45f, 0.2f, 0.78f);
+
+    public PanelWidget[] rowPanels = new PanelWidget[5];
+    public TextWidget[] outMarks = new TextWidget[5];
+    public TextWidget successText = null!;
+    public TextWidget failText = null!;
+    public SceneObject recordGroup = null!;
+    public TextWidget timeText = null!;
+    public TextWidget bestText = null!;
+    public TextWidget newBestText = null!;
+    public BestRecords records = null!;
+
+    /// <summary>The last race's record, once it ended.</summary>
+    public RaceRecord? lastRecord { get; private set; }
+
+    /// <summary>Raised when a race ends with the record it made (the "NEW BEST" moment among others).</summary>
+    public event Action<RaceRecord>? RaceRecorded;
+
+    public static string MessageFor(int place) => place switch
+    {
+        1 => WinMessage,
+        2 => NearMissMessage,
+        _ => TryAgainMessage,
+    };
+
+    /// <summary>When the race ends: keeps the records and prepares what the end screen shows of them.</summary>
+    public void recordRace()
+    {
+        var player = PlayerController.instance;
+        int place = GameManager.instance.getPlayerRank(player);
+        string level = LevelManager.instance.getLevelMeta().name;
+        var record = records.Record(level, player.pathFollower.raceSeconds, place);
+        lastRecord = record;
+        timeText.text = "TIME " + RaceTimeText.Millis(record.raceMillis);
+        bestText.text = "BEST " + RaceTimeText.Millis(record.bestMillis) + "   BEST PLACE " + PlaceText.Ordinal(record.bestPlace);
+        newBestText.gameObject.SetActive(record.anyNewBest);
+        successText.text = MessageFor(1);
+        failText.text = MessageFor(place);
+        recordGroup.SetActive(false);
+        RaceRecorded?.Invoke(record);
+    }
+
+    public void fillRow(int row, APlayer? racer)
+    {
+        int i = row - 1;
+        bool mine = racer != null && racer == PlayerController.instance;
+        rowPanels[i].color = mine ? PlayerRowColour : RowColour;
+        outMarks[i].gameObject.SetActive(racer != null && racer.knockedOff);
+    }
+
+    public void hideRecord() => recordGroup.SetActive(false);
+
+    public void showRecord() => recordGroup.SetActive(true);
+}

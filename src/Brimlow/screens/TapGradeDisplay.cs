@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Numerics;
+using Brimlow.Platform;
+using Brimlow.Platform.Ui;
+using Brimlow.Race;
+using Brimlow.Racers;
+
+namespace Brimlow.Screens;
+
+/// <summary>
+/// Shows each checkpoint's grade over the player's racer for a moment, in the grade's colour, with
+/// the speed it gained beside it. The word pops in large and settles, then fades.
+/// </summary>
+public sealed class TapGradeDisplay : Component
+{
+    public const float ShowSeconds = 0.8f;
+    public const float PopSeconds = 0.15f;
+    public const float PopScale = 1.5f;
+    private const float FadeSeconds = 0.2f;
+    private const int LowestPreparedTenth = -40;
+
+    public PlayerPathFollower follower = null!;
+    public SceneObject root = null!;
+    public TextWidget gradeText = null!;
+    public TextWidget gainText = null!;
+
+    private readonly Dictionary<int, string> gainTexts = new();
+    private Action<TapResult> onGraded = null!;
+    private float gradeSize;
+    private float gainSize;
+    private float shownAt;
+
+    /// <summary>The grade on screen (or last shown).</summary>
+    public TapResult? shown { get; private set; }
+
+    public bool isShowing => root.activeSelf;
+
+    public static Vector4 ColourOf(TapGrade grade) => grade switch
+    {
+        TapGrade.Perfect => new Vector4(1f, 0.84f, 0.2f, 1f),
+        TapGrade.Great => new Vector4(0.45f, 0.95f, 0.4f, 1f),
+        TapGrade.Good => new Vector4(0.45f, 0.8f, 1f, 1f),
+        TapGrade.Miss => new Vector4(0.82f, 0.84f, 0.9f, 1f),
+        _ => new Vector4(1f, 0.36f, 0.3f, 1f),
+    };
+
+    protected internal override void OnCreate()
+    {
+        onGraded = show;
+        // Every gain a tap can give, ready before the race, so a tap's frame allocates nothing.
+        for (int t = LowestPreparedTenth; t <= 10; t++)
+        {
+            gainTexts[t] = FormatGain(t);
+        }
+    }
+
+    protected internal override void OnSceneStart()
+    {
+        gradeSize = gradeText.fontSize;
+        gainSize = gainText.fontSize;
+        follower.TapGraded += onGraded;
+        root.SetActive(false);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (follower != null)
+        {
+            follower.TapGraded -= onGraded;
+        }
+    }
+
+    protected internal override void OnFrame()
+    {
+        if (!root.activeSelf)
+        {
+            return;
+        }
+        float age = time.time - shownAt;
+        if (age >= ShowSeconds || GameManager.instance.gameState != GameStates.IN_GAME)
+        {
+            root.SetActive(false);
+            return;
+        }
+        float pop = age < PopSeconds ? PopScale - (PopScale - 1f) * Ease(age / PopSeconds) : 1f;
+        gradeText.fontSize = gradeSize * pop;
+        float alpha = Math.Clamp((ShowSeconds - age) / FadeSeconds, 0f, 1f);
+        gradeText.color = WithAlpha(gradeText.color, alpha);
+        gainText.color = WithAlpha(gainText.color, alpha);
+    }
+
+    private void show(TapResult result)
+    {
+        shown = result;
+        shownAt = time.time;
+        gradeText.text = TapGrading.Label(result.grade);
+        gradeText.color = ColourOf(result.grade);
+        gradeText.fontSize = gradeSize * PopScale;
+        gainText.text = result.grade == TapGrade.TooLate ? "" : GainText(result.gain);
+        gainText.color = ColourOf(result.grade);
+        gainText.fontSize = gainSize;
+        root.SetActive(true);
+    }
+
+    /// <summary>The gain in tenths with its sign: "+0.7", "+0.0", "-0.1".</summary>
+    public string GainText(float gain)
+    {
+        int tenths = (int)MathF.Round(gain * 10f);
+        if (!gainTexts.TryGetValue(tenths, out var text))
+        {
+            text = FormatGain(tenths);
+            gainTexts[tenths] = text;
+        }
+        return text;
+    }
+
+    private static string FormatGain(int tenths) =>
+        (tenths < 0 ? "-" : "+") + (Math.Abs(tenths) / 10f).ToString("0.0", CultureInfo.InvariantCulture);
+
+    private static float Ease(float t) => 1f - (1f - t) * (1f - t);
+
+    private static Vector4 WithAlpha(Vector4 c, float a) => new(c.X, c.Y, c.Z, a);
+}

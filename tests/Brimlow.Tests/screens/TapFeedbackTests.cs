@@ -1,0 +1,121 @@
+using Brimlow.Race;
+using Brimlow.Scenes.Content;
+using Brimlow.Screens;
+using Brimlow.Tests.TestSupport;
+
+namespace Brimlow.Tests.Screens;
+
+/// <summary>What a checkpoint tells the player: the grade and the gain, the tutorial's look, and the hint's words.</summary>
+public class TapFeedbackTests
+{
+    private static List<TapResult> Listen(GameHarness h)
+    {
+        var heard = new List<TapResult>();
+        h.follower.TapGraded += heard.Add;
+        return heard;
+    }
+
+    [Fact]
+    public void The_tutorial_tap_shows_PERFECT_with_the_full_gain_which_pops_then_goes_after_0_8_s()
+    {
+        using var h = new GameHarness();
+        var heard = Listen(h);
+        h.StartRace();
+        h.EnterCheckpointWindow();
+        Assert.True(h.ui.tutoriaPanel.activeSelf);
+
+        h.TapFrame();
+
+        var grades = h.refs.tapGrades;
+        Assert.Equal([new TapResult(TapGrade.Perfect, 1f, 0.7f)], heard, new TapComparer());
+        Assert.True(grades.isShowing);
+        Assert.Equal(("PERFECT", "+0.7"), (grades.gradeText.text, grades.gainText.text));
+        Assert.Equal(TapGradeDisplay.ColourOf(TapGrade.Perfect).X, grades.gradeText.color.X);
+        float popped = grades.gradeText.fontSize;
+        h.RunSeconds(0.3f);
+        Assert.True(grades.gradeText.fontSize < popped, "the grade settles after its pop");
+        Assert.True(grades.isShowing);
+        h.RunSeconds(0.55f);
+        Assert.False(grades.isShowing);
+    }
+
+    [Fact]
+    public void A_timed_out_checkpoint_shows_TOO_LATE_without_a_gain()
+    {
+        using var h = new GameHarness();
+        var heard = Listen(h);
+        h.StartRace();
+        h.OpenCheckpointWindow();
+        h.RunUntil(() => !h.follower.isInSlowMotion, 60 * 4);
+
+        Assert.Equal(TapGrade.TooLate, Assert.Single(heard).grade);
+        Assert.Equal(("TOO LATE", ""), (h.refs.tapGrades.gradeText.text, h.refs.tapGrades.gainText.text));
+    }
+
+    [Fact]
+    public void An_ordinary_tap_is_graded_by_the_arrow_and_shows_the_speed_really_gained()
+    {
+        using var h = new GameHarness();
+        var heard = Listen(h);
+        h.StartRace();
+        h.OpenCheckpointWindow();
+        // Into the swing until the arrow stands between 10 and 17 degrees out: a GOOD or a GREAT.
+        h.RunUntil(() => MathF.Abs(Signed(h.ui.getArrowClickAngle())) > 10f, 60);
+        float before = h.follower.savedSpeed;
+        h.TapFrame();
+
+        var tap = Assert.Single(heard);
+        Assert.Equal(TapGrading.For(tap.multiplier), tap.grade);
+        Assert.Equal(h.follower.speed - before, tap.gain, 1e-4f);
+        Assert.Equal(h.refs.tapGrades.GainText(tap.gain), h.refs.tapGrades.gainText.text);
+    }
+
+    [Fact]
+    public void Gains_read_with_their_sign_in_tenths()
+    {
+        using var h = new GameHarness();
+        var grades = h.refs.tapGrades;
+        Assert.Equal(["+0.7", "+0.5", "+0.0", "-0.1", "-2.3"], new[] { 0.7f, 0.49f, 0f, -0.1f, -2.3f }.Select(grades.GainText));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_tutorial_opens_after_GO_is_gone_and_the_timer_starts_full(bool shippedLevels)
+    {
+        using var h = new GameHarness(shippedLevels ? ContentLoader.Load(ContentValidation.DefaultDirectory()) : null);
+        h.StartRace();
+        h.ui.arrowTimerImage.fillAmount = 0.3f;
+        h.EnterCheckpointWindow();
+
+        Assert.True(h.ui.tutoriaPanel.activeSelf);
+        Assert.False(h.ui.gameCountDownPanelGo.activeSelf, "GO is still up when the tutorial opens");
+        Assert.Equal(1f, h.ui.arrowTimerImage.fillAmount);
+    }
+
+    [Fact]
+    public void The_hint_names_the_device_last_used()
+    {
+        using var h = new GameHarness();
+        h.Frame();
+        Assert.Equal(TapHint.EitherText, h.refs.tapHint.hintText.text);
+        h.TapFrame();
+        Assert.Equal(TapHint.KeyboardText, h.refs.tapHint.hintText.text);
+        h.scene.input.SetPointer(new System.Numerics.Vector2(10f, 10f), true);
+        h.Frame();
+        Assert.Equal(TapHint.PointerText, h.refs.tapHint.hintText.text);
+        h.refs.tapHint.lastDeviceSource = () => TapDevice.Gamepad;
+        h.Frame();
+        Assert.Equal(TapHint.GamepadText, h.refs.tapHint.hintText.text);
+    }
+
+    private static float Signed(float reading) => reading >= 180f ? reading - 360f : reading;
+
+    private sealed class TapComparer : IEqualityComparer<TapResult>
+    {
+        public bool Equals(TapResult a, TapResult b) =>
+            a.grade == b.grade && MathF.Abs(a.multiplier - b.multiplier) < 1e-4f && MathF.Abs(a.gain - b.gain) < 1e-4f;
+
+        public int GetHashCode(TapResult r) => (int)r.grade;
+    }
+}
