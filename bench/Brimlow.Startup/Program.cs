@@ -1,0 +1,83 @@
+using System.Globalization;
+using Brimlow.Startup;
+
+// Starts the bare window and the game (--frames 1: its first presented frame, the main menu drawn)
+// in turn, N times each, and prints the medians of wall time and peak resident memory and their
+// ratios. Alternating keeps both under the same load on a shared machine.
+var c = CultureInfo.InvariantCulture;
+string? game = null;
+string? bare = null;
+int runs = 7;
+string? size = null;
+for (int i = 0; i + 1 < args.Length; i += 2)
+{
+    switch (args[i])
+    {
+        case "--game": game = args[i + 1]; break;
+        case "--bare": bare = args[i + 1]; break;
+        case "--runs": runs = int.Parse(args[i + 1], c); break;
+        case "--size": size = args[i + 1]; break;
+        default:
+            Console.Error.WriteLine($"unknown option {args[i]}");
+            return 2;
+    }
+}
+if (game == null || bare == null || runs < 1 || args.Length % 2 != 0)
+{
+    Console.Error.WriteLine("usage: Brimlow.Startup --game PATH --bare PATH [--runs N] [--size WxH]");
+    return 2;
+}
+
+string dataDir = Path.Combine(Path.GetTempPath(), $"brimlow-startup-{Environment.ProcessId}");
+var gameArgs = new List<string> { "--frames", "1", "--data-dir", dataDir };
+var bareArgs = new List<string>();
+if (size != null)
+{
+    gameArgs.AddRange(["--size", size]);
+    bareArgs.AddRange(["--size", size]);
+}
+try
+{
+    // One run of each first, untimed: it fills the file cache and the game's data folder.
+    Expect(ChildProcess.Run(bare, bareArgs), bare);
+    Expect(ChildProcess.Run(game, gameArgs), game);
+    var bareRuns = new List<ChildRun>();
+    var gameRuns = new List<ChildRun>();
+    for (int i = 0; i < runs; i++)
+    {
+        bareRuns.Add(Expect(ChildProcess.Run(bare, bareArgs), bare));
+        gameRuns.Add(Expect(ChildProcess.Run(game, gameArgs), game));
+    }
+    double bareWall = Median(bareRuns, r => r.wallSeconds);
+    double gameWall = Median(gameRuns, r => r.wallSeconds);
+    double bareRss = Median(bareRuns, r => r.peakMegabytes);
+    double gameRss = Median(gameRuns, r => r.peakMegabytes);
+    Console.WriteLine(string.Format(c, "startup: {0} runs each, alternating", runs));
+    Console.WriteLine(string.Format(c, "bare window: wall {0:F3} s, peak RSS {1:F1} MB (medians)", bareWall, bareRss));
+    Console.WriteLine(string.Format(c, "game --frames 1: wall {0:F3} s, peak RSS {1:F1} MB (medians)", gameWall, gameRss));
+    Console.WriteLine(string.Format(c, "ratio game/bare: wall {0:F2}x, peak RSS {1:F2}x", gameWall / bareWall, gameRss / bareRss));
+    return 0;
+}
+finally
+{
+    if (Directory.Exists(dataDir))
+    {
+        Directory.Delete(dataDir, recursive: true);
+    }
+}
+
+static ChildRun Expect(ChildRun run, string path)
+{
+    if (run.exitCode != 0)
+    {
+        throw new InvalidOperationException($"{path} exited with {run.exitCode}");
+    }
+    return run;
+}
+
+static double Median(List<ChildRun> runs, Func<ChildRun, double> value)
+{
+    var sorted = runs.Select(value).Order().ToArray();
+    int mid = sorted.Length / 2;
+    return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+}
