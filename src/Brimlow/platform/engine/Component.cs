@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Brimlow.Platform;
 
 /// <summary>
@@ -6,8 +8,15 @@ namespace Brimlow.Platform;
 /// plus <see cref="OnApplicationPause"/> when the application goes to the background or comes back.
 /// A component runs its frame hook only while it is enabled and its object is active in the hierarchy.
 /// </summary>
+// The engine looks up which hooks a component overrides and copies its fields by reflection, so a
+// trimmed build must keep the methods and fields of every component type.
+[DynamicallyAccessedMembers(ReflectedMembers)]
 public abstract class Component
 {
+    internal const DynamicallyAccessedMemberTypes ReflectedMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods |
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
     private bool enabledSelf = true;
 
     public SceneObject gameObject { get; internal set; } = null!;

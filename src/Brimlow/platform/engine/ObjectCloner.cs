@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -98,6 +99,7 @@ public static class ObjectCloner
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The lists are the components' own List<T> fields; the release build keeps List<T>'s parameterless constructor (TrimRoots.xml) and CI plays a race on it.")]
     private static object RemapValue(object value, CopyMap map)
     {
         if (value is SceneObject or Transform or Component)
@@ -116,20 +118,30 @@ public static class ObjectCloner
         return value;
     }
 
-    private static FieldInfo[] FieldsOf(Type type) =>
-        fieldCache.GetValue(type, static t =>
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type type)
+    {
+        if (!fieldCache.TryGetValue(type, out var fields))
         {
-            var fields = new List<FieldInfo>();
-            for (var k = t; k != null && k != typeof(Component); k = k.BaseType)
+            fields = ReferenceFields(type);
+            fieldCache.AddOrUpdate(type, fields);
+        }
+        return fields;
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every base type below Component is itself a component and keeps its fields the same way.")]
+    private static FieldInfo[] ReferenceFields([DynamicallyAccessedMembers(Component.ReflectedMembers)] Type t)
+    {
+        var fields = new List<FieldInfo>();
+        for (var k = t; k != null && k != typeof(Component); k = k.BaseType)
+        {
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
                 {
-                    if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
-                    {
-                        fields.Add(f);
-                    }
+                    fields.Add(f);
                 }
             }
-            return fields.ToArray();
-        });
+        }
+        return fields.ToArray();
+    }
 }

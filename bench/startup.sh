@@ -1,0 +1,13 @@
+#!/usr/bin/env bash
+# Publishes the game and the bare window the same way, then times their start-up in turn.
+# Usage: bench/startup.sh [RUNS] [--size WxH]   (needs a display: DISPLAY, or run under xvfb-run)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+runs="${1:-7}"
+shift || true
+out="$(mktemp -d)"
+trap 'rm -rf "$out"' EXIT
+dotnet publish src/Brimlow.Desktop -c Release -r linux-x64 -o "$out/game" -v quiet -nologo
+dotnet publish bench/Brimlow.BareWindow -c Release -r linux-x64 -o "$out/bare" -v quiet -nologo
+dotnet build bench/Brimlow.Startup -c Release -o "$out/runner" -v quiet -nologo
+"$out/runner/Brimlow.Startup" --game "$out/game/Brimlow.Desktop" --bare "$out/bare/Brimlow.BareWindow" --runs "$runs" "$@"
