@@ -11,18 +11,24 @@ public static class WindowLauncher
 {
     public static int Run(CommandLineOptions o, LoadedContent content, string dataDir)
     {
-        using var logFile = TextWriterLogSink.ToFile(Path.Combine(dataDir, DataFolder.LogFileName));
-        var log = new GameLog().AddSink(new TextWriterLogSink(Console.Out)).AddSink(logFile);
-        var preferences = new Preferences(new FilePreferenceStore(dataDir, log));
-        if (!RemoteConfigAddress.TryParse(o.RemoteConfigUrl ?? preferences.GetString(RemoteConfigAddress.PreferenceKey, ""), out var remoteConfig, out var problem))
+        if (!RemoteConfigAddress.TryParse(o.RemoteConfigUrl, out var remoteConfig, out var problem))
         {
             Console.Error.WriteLine($"brimlow: {problem}");
             return 2;
         }
+        using var data = DataFolderLease.Open(dataDir, Console.Error, Console.Out);
+        if (data == null)
+        {
+            return 2;
+        }
+        var log = data.log;
+        var preferences = data.preferences;
+        remoteConfig ??= RemoteConfigAddress.Stored(preferences, log);
         var profile = new HostProfile
         {
             Host = HostKind.Window,
             DataDir = dataDir,
+            FileWriter = data.writer,
             HouseAdsDir = content.directory,
             // With a bot at the controls nobody is there to close an ad.
             AdsCloseThemselves = o.Autoplay != null,

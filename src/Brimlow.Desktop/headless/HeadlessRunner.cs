@@ -24,18 +24,23 @@ public static class HeadlessRunner
             error.WriteLine(e.Message);
             return 2;
         }
-        using var logFile = TextWriterLogSink.ToFile(Path.Combine(dataDir, DataFolder.LogFileName));
-        var log = new GameLog().AddSink(logFile);
-        var preferences = new Preferences(new FilePreferenceStore(dataDir, log));
-        if (o.Level is int level)
-        {
-            preferences.SetInt(Race.LevelManager.LevelKey, level);
-        }
-        if (!RemoteConfigAddress.TryParse(o.RemoteConfigUrl ?? preferences.GetString(RemoteConfigAddress.PreferenceKey, ""), out var remoteConfig, out var problem))
+        if (!RemoteConfigAddress.TryParse(o.RemoteConfigUrl, out var remoteConfig, out var problem))
         {
             error.WriteLine(problem);
             return 2;
         }
+        using var data = DataFolderLease.Open(dataDir, error);
+        if (data == null)
+        {
+            return 2;
+        }
+        var log = data.log;
+        var preferences = data.preferences;
+        if (o.Level is int level)
+        {
+            preferences.SetInt(Race.LevelManager.LevelKey, level);
+        }
+        remoteConfig ??= RemoteConfigAddress.Stored(preferences, log);
         using var session = GameSession.Create(new GameSessionOptions
         {
             Content = content,
@@ -45,7 +50,7 @@ public static class HeadlessRunner
             // The house ads run too, closing by themselves; reminders are kept in the data folder.
             Profile = new HostProfile
             {
-                DataDir = dataDir,
+                DataDir = data.saving ? dataDir : null,
                 HouseAdsDir = content.directory,
                 AdsCloseThemselves = true,
                 RemoteConfigUrl = remoteConfig,

@@ -41,7 +41,14 @@ public sealed class DesktopScreen : IScreen
         {
             return;
         }
-        Directory.CreateDirectory(Folder);
+        try
+        {
+            Directory.CreateDirectory(Folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The export below fails as well and says so; the game plays on.
+        }
         foreach (var name in pending)
         {
             var path = Path.Combine(Folder, name);

@@ -1,3 +1,5 @@
+using Brimlow.Platform.Files;
+
 namespace Brimlow.Host;
 
 /// <summary>
@@ -14,6 +16,9 @@ public sealed record HostProfile
 
     /// <summary>Where reminders are kept (and push remembers its state); null keeps both in memory.</summary>
     public string? DataDir { get; init; }
+
+    /// <summary>How files in the data folder are written; null writes them for real.</summary>
+    public IFileWriter? FileWriter { get; init; }
 
     /// <summary>The content folder whose house ads are served; null serves none (a scripted stand-in).</summary>
     public string? HouseAdsDir { get; init; }

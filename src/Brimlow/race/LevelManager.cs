@@ -13,6 +13,9 @@ public sealed class LevelManager : Component
 
     public const string LevelKey = "LEVEL";
 
+    /// <summary>The highest level number kept; a win there stays there, and a stored number beyond it is brought back.</summary>
+    public const int MaxLevel = 1_000_000;
+
     public List<LevelMeta> levelMetaList = new();
 
     public static LevelManager instance => current!;
@@ -20,13 +23,20 @@ public sealed class LevelManager : Component
     /// <summary>The 1-based level number; it lives only in the preferences.</summary>
     public int LEVEL
     {
-        get => scene.preferences.GetInt(LevelKey, 1);
+        get => Math.Clamp(scene.preferences.GetInt(LevelKey, 1), 1, MaxLevel);
         private set => scene.preferences.SetInt(LevelKey, value);
     }
 
     protected internal override void OnCreate()
     {
         current = this;
+        int stored = scene.preferences.GetInt(LevelKey, 1);
+        if (stored != LEVEL)
+        {
+            // A hand-edited or overflowed number: play the nearest real level and keep that.
+            log.Write($"Stored level {stored} is outside 1..{MaxLevel}; playing level {LEVEL}");
+            LEVEL = LEVEL;
+        }
         if (LEVEL > levelMetaList.Count)
         {
             shuffleLevelList();
@@ -62,7 +72,7 @@ public sealed class LevelManager : Component
 
     public void incrementLevel()
     {
-        LEVEL = LEVEL + 1;
+        LEVEL = Math.Min(LEVEL + 1, MaxLevel);
         if ((LEVEL - 1) % levelMetaList.Count == 0)
         {
             shuffleLevelList();

@@ -37,6 +37,36 @@ public class LevelManagerTests
     }
 
     [Theory]
+    [InlineData(-5, 1)]
+    [InlineData(0, 1)]
+    [InlineData(int.MinValue, 1)]
+    [InlineData(1_000_001, LevelManager.MaxLevel)]
+    [InlineData(int.MaxValue, LevelManager.MaxLevel)]
+    public void A_stored_level_outside_the_range_is_clamped_with_one_line_and_stored(int stored, int played)
+    {
+        var store = new MemoryPreferenceStore();
+        store.Save(new Dictionary<string, PreferenceValue> { [LevelManager.LevelKey] = PreferenceValue.Of(stored) });
+        using var h = new GameHarness(Levels("A", "B", "C"), store: store);
+        h.RunFrames(1);
+        Assert.Equal(played, h.refs.levelManager.LEVEL);
+        Assert.Equal(played, h.preferences.GetInt(LevelManager.LevelKey));
+        Assert.Single(h.lines, l => l.StartsWith($"Stored level {stored} is outside", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_win_at_the_top_level_stays_there()
+    {
+        var store = new MemoryPreferenceStore();
+        store.Save(new Dictionary<string, PreferenceValue> { [LevelManager.LevelKey] = PreferenceValue.Of(LevelManager.MaxLevel) });
+        using var h = new GameHarness(Levels("A", "B", "C"), store: store);
+        h.RunFrames(1);
+        h.game.levelCompletedClicked();
+        h.game.levelCompletedClicked();
+        Assert.Equal(LevelManager.MaxLevel, h.preferences.GetInt(LevelManager.LevelKey));
+        Assert.DoesNotContain(h.lines, l => l.StartsWith("Stored level", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData(1, false)]
     [InlineData(5, false)]
     [InlineData(6, true)]

@@ -1,82 +1,143 @@
+using System.Buffers;
 using System.Text.Json;
+using Brimlow.Platform.Files;
 
 namespace Brimlow.Platform;
 
 /// <summary>
-/// Preferences as a small JSON object in the data folder. Writes go to a temporary file in the same
-/// folder, flushed to disk, then renamed over the old file, so the file is always either the old or
-/// the new version. A file that cannot be read is moved aside (never deleted) and defaults are used.
+/// Preferences as a small JSON object in the data folder, replaced atomically on every change. The
+/// file is the player's to edit and the disk's to break, so nothing in it may stop the game: a file
+/// that cannot be read at all is moved aside (never deleted) and defaults are used; a value of the
+/// wrong kind is read as absent and a copy of the file is kept aside before it is overwritten; a
+/// failed write is logged once and tried again at the next change.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
     public const string FileName = "preferences.json";
 
     private readonly string path;
-    private readonly string tempPath;
     private readonly GameLog log;
+    private readonly IFileWriter writer;
+    private readonly WriteFailures failures;
     private readonly List<string> sortedKeys = new();
+    private readonly ArrayBufferWriter<byte> buffer = new(256);
+    private byte[]? loadedBytes;
+    private string? keptAside;
 
-    public FilePreferenceStore(string dataDirectory, GameLog log)
+    public FilePreferenceStore(string dataDirectory, GameLog log, IFileWriter? writer = null)
     {
-        Directory.CreateDirectory(dataDirectory);
         path = Path.Combine(dataDirectory, FileName);
-        tempPath = path + ".tmp";
         this.log = log;
+        this.writer = writer ?? AtomicFileWriter.Instance;
+        failures = new WriteFailures(log);
     }
 
     public string filePath => path;
 
     public Dictionary<string, PreferenceValue> Load()
     {
-        if (!File.Exists(path))
+        if (!Path.Exists(path))
         {
             return new Dictionary<string, PreferenceValue>();
         }
+        byte[] bytes;
         try
         {
-            return Parse(File.ReadAllBytes(path));
+            bytes = BoundedFile.Read(path, BoundedFile.SmallFileLimit);
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            string backup = MoveAside();
-            log.Write($"Preferences could not be read ({e.Message}); kept the file as {Path.GetFileName(backup)} and started from defaults");
-            return new Dictionary<string, PreferenceValue>();
+            return Unreadable(e.Message);
         }
+        var dropped = new List<string>();
+        Dictionary<string, PreferenceValue> values;
+        try
+        {
+            values = Parse(bytes, dropped);
+        }
+        catch (Exception e)
+        {
+            // Whatever the bytes are (cut short, not UTF-8, not JSON, not an object), the game starts.
+            return Unreadable(e.Message);
+        }
+        loadedBytes = bytes;
+        if (dropped.Count > 0)
+        {
+            string? backup = KeepOriginalAside();
+            log.Write($"Preferences: {string.Join(", ", dropped)} read as absent; {KeptAs(backup)}");
+        }
+        return values;
     }
 
     public void Save(IReadOnlyDictionary<string, PreferenceValue> values)
     {
-        // Keys in a fixed order keep the file stable between saves; the writer buffers, so the stream need not.
+        // Keys in a fixed order keep the file stable between saves.
         sortedKeys.Clear();
         sortedKeys.AddRange(values.Keys);
         sortedKeys.Sort(StringComparer.Ordinal);
-        using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+        buffer.ResetWrittenCount();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            json.WriteStartObject();
+            foreach (string key in sortedKeys)
             {
-                writer.WriteStartObject();
-                foreach (string key in sortedKeys)
+                var value = values[key];
+                if (value.isInt)
                 {
-                    var value = values[key];
-                    if (value.isInt)
-                    {
-                        writer.WriteNumber(key, value.intValue);
-                    }
-                    else
-                    {
-                        writer.WriteString(key, value.stringValue);
-                    }
+                    json.WriteNumber(key, value.intValue);
                 }
-                writer.WriteEndObject();
+                else
+                {
+                    json.WriteString(key, value.stringValue);
+                }
             }
-            stream.Flush(flushToDisk: true);
+            json.WriteEndObject();
         }
-        File.Move(tempPath, path, overwrite: true);
+        try
+        {
+            writer.WriteAtomically(path, buffer.WrittenSpan);
+        }
+        catch (Exception e) when (WriteFailures.IsWriteFailure(e))
+        {
+            failures.Report("the preferences", e);
+        }
     }
 
-    private static Dictionary<string, PreferenceValue> Parse(byte[] bytes)
+    public void ReportUnusable(string key, string expected)
     {
-        using var doc = JsonDocument.Parse(bytes);
+        string? backup = KeepOriginalAside();
+        log.Write($"Preferences: \"{key}\" is not {expected}, so it is read as absent; {KeptAs(backup)}");
+    }
+
+    // One copy per launch of the file as it was found, before the first save replaces it.
+    private string? KeepOriginalAside()
+    {
+        if (keptAside == null && loadedBytes != null)
+        {
+            keptAside = SetAside.Copy(path, loadedBytes, writer);
+        }
+        return keptAside;
+    }
+
+    private Dictionary<string, PreferenceValue> Unreadable(string reason)
+    {
+        string? backup = SetAside.Move(path);
+        log.Write($"Preferences could not be read ({reason}); {KeptAs(backup)} and started from defaults");
+        return new Dictionary<string, PreferenceValue>();
+    }
+
+    private static string KeptAs(string? backup) =>
+        backup != null ? $"kept the file as {Path.GetFileName(backup)}" : "could not keep a copy of the file aside";
+
+    private static Dictionary<string, PreferenceValue> Parse(byte[] bytes, List<string> dropped)
+    {
+        ReadOnlyMemory<byte> json = bytes;
+        // Many editors start a UTF-8 file with a byte-order mark; the reader does not expect one.
+        if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            json = json[3..];
+        }
+        using var doc = JsonDocument.Parse(json);
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
         {
             throw new InvalidDataException("the top level is not an object");
@@ -84,32 +145,35 @@ public sealed class FilePreferenceStore : IPreferenceStore
         var result = new Dictionary<string, PreferenceValue>();
         foreach (var p in doc.RootElement.EnumerateObject())
         {
-            result[p.Name] = p.Value.ValueKind switch
+            if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i))
             {
-                JsonValueKind.Number when p.Value.TryGetInt32(out int i) => PreferenceValue.Of(i),
-                JsonValueKind.String => PreferenceValue.Of(p.Value.GetString()!),
-                _ => throw new InvalidDataException($"\"{p.Name}\" is neither a whole number nor a text"),
-            };
+                result[p.Name] = PreferenceValue.Of(i);
+            }
+            else if (p.Value.ValueKind == JsonValueKind.String && TryGetText(p.Value, out string? text))
+            {
+                result[p.Name] = PreferenceValue.Of(text);
+            }
+            else
+            {
+                result.Remove(p.Name);
+                dropped.Add($"\"{p.Name}\" (neither a whole number nor a text)");
+            }
         }
         return result;
     }
 
-    private string MoveAside()
+    // Invalid UTF-8 or a lone surrogate in a text only shows when it is decoded.
+    private static bool TryGetText(JsonElement element, out string text)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss");
-        string backup = Path.Combine(Path.GetDirectoryName(path)!, $"preferences.corrupt-{stamp}.json");
-        for (int n = 1; File.Exists(backup); n++)
-        {
-            backup = Path.Combine(Path.GetDirectoryName(path)!, $"preferences.corrupt-{stamp}-{n}.json");
-        }
         try
         {
-            File.Move(path, backup);
+            text = element.GetString()!;
+            return true;
         }
-        catch (IOException)
+        catch (InvalidOperationException)
         {
-            // Could not move it (read-only folder?); leave it and run on defaults regardless.
+            text = "";
+            return false;
         }
-        return backup;
     }
 }

@@ -8,6 +8,7 @@ public sealed class Preferences
 {
     private readonly Dictionary<string, PreferenceValue> values;
     private readonly IPreferenceStore store;
+    private readonly HashSet<string> reportedWrongKind = new(StringComparer.Ordinal);
 
     public Preferences(IPreferenceStore store)
     {
@@ -20,11 +21,33 @@ public sealed class Preferences
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && v.isInt ? v.intValue : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!values.TryGetValue(key, out var v))
+        {
+            return defaultValue;
+        }
+        if (!v.isInt)
+        {
+            WrongKind(key, "a whole number");
+            return defaultValue;
+        }
+        return v.intValue;
+    }
 
-    public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && !v.isInt ? v.stringValue! : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!values.TryGetValue(key, out var v))
+        {
+            return defaultValue;
+        }
+        if (v.isInt)
+        {
+            WrongKind(key, "a text");
+            return defaultValue;
+        }
+        return v.stringValue!;
+    }
 
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
@@ -32,6 +55,15 @@ public sealed class Preferences
 
     /// <summary>Writes the current values; changes are already written as they happen, so this is a safety net.</summary>
     public void Save() => store.Save(values);
+
+    // A value of the wrong kind (a hand-edited "5" for a level) reads as absent, said once per key.
+    private void WrongKind(string key, string expected)
+    {
+        if (reportedWrongKind.Add(key))
+        {
+            store.ReportUnusable(key, expected);
+        }
+    }
 
     private void Set(string key, PreferenceValue value)
     {
@@ -56,6 +88,9 @@ public interface IPreferenceStore
     Dictionary<string, PreferenceValue> Load();
 
     void Save(IReadOnlyDictionary<string, PreferenceValue> values);
+
+    /// <summary>A stored value is not of the kind the game reads it as: say so and keep the file as it was found.</summary>
+    void ReportUnusable(string key, string expected);
 }
 
 public sealed class MemoryPreferenceStore : IPreferenceStore
@@ -70,5 +105,9 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     {
         saved = new Dictionary<string, PreferenceValue>(values);
         saveCount++;
+    }
+
+    public void ReportUnusable(string key, string expected)
+    {
     }
 }

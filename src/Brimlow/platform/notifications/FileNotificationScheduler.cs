@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Brimlow.Platform.Files;
 
 namespace Brimlow.Platform.Notifications;
 
@@ -18,6 +19,8 @@ public sealed class FileNotificationScheduler : ILocalNotificationScheduler
     private static readonly IReadOnlyList<ScheduledNotification> none = Array.Empty<ScheduledNotification>();
 
     private readonly string path;
+    private readonly IFileWriter writer;
+    private readonly WriteFailures failures;
     private readonly Func<bool> remindersEnabled;
     private readonly SystemdReminders desktop;
     private readonly Dictionary<string, NotificationChannel> channels = new(StringComparer.Ordinal);
@@ -27,10 +30,11 @@ public sealed class FileNotificationScheduler : ILocalNotificationScheduler
     private readonly List<ScheduledNotification> displayed = new();
     private int nextId = 1;
 
-    public FileNotificationScheduler(string dataDirectory, GameLog log, Func<bool>? remindersEnabled = null, ICommandRunner? commands = null)
+    public FileNotificationScheduler(string dataDirectory, GameLog log, Func<bool>? remindersEnabled = null, ICommandRunner? commands = null, IFileWriter? writer = null)
     {
-        Directory.CreateDirectory(dataDirectory);
         path = Path.Combine(dataDirectory, FileName);
+        this.writer = writer ?? AtomicFileWriter.Instance;
+        failures = new WriteFailures(log);
         this.remindersEnabled = remindersEnabled ?? (() => false);
         desktop = new SystemdReminders(commands ?? new ProcessCommandRunner());
         Load(log);
@@ -78,7 +82,7 @@ public sealed class FileNotificationScheduler : ILocalNotificationScheduler
 
     public int SendNotification(LocalNotification notification, string channelId)
     {
-        int id = nextId++;
+        int id = NextFreeId();
         var scheduled = new ScheduledNotification(id, channelId, notification with { FireTime = AsLocal(notification.FireTime) });
         pending.Add(scheduled);
         if (remindersEnabled() && desktop.HandOver(id, scheduled.Notification) != null)
@@ -153,7 +157,7 @@ public sealed class FileNotificationScheduler : ILocalNotificationScheduler
     public static IReadOnlyList<ScheduledNotification> ReadPending(string dataDirectory)
     {
         string file = Path.Combine(dataDirectory, FileName);
-        if (!File.Exists(file))
+        if (!Path.Exists(file))
         {
             return none;
         }
@@ -171,9 +175,23 @@ public sealed class FileNotificationScheduler : ILocalNotificationScheduler
         }
     }
 
+    // Ids wrap at the top the reader accepts, skipping any still pending or awaiting withdrawal.
+    private int NextFreeId()
+    {
+        while (true)
+        {
+            int id = nextId;
+            nextId = id >= NotificationFile.MaxId ? 1 : id + 1;
+            if (!timersToWithdraw.Contains(id) && !pending.Exists(p => p.Id == id))
+            {
+                return id;
+            }
+        }
+    }
+
     private void Load(GameLog log)
     {
-        if (!File.Exists(path))
+        if (!Path.Exists(path))
         {
             return;
         }
@@ -196,8 +214,9 @@ public sealed class FileNotificationScheduler : ILocalNotificationScheduler
             pending.Clear();
             onDesktop.Clear();
             timersToWithdraw.Clear();
-            string backup = NotificationFile.MoveAside(path);
-            log.Write($"Notification schedule could not be read ({e.Message}); kept the file as {Path.GetFileName(backup)} and started empty");
+            string? backup = NotificationFile.MoveAside(path);
+            string kept = backup != null ? $"kept the file as {Path.GetFileName(backup)}" : "could not keep the file aside";
+            log.Write($"Notification schedule could not be read ({e.Message}); {kept} and started empty");
         }
     }
 
@@ -215,7 +234,14 @@ public sealed class FileNotificationScheduler : ILocalNotificationScheduler
             }).ToList(),
             desktopTimersToWithdraw = new List<int>(timersToWithdraw),
         };
-        NotificationFile.Write(path, model);
+        try
+        {
+            NotificationFile.Write(path, model, writer);
+        }
+        catch (Exception e) when (WriteFailures.IsWriteFailure(e))
+        {
+            failures.Report("the reminder schedule", e);
+        }
     }
 
     private static int EarliestFirst(ScheduledNotification a, ScheduledNotification b) =>
@@ -229,6 +255,7 @@ public sealed class FileNotificationScheduler : ILocalNotificationScheduler
     private static DateTime AsLocal(DateTime t) =>
         DateTime.SpecifyKind(t.Kind == DateTimeKind.Utc ? t.ToLocalTime() : t, DateTimeKind.Unspecified);
 
+    // The file is the player's disk's to break: whatever reading it throws, the game starts empty.
     private static bool IsUnreadable(Exception e) =>
-        e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException;
+        e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException or ArgumentException or FormatException or OverflowException;
 }

@@ -1,20 +1,21 @@
 using System.Text.Json;
+using Brimlow.Platform.Files;
 
 namespace Brimlow.Platform.Notifications;
 
 /// <summary>
-/// Reads and writes notifications.json. Writes go to a temporary file in the same folder, flushed to
-/// disk, then renamed over the old one, so a crash leaves either the old or the new schedule.
+/// Reads and writes notifications.json. Writes replace the file in one step (see
+/// <see cref="AtomicFileWriter"/>), so a crash leaves either the old or the new schedule.
 /// </summary>
 internal static class NotificationFile
 {
     // Far beyond eight a launch, and it keeps nextId + 1 clear of overflow.
-    private const int MaxId = 1_000_000_000;
+    internal const int MaxId = 1_000_000_000;
 
     /// <summary>Reads and checks the file; throws <see cref="JsonException"/> or <see cref="InvalidDataException"/> when it is unusable.</summary>
     public static NotificationFileModel Read(string path)
     {
-        var model = JsonSerializer.Deserialize(File.ReadAllBytes(path), NotificationFileJsonContext.Default.NotificationFileModel)
+        var model = JsonSerializer.Deserialize(BoundedFile.Read(path, BoundedFile.SmallFileLimit), NotificationFileJsonContext.Default.NotificationFileModel)
             ?? throw new InvalidDataException("the file holds null");
         if (model.nextId is < 1 or > MaxId)
         {
@@ -43,46 +44,17 @@ internal static class NotificationFile
         {
             highest = Math.Max(highest, id);
         }
-        // Never hand out an id again while its timer may still exist.
-        model.nextId = Math.Max(model.nextId, highest + 1);
+        // Never hand out an id again while its timer may still exist; past the top, ids start again
+        // from 1 and the scheduler skips those still in use.
+        model.nextId = highest >= MaxId ? 1 : Math.Max(model.nextId, highest + 1);
         return model;
     }
 
-    public static void Write(string path, NotificationFileModel model)
-    {
-        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(model, NotificationFileJsonContext.Default.NotificationFileModel);
-        string temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
-    }
+    public static void Write(string path, NotificationFileModel model, IFileWriter writer) =>
+        writer.WriteAtomically(path, JsonSerializer.SerializeToUtf8Bytes(model, NotificationFileJsonContext.Default.NotificationFileModel));
 
-    /// <summary>Moves an unreadable file aside (never deletes it) and returns the name it now has.</summary>
-    public static string MoveAside(string path)
-    {
-        string dir = Path.GetDirectoryName(path)!;
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss");
-        string backup = Path.Combine(dir, $"notifications.corrupt-{stamp}.json");
-        for (int n = 1; File.Exists(backup); n++)
-        {
-            backup = Path.Combine(dir, $"notifications.corrupt-{stamp}-{n}.json");
-        }
-        try
-        {
-            File.Move(path, backup);
-        }
-        catch (IOException)
-        {
-            // A read-only folder: carry on empty; the next write replaces the file anyway.
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-        return backup;
-    }
+    /// <summary>Moves an unreadable file aside (never deletes it) and returns the name it now has, or null when it could not.</summary>
+    public static string? MoveAside(string path) => SetAside.Move(path);
 
     private static void Check(PendingRecord? record, HashSet<int> ids)
     {

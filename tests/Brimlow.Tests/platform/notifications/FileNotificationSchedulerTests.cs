@@ -1,6 +1,7 @@
 using Brimlow.Platform;
 using Brimlow.Platform.Notifications;
 using Brimlow.Tests.Notifications;
+using Brimlow.Tests.Platform.Files;
 
 namespace Brimlow.Tests.Platform.Notifications;
 
@@ -103,6 +104,71 @@ public class FileNotificationSchedulerTests
         var again = new FileNotificationScheduler(data.path, new GameLog().AddSink(sink));
         Assert.Single(again.Pending);
         Assert.Single(sink.Lines);
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("bad UTF-8 title")]
+    [InlineData("over 1 MiB")]
+    public void AFileOfTheWrongShape_IsKeptAsideAndTreatedAsEmpty(string kind)
+    {
+        using var data = new TempFolder();
+        string file = data.File(FileNotificationScheduler.FileName);
+        switch (kind)
+        {
+            case "folder":
+                Directory.CreateDirectory(file);
+                break;
+            case "bad UTF-8 title":
+                File.WriteAllBytes(file, [.. "{\"pending\":[{\"id\":1,\"channelId\":\"c\",\"notification\":{\"title\":\""u8, 0xFF, .. "\",\"text\":\"B\",\"smallIcon\":\"i\",\"fireTime\":\"2026-01-02T10:00:00\"}}]}"u8]);
+                break;
+            default:
+                File.WriteAllText(file, "{\"pending\":[],\"pad\":\"" + new string('x', 1 << 20) + "\"}");
+                break;
+        }
+        var sink = new MemoryLogSink();
+        var scheduler = new FileNotificationScheduler(data.path, new GameLog().AddSink(sink));
+        Assert.Empty(scheduler.Pending);
+        Assert.StartsWith("Notification schedule could not be read (", Assert.Single(sink.Lines));
+        Assert.Single(Directory.GetFileSystemEntries(data.path, "notifications.corrupt-*.json"));
+        scheduler.SendNotification(Reminder(1), "channel_id");
+        Assert.Single(new FileNotificationScheduler(data.path, new GameLog()).Pending);
+    }
+
+    [Fact]
+    public void AFailedWrite_IsSaidOnceAndTheScheduleIsWrittenWholeAtTheNextChangeThatWorks()
+    {
+        using var data = new TempFolder();
+        var sink = new MemoryLogSink();
+        var disk = new FailingDisk { failure = FailingDisk.Full };
+        var scheduler = new FileNotificationScheduler(data.path, new GameLog().AddSink(sink), writer: disk);
+        for (int day = 1; day <= 8; day++)
+        {
+            scheduler.SendNotification(Reminder(day), "channel_id");
+        }
+        Assert.Equal(8, scheduler.Pending.Count);
+        Assert.StartsWith("Could not save the reminder schedule", Assert.Single(sink.Lines));
+
+        disk.failure = null;
+        scheduler.SendNotification(Reminder(9), "channel_id");
+        Assert.Equal(9, new FileNotificationScheduler(data.path, new GameLog()).Pending.Count);
+    }
+
+    [Fact]
+    public void Ids_WrapAtTheTopTheReaderAccepts_SoTheNextLaunchStillReadsTheFile()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data.File(FileNotificationScheduler.FileName), """{"nextId":1000000000,"pending":[]}""");
+        var sink = new MemoryLogSink();
+        var scheduler = new FileNotificationScheduler(data.path, new GameLog().AddSink(sink));
+        int top = scheduler.SendNotification(Reminder(1), "channel_id");
+        int wrapped = scheduler.SendNotification(Reminder(2), "channel_id");
+
+        var again = new FileNotificationScheduler(data.path, new GameLog().AddSink(sink));
+        Assert.Equal([top, wrapped], again.Pending.Select(p => p.Id));
+        Assert.Equal([1_000_000_000, 1], new[] { top, wrapped });
+        Assert.Empty(sink.Lines);
+        Assert.Equal(2, again.SendNotification(Reminder(3), "channel_id"));
     }
 
     [Fact]

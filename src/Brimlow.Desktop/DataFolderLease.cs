@@ -1,0 +1,128 @@
+using Brimlow.Platform;
+using Brimlow.Platform.Files;
+
+namespace Brimlow.Desktop;
+
+/// <summary>
+/// A run's hold on its data folder: the folder-wide lock, the log and the preferences. One game per
+/// folder: a second copy would save over the first's level with an older one. When the folder cannot
+/// be made or written the game says so once and plays on without saving.
+/// </summary>
+public sealed class DataFolderLease : IDisposable
+{
+    public const string LockFileName = "brimlow.lock";
+
+    private readonly FileStream? lockFile;
+    private readonly LogFileSink? logFile;
+
+    private DataFolderLease(string directory, FileStream? lockFile, LogFileSink? logFile, GameLog log, Preferences preferences, IFileWriter writer)
+    {
+        this.directory = directory;
+        this.lockFile = lockFile;
+        this.logFile = logFile;
+        this.log = log;
+        this.preferences = preferences;
+        this.writer = writer;
+    }
+
+    public string directory { get; }
+    public GameLog log { get; }
+    public Preferences preferences { get; }
+
+    /// <summary>How the run's files are written: for real, or not at all when the folder is unusable.</summary>
+    public IFileWriter writer { get; }
+
+    /// <summary>Whether anything the run changes is kept.</summary>
+    public bool saving => lockFile != null;
+
+    /// <summary>
+    /// Takes the folder for this run. Null, with one line on <paramref name="error"/>, when another
+    /// copy of the game holds it: the caller exits 2 and nothing in the folder has been touched.
+    /// </summary>
+    /// <param name="console">Where the log also goes (the window's standard output), if anywhere.</param>
+    public static DataFolderLease? Open(string directory, TextWriter error, TextWriter? console = null)
+    {
+        FileStream? held = null;
+        string? problem = null;
+        try
+        {
+            Directory.CreateDirectory(directory);
+            held = new FileStream(Path.Combine(directory, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // Writing our process id is the proof that the folder takes writes at all.
+            held.SetLength(0);
+            held.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n"));
+            held.Flush();
+        }
+        catch (IOException e) when (HeldByAnother(e))
+        {
+            held?.Dispose();
+            error.WriteLine($"brimlow: another copy of the game is using the data folder {directory}; close it first");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            held?.Dispose();
+            held = null;
+            problem = e.Message;
+        }
+
+        var log = new GameLog();
+        if (console != null)
+        {
+            log.AddSink(new TextWriterLogSink(console));
+        }
+        if (held == null)
+        {
+            error.WriteLine($"brimlow: cannot write to the data folder {directory} ({problem}); playing on without saving");
+            if (console == null)
+            {
+                log.AddSink(new TextWriterLogSink(error));
+            }
+            return new DataFolderLease(directory, null, null, log, Preferences.InMemory(), NoSaving.Instance);
+        }
+
+        SweepLeftovers(directory);
+        var logFile = LogFileSink.Open(Path.Combine(directory, DataFolder.LogFileName), error);
+        log.AddSink(logFile);
+        var preferences = new Preferences(new FilePreferenceStore(directory, log));
+        return new DataFolderLease(directory, held, logFile, log, preferences, AtomicFileWriter.Instance);
+    }
+
+    public void Dispose()
+    {
+        logFile?.Dispose();
+        lockFile?.Dispose();
+    }
+
+    // The lock is an exclusive lock on the lock file's open file: EWOULDBLOCK on Linux, a sharing violation elsewhere.
+    private static bool HeldByAnother(IOException e) => e.HResult is 11 or 35 or unchecked((int)0x80070020);
+
+    // Temporary files of a copy killed between writing and renaming; with the lock held, none is in use.
+    private static void SweepLeftovers(string directory)
+    {
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(directory))
+            {
+                if (AtomicFileWriter.IsTempFile(Path.GetFileName(file)))
+                {
+                    File.Delete(file);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Leftovers cost a little disk, nothing more.
+        }
+    }
+
+    /// <summary>Stands in for the disk when the data folder is unusable: the game keeps everything in memory.</summary>
+    private sealed class NoSaving : IFileWriter
+    {
+        public static readonly NoSaving Instance = new();
+
+        public void WriteAtomically(string path, ReadOnlySpan<byte> bytes)
+        {
+        }
+    }
+}

@@ -1,0 +1,85 @@
+namespace Brimlow.Platform.Files;
+
+/// <summary>
+/// The log file: appended to line by line, rotated at start once it passes <see cref="RotateAtBytes"/>
+/// (one previous file kept), and given up for the console, with one line saying so, when it cannot
+/// be opened or a write to it fails. Logging never stops the game.
+/// </summary>
+public sealed class LogFileSink : ILogSink, IDisposable
+{
+    public const long RotateAtBytes = 1 << 20;
+    public const string PreviousSuffix = ".1";
+
+    private readonly TextWriter fallback;
+    private StreamWriter? file;
+
+    private LogFileSink(StreamWriter? file, TextWriter fallback)
+    {
+        this.file = file;
+        this.fallback = fallback;
+    }
+
+    /// <summary>Whether lines still go to the file.</summary>
+    public bool toFile => file != null;
+
+    /// <param name="fallback">Where lines go when the file cannot take them (standard error).</param>
+    public static LogFileSink Open(string path, TextWriter fallback)
+    {
+        try
+        {
+            Rotate(path);
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            return new LogFileSink(new StreamWriter(stream) { AutoFlush = true }, fallback);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            fallback.WriteLine($"brimlow: cannot open the log file {path} ({e.Message}); logging to the console instead");
+            return new LogFileSink(null, fallback);
+        }
+    }
+
+    public void WriteLine(ReadOnlySpan<char> line)
+    {
+        if (file != null)
+        {
+            try
+            {
+                file.Write(line);
+                file.Write('\n');
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                fallback.WriteLine($"brimlow: cannot write to the log file ({e.Message}); logging to the console instead");
+                Close();
+            }
+        }
+        fallback.Write(line);
+        fallback.Write('\n');
+    }
+
+    public void Dispose() => Close();
+
+    private void Close()
+    {
+        var f = file;
+        file = null;
+        try
+        {
+            f?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full disk can refuse the final flush as well; the lines are lost either way.
+        }
+    }
+
+    private static void Rotate(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.Exists && info.Length > RotateAtBytes)
+        {
+            File.Move(path, path + PreviousSuffix, overwrite: true);
+        }
+    }
+}
