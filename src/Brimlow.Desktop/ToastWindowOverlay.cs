@@ -1,7 +1,9 @@
 using System.Numerics;
 using Brimlow.Desktop.Notifications;
 using Brimlow.Desktop.Window;
+using Brimlow.Platform.Audio;
 using Brimlow.Platform.Notifications;
+using Brimlow.Sound;
 using Raylib_cs;
 
 namespace Brimlow.Desktop;
@@ -12,7 +14,14 @@ public sealed class ToastWindowOverlay : IWindowOverlay
     private readonly ToastOverlay toast = new();
     private readonly FileNotificationScheduler reminders;
 
-    public ToastWindowOverlay(FileNotificationScheduler reminders) => this.reminders = reminders;
+    public ToastWindowOverlay(FileNotificationScheduler reminders, IAudio? audio = null)
+    {
+        this.reminders = reminders;
+        if (audio != null)
+        {
+            toast.Shown = () => audio.PlayCue(SoundCues.Toast);
+        }
+    }
 
     public void Update(float realDelta) => toast.Update(realDelta, reminders, DateTime.Now);
 

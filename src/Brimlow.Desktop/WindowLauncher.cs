@@ -1,6 +1,7 @@
 using Brimlow.Desktop.Window;
 using Brimlow.Host;
 using Brimlow.Platform;
+using Brimlow.Platform.Audio;
 using Brimlow.Scenes;
 using Brimlow.Scenes.Content;
 
@@ -59,7 +60,7 @@ public static class WindowLauncher
         }
         if (session.Host.Reminders is { } reminders)
         {
-            overlays.Add(new ToastWindowOverlay(reminders));
+            overlays.Add(new ToastWindowOverlay(reminders, session.scene.services.TryGet<IAudio>()));
         }
         return overlays;
     }

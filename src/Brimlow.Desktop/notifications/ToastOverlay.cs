@@ -39,6 +39,9 @@ public sealed class ToastOverlay
 
     public int WaitingCount => waiting.Count;
 
+    /// <summary>Called as each toast comes up (its chime).</summary>
+    public Action? Shown { get; set; }
+
     public void Update(float realDelta, FileNotificationScheduler scheduler, DateTime now)
     {
         var due = scheduler.TakeDue(now);
@@ -66,6 +69,7 @@ public sealed class ToastOverlay
             {
                 current = next;
                 shownFor = 0f;
+                Shown?.Invoke();
             }
         }
     }

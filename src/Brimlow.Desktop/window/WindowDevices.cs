@@ -1,6 +1,7 @@
 using Brimlow.Desktop.Rendering;
 using Brimlow.Host;
 using Brimlow.Platform;
+using Brimlow.Platform.Audio;
 using Brimlow.Platform.Services;
 
 namespace Brimlow.Desktop.Window;
@@ -22,4 +23,6 @@ internal sealed class WindowDevices : IHostDevices
     public IScreen CreateScreen(Scene scene) => screen;
 
     public IHaptics CreateHaptics(Scene scene) => new RecordingHaptics { record = false, onPulse = preset => shake.Pulse(preset, clock.Now) };
+
+    public IAudio CreateAudio(Scene scene) => new AudioMixer(new RecordingAudioOutput(scene.time) { Record = false });
 }

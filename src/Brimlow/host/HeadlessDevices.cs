@@ -1,4 +1,5 @@
 using Brimlow.Platform;
+using Brimlow.Platform.Audio;
 using Brimlow.Platform.Services;
 
 namespace Brimlow.Host;
@@ -12,4 +13,7 @@ public sealed class HeadlessDevices : IHostDevices
 
     // Long simulations pulse thousands of times: forward nothing, keep nothing.
     public IHaptics CreateHaptics(Scene scene) => new RecordingHaptics(scene.time) { record = false };
+
+    // The full mixer over a silent output, so headless runs keep the same rules; no cue history kept.
+    public IAudio CreateAudio(Scene scene) => new AudioMixer(new RecordingAudioOutput(scene.time) { Record = false });
 }

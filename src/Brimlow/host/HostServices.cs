@@ -28,6 +28,7 @@ public static class HostServices
 
         services.Set(devices.CreateScreen(scene));
         services.Set(devices.CreateHaptics(scene));
+        services.Set(devices.CreateAudio(scene));
         services.Set<IClock>(window ? new SystemClock() : new SimulatedClock(HeadlessStart, scene.time));
         services.Set<INetwork>(window ? new SystemNetwork() : new FixedNetwork());
         services.Set<IAppEnvironment>(AppEnvironment.Build);

@@ -1,4 +1,5 @@
 using Brimlow.Platform;
+using Brimlow.Platform.Audio;
 using Brimlow.Platform.Services;
 
 namespace Brimlow.Host;
@@ -14,4 +15,6 @@ public interface IHostDevices
     IScreen CreateScreen(Scene scene);
 
     IHaptics CreateHaptics(Scene scene);
+
+    IAudio CreateAudio(Scene scene);
 }

@@ -3,6 +3,7 @@ using Brimlow.Platform;
 using Brimlow.Platform.Graphics;
 using Brimlow.Racers;
 using Brimlow.Screens;
+using Brimlow.Sound;
 
 namespace Brimlow.Race;
 
@@ -139,6 +140,7 @@ public sealed class GameManager : Component
 
     public void slowAllPlayers(bool isIntutorial)
     {
+        SoundDirector.instance?.slowMotion(true);
         PlayerController.instance.goToSlowMotion(isIntutorial);
         foreach (var ai in aiPlayerList)
         {
@@ -148,6 +150,7 @@ public sealed class GameManager : Component
 
     public void restoreSpeedAllPlayers()
     {
+        SoundDirector.instance?.slowMotion(false);
         PlayerController.instance.goToNormalMotion();
         foreach (var ai in aiPlayerList)
         {
@@ -169,6 +172,10 @@ public sealed class GameManager : Component
         rankedPlayerList.Add(player);
         int rank = rankedPlayerList.Count;
         log.Write($"Player ({player.playerName}) has finished as {rank}");
+        if (player == PlayerController.instance)
+        {
+            SoundDirector.instance?.playerFinished();
+        }
         return rank;
     }
 

@@ -1,5 +1,6 @@
 using Brimlow.Platform;
 using Brimlow.Race;
+using Brimlow.Sound;
 
 namespace Brimlow.Racers;
 
@@ -25,7 +26,11 @@ public sealed class AIPlayer : APlayer
         }
     }
 
-    public void dropPlayer() => killPlayer();
+    public void dropPlayer()
+    {
+        SoundDirector.instance?.knockOff(this);
+        killPlayer();
+    }
 
     public void setStartPercentage(float percentage) => pathFollower.setStartPercentage(percentage);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brimlow.Platform;
 using Brimlow.Race;
 using Brimlow.Screens;
+using Brimlow.Sound;
 
 namespace Brimlow.Racers;
 
@@ -174,6 +175,7 @@ public sealed class PlayerPathFollower : APathFollower
             passingSpeed = Constants.PLAYER_PASSING_SPEED * side;
             isPassingAnotherPlayer = true;
             toKillPlayer = aiPlayer;
+            SoundDirector.instance?.swerve();
         }
         else
         {

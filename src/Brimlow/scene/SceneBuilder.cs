@@ -8,6 +8,8 @@ using Brimlow.Race;
 using Brimlow.Racers;
 using Brimlow.Scenes.Content;
 using Brimlow.Screens;
+using Brimlow.Shell;
+using Brimlow.Sound;
 using static Brimlow.Scenes.ContentValues;
 
 namespace Brimlow.Scenes;
@@ -36,6 +38,8 @@ public static class SceneBuilder
         refs.nameManager = scene.CreateObject("NameManager").AddComponent<NameManager>();
         refs.uiManager = scene.CreateObject("UIManager").AddComponent<UIManager>();
         refs.vibrationManager = scene.CreateObject("VibrationManager").AddComponent<VibrationManager>();
+        refs.soundDirector = scene.CreateObject("SoundDirector").AddComponent<SoundDirector>();
+        refs.soundDirector.gameObject.AddComponent<SoundSettings>();
         scene.CreateObject("SlowMotion").AddComponent<SlowMotion>();
         scene.CreateObject("GravityController").AddComponent<GravityController>();
         scene.CreateObject("AdManager").AddComponent<AdManager>();

@@ -3,6 +3,7 @@ using Brimlow.Platform.Ui;
 using Brimlow.Race;
 using Brimlow.Racers;
 using Brimlow.Screens;
+using Brimlow.Sound;
 
 namespace Brimlow.Scenes;
 
@@ -14,6 +15,7 @@ public sealed class SceneRefs
     public NameManager nameManager = null!;
     public UIManager uiManager = null!;
     public VibrationManager vibrationManager = null!;
+    public SoundDirector soundDirector = null!;
     public PlayerController player = null!;
     public PlayerPathFollower playerFollower = null!;
     public AIPlayer aiTemplate = null!;

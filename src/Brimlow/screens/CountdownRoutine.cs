@@ -1,5 +1,6 @@
 using Brimlow.Platform;
 using Brimlow.Race;
+using Brimlow.Sound;
 
 namespace Brimlow.Screens;
 
@@ -16,16 +17,20 @@ internal sealed class CountdownRoutine : ReusableRoutine
                 ui.scene.log.Write("startGameStartCountDown !");
                 ui.arrangeState(GameStates.IN_GAME);
                 ui.gameStartCountDownText.text = "3";
+                SoundDirector.instance?.countdown(3);
                 ui.gameCountDownPanelGo.SetActive(true);
                 return Wait.Seconds(1f);
             case 1:
                 ui.gameStartCountDownText.text = "2";
+                SoundDirector.instance?.countdown(2);
                 return Wait.Seconds(1f);
             case 2:
                 ui.gameStartCountDownText.text = "1";
+                SoundDirector.instance?.countdown(1);
                 return Wait.Seconds(1f);
             case 3:
                 ui.gameStartCountDownText.text = "GO !";
+                SoundDirector.instance?.countdown(0);
                 GameManager.instance.changeGameState(GameStates.IN_GAME);
                 return Wait.Seconds(0.75f);
             default:

@@ -2,6 +2,7 @@ using Brimlow.Ads;
 using Brimlow.Platform;
 using Brimlow.Race;
 using Brimlow.Racers;
+using Brimlow.Sound;
 
 namespace Brimlow.Screens;
 
@@ -28,12 +29,14 @@ internal sealed class RankingRoutine : ReusableRoutine
             int row = index + 1;
             ui.fillRow(row);
             ui.rankRow(row).SetActive(true);
+            SoundDirector.instance?.rankRowShown(row);
             return Wait.Seconds(row < 5 ? UIManager.RankRowInterval : UIManager.OutcomeDelay);
         }
         var ranking = GameManager.instance.rankedPlayerList;
         bool won = ranking.Count > 0 && ranking[0] == PlayerController.instance;
         (won ? ui.endMenuInnerSuccessPanel : ui.endMenuInnerFailPanel).SetActive(true);
         ui.resultsBoard?.showRecord();
+        SoundDirector.instance?.outcome(won);
         AdManager.instance.showInterstitial();
         return null;
     }

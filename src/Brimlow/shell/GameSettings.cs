@@ -23,6 +23,7 @@ public sealed class GameSettings
     public const string ScreenShakeKey = "screenShake";
     public const string ShowRacerNamesKey = "showRacerNames";
     public const string EarlyTapsMissKey = "earlyTapsMiss";
+    public const string MutedKey = "muted";
 
     public const int MaxVolume = 10;
     public const int DefaultMusicVolume = 7;
@@ -77,6 +78,13 @@ public sealed class GameSettings
     {
         get => ReadFlag(EarlyTapsMissKey, false);
         set => Write(EarlyTapsMissKey, value ? 1 : 0);
+    }
+
+    /// <summary>Everything silent (the M key), kept so a muted game starts muted.</summary>
+    public bool Muted
+    {
+        get => ReadFlag(MutedKey, false);
+        set => Write(MutedKey, value ? 1 : 0);
     }
 
     private int ReadRange(string key, int min, int max, int defaultValue)

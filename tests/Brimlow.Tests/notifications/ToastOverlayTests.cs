@@ -1,6 +1,8 @@
 using Brimlow.Desktop.Notifications;
 using Brimlow.Platform;
+using Brimlow.Platform.Audio;
 using Brimlow.Platform.Notifications;
+using Brimlow.Sound;
 using static Brimlow.Tests.Platform.Notifications.FileNotificationSchedulerTests;
 
 namespace Brimlow.Tests.Notifications;
@@ -17,6 +19,21 @@ public class ToastOverlayTests
         {
             toast.Update(Step, scheduler, now);
         }
+    }
+
+    [Fact]
+    public void Each_toast_chimes_as_it_comes_up()
+    {
+        using var data = new TempFolder();
+        var scheduler = new FileNotificationScheduler(data.path, new GameLog());
+        scheduler.SendNotification(Reminder(1, "Time to Ski !"), "channel_id");
+        scheduler.SendNotification(Reminder(1, "Lets Ski !"), "channel_id");
+        var output = new RecordingAudioOutput();
+        var audio = new AudioMixer(output);
+        var toast = new ToastOverlay { Shown = () => audio.PlayCue(SoundCues.Toast) };
+
+        RunSeconds(toast, scheduler, Day1, 2 * ToastOverlay.ShowSeconds + 0.5f);
+        Assert.Equal(new[] { SoundCues.Toast, SoundCues.Toast }, output.Played.Select(p => p.Cue));
     }
 
     [Fact]

@@ -13,5 +13,6 @@ public enum Key
     F11,
     Left,
     Right,
+    M,
     Count,
 }

@@ -20,6 +20,9 @@ public sealed class UiSystem
 
     public TextInputWidget? focused { get; private set; }
 
+    /// <summary>Raised as a button takes a press, before it acts on it (the press sound).</summary>
+    public event Action<ButtonWidget>? ButtonPressed;
+
     internal void ProcessInput(FrameInput input)
     {
         if (inputBlocked)
@@ -39,6 +42,7 @@ public sealed class UiSystem
             if (hit is ButtonWidget button)
             {
                 input.pointerConsumed = true;
+                ButtonPressed?.Invoke(button);
                 button.Click();
             }
             else if (hit is TextInputWidget field)

@@ -1,0 +1,55 @@
+using Brimlow.Platform;
+using Brimlow.Platform.Audio;
+
+namespace Brimlow.Shell;
+
+/// <summary>
+/// Keeps the sound at the player's settings: the music and effects volumes (applied the moment they
+/// change) and the mute, which M switches and the preferences keep.
+/// </summary>
+public sealed class SoundSettings : Component
+{
+    private IAudio audio = null!;
+    private GameSettings settings = null!;
+    private Action apply = null!;
+
+    protected internal override void OnCreate()
+    {
+        audio = scene.services.Get<IAudio>();
+        settings = new GameSettings(scene.preferences);
+        apply = Apply;
+        settings.Changed += apply;
+        Apply();
+    }
+
+    protected internal override void OnDestroy() => settings.Changed -= apply;
+
+    /// <summary>The settings this component follows; the settings screen may hand in its own.</summary>
+    public GameSettings Settings
+    {
+        get => settings;
+        set
+        {
+            settings.Changed -= apply;
+            settings = value;
+            settings.Changed += apply;
+            Apply();
+        }
+    }
+
+    protected internal override void OnFrame()
+    {
+        if (input.GetKeyDown(Key.M))
+        {
+            // Kept with the other settings when the game saves its preferences, not written here.
+            settings.Muted = !settings.Muted;
+        }
+    }
+
+    private void Apply()
+    {
+        audio.MusicVolume = AudioLevels.FromStep(settings.MusicVolume);
+        audio.EffectsVolume = AudioLevels.FromStep(settings.EffectsVolume);
+        audio.Muted = settings.Muted;
+    }
+}
