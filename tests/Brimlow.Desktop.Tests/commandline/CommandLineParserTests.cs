@@ -57,6 +57,8 @@ public sealed class CommandLineParserTests : IDisposable
     [InlineData("@args.txt", "unexpected argument \"@args.txt\" (see --help)")]
     [InlineData("[diagram] --headless", "unexpected argument \"[diagram]\" (see --help)")]
     [InlineData("--headless true", "unexpected argument \"true\" (see --help)")]
+    [InlineData("--early-taps-miss yes", "unexpected argument \"yes\" (see --help)")]
+    [InlineData("--verbose=true", "unexpected argument \"true\" (see --help)")]
     [InlineData("--seed", "--seed needs a value")]
     [InlineData("--data-dir --headless", "--data-dir needs a value")]
     [InlineData("--seed 1 --seed 2", "--seed is given more than once")]
@@ -85,6 +87,7 @@ public sealed class CommandLineParserTests : IDisposable
     [InlineData("--remote-config ''", "--remote-config needs an http or https URL, not an empty one")]
     // Options that make no sense together.
     [InlineData("--headless --validate-content", "--headless and --validate-content cannot be used together")]
+    [InlineData("--list-notifications --validate-content", "--validate-content and --list-notifications cannot be used together")]
     [InlineData("--balance --races 3", "--races needs --headless")]
     [InlineData("--bot good", "--bot needs --headless")]
     [InlineData("--level 3", "--level needs --headless")]
