@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brimlow.Desktop.Ads;
+using Brimlow.Desktop.Ui;
 using Brimlow.Desktop.Window;
 using Brimlow.Platform;
 using Brimlow.Platform.Ads;
@@ -22,8 +23,8 @@ public sealed class AdWindowOverlay : IWindowOverlay
 
     public void Update(float realDelta) => scene.ui.inputBlocked = ads.isShowingFullScreen;
 
-    public bool HandlePointer(Vector2 windowPoint, bool pressed, int screenWidth, int screenHeight) =>
-        overlay.HandlePointer(ads, windowPoint, pressed, screenWidth, screenHeight) || ads.isShowingFullScreen;
+    public bool HandlePointer(Vector2 windowPoint, bool pressed, UiLayout layout) =>
+        overlay.HandlePointer(ads, windowPoint, pressed, layout) || ads.isShowingFullScreen;
 
-    public void Draw(int screenWidth, int screenHeight, Font font) => overlay.Draw(ads, screenWidth, screenHeight, font);
+    public void Draw(UiLayout layout, Font font) => overlay.Draw(ads, layout, font);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brimlow.Desktop.Notifications;
+using Brimlow.Desktop.Ui;
 using Brimlow.Desktop.Window;
 using Brimlow.Platform.Audio;
 using Brimlow.Platform.Notifications;
@@ -25,7 +26,7 @@ public sealed class ToastWindowOverlay : IWindowOverlay
 
     public void Update(float realDelta) => toast.Update(realDelta, reminders, DateTime.Now);
 
-    public bool HandlePointer(Vector2 windowPoint, bool pressed, int screenWidth, int screenHeight) => false;
+    public bool HandlePointer(Vector2 windowPoint, bool pressed, UiLayout layout) => false;
 
-    public void Draw(int screenWidth, int screenHeight, Font font) => toast.Draw(screenWidth, screenHeight, font);
+    public void Draw(UiLayout layout, Font font) => toast.Draw(layout, font);
 }

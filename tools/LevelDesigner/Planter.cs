@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brimlow.Platform.Paths;
+using Brimlow.Racers;
 using Brimlow.Scenes.Content;
 
 namespace Brimlow.Tools.LevelDesigner;
@@ -51,7 +52,7 @@ internal static class Planter
                     break;
 
                 case Layout.Gates:
-                    for (int k = ContentValidator.LeadingDummyAnchors; k < main.anchorCount() - ContentValidator.TrailingAnchors; k++)
+                    for (int k = PlayerPathFollower.LeadingDummyAnchors; k < main.anchorCount() - PlayerPathFollower.TrailingAnchors; k++)
                     {
                         float d = main.nearestDistance(main.anchorPoint(k));
                         TryPlace(recipe, rule, random, paths, placed, d, -rule.Near, Heading(main, d), crowd: false);

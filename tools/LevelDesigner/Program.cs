@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Brimlow.Platform.Paths;
+using Brimlow.Racers;
 using Brimlow.Scenes.Content;
 using Brimlow.Tools.LevelDesigner;
 
@@ -30,7 +31,7 @@ foreach (Recipe recipe in Recipes.All)
         path_3 = ToPath(points[2]),
         path_4 = ToPath(points[3]),
         path_5 = ToPath(points[4]),
-        finishLinePercentage = ContentValidator.FinishThreshold,
+        finishLinePercentage = APathFollower.FinishLinePercentage,
     };
 
     string json = JsonSerializer.Serialize(level, ContentJsonContext.Default.LevelContent);
@@ -46,7 +47,7 @@ foreach (LoadedLevel loaded in content.levels)
 {
     var main = new TrackPath(loaded.paths[0]);
     int checkpoints = ContentValidator.CheckpointCount(main.anchorCount());
-    IEnumerable<string> at = Enumerable.Range(ContentValidator.LeadingDummyAnchors, checkpoints).Select(k => main.nearestFraction(main.anchorPoint(k)).ToString("F3", System.Globalization.CultureInfo.InvariantCulture));
+    IEnumerable<string> at = Enumerable.Range(PlayerPathFollower.LeadingDummyAnchors, checkpoints).Select(k => main.nearestFraction(main.anchorPoint(k)).ToString("F3", System.Globalization.CultureInfo.InvariantCulture));
     Console.WriteLine($"{loaded.file}: {loaded.level.name}: {main.length:F0} units, {checkpoints} checkpoints at {string.Join(" ", at)}, {loaded.level.environment!.scenery!.Count} scenery objects");
 }
 

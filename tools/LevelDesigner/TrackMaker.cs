@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brimlow.Platform.Paths;
+using Brimlow.Racers;
 using Brimlow.Scenes.Content;
 
 namespace Brimlow.Tools.LevelDesigner;
@@ -111,7 +112,7 @@ internal static class TrackMaker
     /// </summary>
     public static List<Vector3> RankPath(Recipe recipe, List<Vector3> main, int rank)
     {
-        float threshold = ContentValidator.FinishThreshold * new TrackPath(main).length;
+        float threshold = APathFollower.FinishLinePercentage * new TrackPath(main).length;
         int segments = (main.Count - 1) / 3;
         double travelled = 0;
         int seg = 0;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Brimlow.Desktop.Ui;
 using Brimlow.Platform.Ads;
 using Raylib_cs;
 
@@ -7,14 +8,12 @@ namespace Brimlow.Desktop.Ads;
 
 /// <summary>
 /// Draws the house ad network's banner and full-screen ads over the game and routes pointer presses
-/// to them. Sizes are authored in the portrait reference frame (1080×1920) and scaled by
-/// <see cref="Scale"/>. Texts are encoded once and kept, so a frame draws without allocating.
+/// to them. Sizes are authored in the game's reference frame and placed through the same layout as
+/// the widgets, letterbox included; a full-screen ad's backdrop covers the bars too. Texts are
+/// encoded once and kept, so a frame draws without allocating.
 /// </summary>
 public sealed class AdOverlay
 {
-    public const float ReferenceWidth = 1080f;
-    public const float ReferenceHeight = 1920f;
-
     /// <summary>The banner's height in reference pixels; keep game controls above it.</summary>
     public const float BannerHeight = LocalAdNetwork.BannerReferenceHeight;
 
@@ -30,45 +29,28 @@ public sealed class AdOverlay
     private byte[][][] closeCountdown = [];
     private byte[][][] rewardCountdown = [];
 
-    /// <summary>Window pixels per reference pixel: the reference frame fits the window.</summary>
-    public static float Scale(int screenWidth, int screenHeight) =>
-        MathF.Max(0.01f, MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight));
-
-    /// <summary>The banner's height in window pixels.</summary>
-    public static float BannerHeightPixels(int screenWidth, int screenHeight) => BannerHeight * Scale(screenWidth, screenHeight);
-
-    public static Rectangle BannerRect(int screenWidth, int screenHeight)
-    {
-        float h = BannerHeightPixels(screenWidth, screenHeight);
-        return new Rectangle(0f, screenHeight - h, screenWidth, h);
-    }
+    /// <summary>Along the bottom of the reference frame, where the game keeps its controls clear.</summary>
+    public static Rectangle BannerRect(UiLayout layout) =>
+        layout.Rect(0f, layout.Reference.Y - BannerHeight, layout.Reference.X, BannerHeight);
 
     /// <summary>The close control of an interstitial, which is the skip control of a rewarded video.</summary>
-    public static Rectangle CloseRect(int screenWidth, int screenHeight)
-    {
-        float s = Scale(screenWidth, screenHeight);
-        return new Rectangle(screenWidth - (Margin + CloseSize) * s, Margin * s, CloseSize * s, CloseSize * s);
-    }
+    public static Rectangle CloseRect(UiLayout layout) =>
+        layout.Rect(layout.Reference.X - Margin - CloseSize, Margin, CloseSize, CloseSize);
 
-    public static Rectangle CallToActionRect(int screenWidth, int screenHeight)
-    {
-        float s = Scale(screenWidth, screenHeight);
-        float w = ButtonWidth * s;
-        float h = ButtonHeight * s;
-        return new Rectangle((screenWidth - w) / 2f, screenHeight * 0.68f, w, h);
-    }
+    public static Rectangle CallToActionRect(UiLayout layout) =>
+        layout.Rect((layout.Reference.X - ButtonWidth) / 2f, layout.Reference.Y * 0.68f, ButtonWidth, ButtonHeight);
 
     /// <summary>
     /// Takes a pointer press meant for an ad. While a full-screen ad is up it takes every pointer
     /// event, so the race underneath never sees a tap; the banner takes only presses on itself.
     /// </summary>
-    public bool HandlePointer(LocalAdNetwork ads, Vector2 windowPoint, bool pressed, int screenWidth, int screenHeight)
+    public bool HandlePointer(LocalAdNetwork ads, Vector2 windowPoint, bool pressed, UiLayout layout)
     {
         if (ads.isShowingFullScreen)
         {
             if (pressed)
             {
-                if (Contains(CloseRect(screenWidth, screenHeight), windowPoint))
+                if (Contains(CloseRect(layout), windowPoint))
                 {
                     if (ads.fullScreenKind == FullScreenAdKind.Rewarded)
                     {
@@ -79,14 +61,14 @@ public sealed class AdOverlay
                         ads.Close();
                     }
                 }
-                else if (Contains(CallToActionRect(screenWidth, screenHeight), windowPoint))
+                else if (Contains(CallToActionRect(layout), windowPoint))
                 {
                     ads.ClickFullScreen();
                 }
             }
             return true;
         }
-        if (pressed && ads.isBannerShowing && Contains(BannerRect(screenWidth, screenHeight), windowPoint))
+        if (pressed && ads.isBannerShowing && Contains(BannerRect(layout), windowPoint))
         {
             ads.ClickBanner();
             return true;
@@ -94,60 +76,65 @@ public sealed class AdOverlay
         return false;
     }
 
-    public void Draw(LocalAdNetwork ads, int screenWidth, int screenHeight, Font font)
+    public void Draw(LocalAdNetwork ads, UiLayout layout, Font font)
     {
-        float s = Scale(screenWidth, screenHeight);
         if (ads.isBannerShowing && !ads.isShowingFullScreen)
         {
-            DrawBanner(ads.bannerCreative, screenWidth, screenHeight, s, font);
+            DrawBanner(ads.bannerCreative, layout, font);
         }
         var creative = ads.fullScreenCreative;
         if (creative != null)
         {
-            DrawFullScreen(ads, creative, screenWidth, screenHeight, s, font);
+            DrawFullScreen(ads, creative, layout, font);
         }
     }
 
-    private void DrawBanner(AdCreative c, int w, int h, float s, Font font)
+    private void DrawBanner(AdCreative c, UiLayout layout, Font font)
     {
-        var rect = BannerRect(w, h);
+        float s = layout.Scale;
+        var rect = BannerRect(layout);
         var fg = ToColor(c.foreground);
         Raylib.DrawRectangleRec(rect, ToColor(c.background));
         Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, 4f * s), ToColor(c.accent));
-        DrawLines(font, Text(c.title), new Vector2(Margin * s, rect.Y + 22f * s), 52f * s, fg, centred: false, 0f);
-        DrawLines(font, Text(c.body), new Vector2(Margin * s, rect.Y + 84f * s), 34f * s, fg, centred: false, 0f);
-        var button = new Rectangle(w - 300f * s, rect.Y + 35f * s, 260f * s, 80f * s);
+        DrawLines(font, Text(c.title), new Vector2(rect.X + Margin * s, rect.Y + 22f * s), 52f * s, fg, 0f);
+        DrawLines(font, Text(c.body), new Vector2(rect.X + Margin * s, rect.Y + 84f * s), 34f * s, fg, 0f);
+        var button = new Rectangle(rect.X + rect.Width - 300f * s, rect.Y + 35f * s, 260f * s, 80f * s);
         Raylib.DrawRectangleRounded(button, 0.5f, 8, ToColor(c.accent));
         DrawCentredIn(font, Text(c.callToAction), button, 38f * s, ToColor(c.background));
-        DrawLines(font, ad, new Vector2(rect.X + 8f * s, rect.Y + 8f * s), 18f * s, fg, centred: false, 0f);
+        DrawLines(font, ad, new Vector2(rect.X + 8f * s, rect.Y + 8f * s), 18f * s, fg, 0f);
     }
 
-    private void DrawFullScreen(LocalAdNetwork ads, AdCreative c, int w, int h, float s, Font font)
+    private void DrawFullScreen(LocalAdNetwork ads, AdCreative c, UiLayout layout, Font font)
     {
+        float s = layout.Scale;
+        var frame = layout.Rect(0f, 0f, layout.Reference.X, layout.Reference.Y);
         var bg = ToColor(c.background);
         var fg = ToColor(c.foreground);
         var accent = ToColor(c.accent);
-        Raylib.DrawRectangle(0, 0, w, h, bg);
-        float room = w - 2f * Margin * s;
+        // The backdrop covers the bars as well, so nothing of the race shows beside the ad.
+        Raylib.DrawRectangle(0, 0, (int)layout.Window.X, (int)layout.Window.Y, bg);
+        float room = frame.Width - 2f * Margin * s;
+        float middle = frame.X + frame.Width / 2f;
         var title = Text(c.title);
         var body = Text(c.body);
-        DrawLines(font, title, new Vector2(w / 2f, h * 0.30f), FitSize(font, title, 96f * s, room), fg, centred: true, w);
-        DrawLines(font, body, new Vector2(w / 2f, h * 0.44f), FitSize(font, body, 46f * s, room), fg, centred: true, w);
-        var button = CallToActionRect(w, h);
+        DrawLines(font, title, new Vector2(middle, frame.Y + frame.Height * 0.30f), FitSize(font, title, 96f * s, room), fg, middle);
+        DrawLines(font, body, new Vector2(middle, frame.Y + frame.Height * 0.44f), FitSize(font, body, 46f * s, room), fg, middle);
+        var button = CallToActionRect(layout);
         Raylib.DrawRectangleRounded(button, 0.5f, 12, accent);
         DrawCentredIn(font, Text(c.callToAction), button, 52f * s, bg);
 
-        var close = CloseRect(w, h);
+        var close = CloseRect(layout);
         int left = ads.wholeSecondsLeft;
         if (ads.fullScreenKind == FullScreenAdKind.Rewarded)
         {
             EnsureCountdowns(ads.networkSettings);
             var settings = ads.networkSettings;
             float done = 1f - ads.secondsLeft / settings.rewardedDurationSeconds;
-            Raylib.DrawRectangleRec(new Rectangle(0f, h - 24f * s, w, 24f * s), Fade(fg, 0.25f));
-            Raylib.DrawRectangleRec(new Rectangle(0f, h - 24f * s, w * done, 24f * s), accent);
+            float bottom = frame.Y + frame.Height - 24f * s;
+            Raylib.DrawRectangleRec(new Rectangle(frame.X, bottom, frame.Width, 24f * s), Fade(fg, 0.25f));
+            Raylib.DrawRectangleRec(new Rectangle(frame.X, bottom, frame.Width * done, 24f * s), accent);
             DrawLines(font, rewardCountdown[Math.Min(left, rewardCountdown.Length - 1)],
-                new Vector2(Margin * s, Margin * s + 30f * s), 52f * s, fg, centred: false, 0f);
+                new Vector2(frame.X + Margin * s, frame.Y + Margin * s + 30f * s), 52f * s, fg, 0f);
             Raylib.DrawRectangleRounded(close, 0.3f, 8, Fade(fg, 0.2f));
             DrawCentredIn(font, skip, close, 34f * s, fg);
         }
@@ -211,7 +198,8 @@ public sealed class AdOverlay
         return lines;
     }
 
-    private static unsafe void DrawLines(Font font, byte[][] lines, Vector2 at, float size, Color color, bool centred, float width)
+    /// <summary>Lines from <paramref name="at"/> down; with a <paramref name="centreX"/> above 0 each line is centred on it.</summary>
+    private static unsafe void DrawLines(Font font, byte[][] lines, Vector2 at, float size, Color color, float centreX)
     {
         float spacing = size / 10f;
         float y = at.Y;
@@ -220,9 +208,9 @@ public sealed class AdOverlay
             fixed (byte* p = line)
             {
                 float x = at.X;
-                if (centred)
+                if (centreX > 0f)
                 {
-                    x = (width - Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing).X) / 2f;
+                    x = centreX - Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing).X / 2f;
                 }
                 Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(x, y), size, spacing, color);
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brimlow.Desktop.Ui;
 using Brimlow.Platform.Notifications;
 using Raylib_cs;
 
@@ -14,9 +15,7 @@ public sealed class ToastOverlay
     public const float ShowSeconds = 4f;
     private const float SlideSeconds = 0.25f;
 
-    // Laid out in the game's reference pixels (portrait 1080 × 1920), scaled to the window.
-    private const float ReferenceWidth = 1080f;
-    private const float ReferenceHeight = 1920f;
+    // Laid out in the game's reference pixels, in the same frame as the widgets.
     private const float TitleSize = 44f;
     private const float BodySize = 36f;
     private const float Padding = 28f;
@@ -74,13 +73,13 @@ public sealed class ToastOverlay
         }
     }
 
-    public void Draw(int screenWidth, int screenHeight, Font font)
+    public void Draw(UiLayout layout, Font font)
     {
         if (current == null)
         {
             return;
         }
-        float unit = MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);
+        float unit = layout.Scale;
         float titleSize = TitleSize * unit;
         float bodySize = BodySize * unit;
         string title = current.Notification.Title;
@@ -89,15 +88,15 @@ public sealed class ToastOverlay
         Vector2 bodyExtent = Raylib.MeasureTextEx(font, body, bodySize, bodySize / 10f);
 
         float pad = Padding * unit;
-        float width = MathF.Min(MathF.Max(titleExtent.X, bodyExtent.X) + 2f * pad, screenWidth - 2f * SideMargin * unit);
+        float width = MathF.Min(MathF.Max(titleExtent.X, bodyExtent.X) + 2f * pad, (layout.Reference.X - 2f * SideMargin) * unit);
         float height = titleExtent.Y + bodyExtent.Y + 2.5f * pad;
 
         // Slides down from above the window, and back up before it goes.
         float t = MathF.Min(MathF.Min(shownFor, ShowSeconds - shownFor) / SlideSeconds, 1f);
         float eased = 1f - (1f - t) * (1f - t);
-        float top = TopMargin * unit;
+        float top = layout.ToWindow(new Vector2(0f, TopMargin)).Y;
         float y = -height + (top + height) * eased;
-        float x = (screenWidth - width) / 2f;
+        float x = layout.ToWindow(new Vector2(layout.Reference.X / 2f, 0f)).X - width / 2f;
 
         var box = new Rectangle(x, y, width, height);
         Raylib.DrawRectangleRounded(box, 0.25f, 8, Raylib.ColorAlpha(Panel, Panel.A / 255f * eased));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brimlow.Scenes;
 
 namespace Brimlow.Desktop.Rendering;
 
@@ -51,12 +52,12 @@ internal sealed class Models
     /// <summary>The model a renderer's mesh name stands for, or null for names we have no model of.</summary>
     public ShapeMesh? ForName(string mesh) => mesh switch
     {
-        "arrow" => Arrow,
-        "tree" => Tree,
-        "rock" => Rock,
-        "fence" => Fence,
-        "flag" => Flag,
-        "lamp" => Lamp,
+        SceneNames.Arrow => Arrow,
+        SceneNames.Tree => Tree,
+        SceneNames.Rock => Rock,
+        SceneNames.Fence => Fence,
+        SceneNames.Flag => Flag,
+        SceneNames.Lamp => Lamp,
         _ => null,
     };
 

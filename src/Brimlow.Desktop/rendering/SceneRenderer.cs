@@ -159,7 +159,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 continue;
             }
-            if (r.mesh == "racer")
+            if (r.mesh == SceneNames.Racer)
             {
                 AppendRacer(r, gameTime, i);
                 continue;

@@ -3,6 +3,7 @@ using Brimlow.Platform;
 using Brimlow.Platform.Graphics;
 using Brimlow.Platform.Paths;
 using Brimlow.Race;
+using Brimlow.Racers;
 using Brimlow.Scenes;
 using Raylib_cs;
 
@@ -52,7 +53,7 @@ internal sealed class StaticLevel : IDisposable
         foreach (var r in renderers)
         {
             var shape = models.ForName(r.mesh);
-            if (shape == null || r.mesh == "arrow" || !IsUnder(r.gameObject, look.gameObject))
+            if (shape == null || r.mesh == SceneNames.Arrow || !IsUnder(r.gameObject, look.gameObject))
             {
                 continue;
             }
@@ -76,7 +77,7 @@ internal sealed class StaticLevel : IDisposable
         var snow = Palette.FromVector(look.snowColor);
         var main = meta?.path_1 ?? Fallback;
         var ranks = meta == null ? Array.Empty<TrackPath>() : new[] { meta.path_2, meta.path_3, meta.path_4, meta.path_5 };
-        var geometry = LevelGeometry.Build(main, ranks, meta?.finishLinePercentage ?? 0.95f, snow, scenery, models);
+        var geometry = LevelGeometry.Build(main, ranks, meta?.finishLinePercentage ?? APathFollower.FinishLinePercentage, snow, scenery, models);
 
         var list = new List<PieceMeshes>();
         foreach (var piece in geometry.Pieces.All)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brimlow.Desktop.Rendering;
 using Brimlow.Platform;
 using Brimlow.Platform.Ui;
+using Brimlow.Scenes;
 using Raylib_cs;
 
 namespace Brimlow.Desktop.Ui;
@@ -161,7 +162,7 @@ internal sealed class UiRenderer
     private static void DrawImage(ImageWidget image, Rectangle rect, Color colour)
     {
         float degrees = image.transform.localEulerAngles.Z;
-        if (image.shape == "arrow")
+        if (image.shape == SceneNames.Arrow)
         {
             // A needle pointing up from its base; a positive angle turns it anticlockwise on screen.
             float a = degrees * MathF.PI / 180f;

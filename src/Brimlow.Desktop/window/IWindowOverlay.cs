@@ -1,11 +1,13 @@
 using System.Numerics;
+using Brimlow.Desktop.Ui;
 using Raylib_cs;
 
 namespace Brimlow.Desktop.Window;
 
 /// <summary>
 /// Something the window draws over the game (the house ads, reminder toasts). Overlays see pointer
-/// presses before the game does, the last one first, and draw after the game's widgets.
+/// presses before the game does, the last one first, and draw after the game's widgets, laid out in
+/// the same reference frame as the widgets.
 /// </summary>
 public interface IWindowOverlay
 {
@@ -13,7 +15,7 @@ public interface IWindowOverlay
     void Update(float realDelta);
 
     /// <summary>True when the overlay takes the press, so the game never sees it.</summary>
-    bool HandlePointer(Vector2 windowPoint, bool pressed, int screenWidth, int screenHeight);
+    bool HandlePointer(Vector2 windowPoint, bool pressed, UiLayout layout);
 
-    void Draw(int screenWidth, int screenHeight, Font font);
+    void Draw(UiLayout layout, Font font);
 }

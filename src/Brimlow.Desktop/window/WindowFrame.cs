@@ -56,7 +56,8 @@ internal sealed class WindowFrame
             overlays[i].Update(step);
         }
         long t0 = Stopwatch.GetTimestamp();
-        WindowInput.Read(scene, UiLayout.Fit(scene.ui.referenceSize, width, height), overlays, width, height);
+        var layout = UiLayout.Fit(scene.ui.referenceSize, width, height);
+        WindowInput.Read(scene, layout, overlays);
         if (stepScene)
         {
             Drive();
@@ -73,7 +74,7 @@ internal sealed class WindowFrame
         LastDrawAllocations = GC.GetAllocatedBytesForCurrentThread() - before;
         for (int i = 0; i < overlays.Count; i++)
         {
-            overlays[i].Draw(width, height, ui.Font);
+            overlays[i].Draw(layout, ui.Font);
         }
         long t3 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();

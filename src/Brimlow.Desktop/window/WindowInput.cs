@@ -7,7 +7,7 @@ namespace Brimlow.Desktop.Window;
 /// <summary>Reads the window's devices once per frame into the scene's input snapshot.</summary>
 internal static class WindowInput
 {
-    public static void Read(Scene scene, UiLayout layout, IReadOnlyList<IWindowOverlay> overlays, int width, int height)
+    public static void Read(Scene scene, UiLayout layout, IReadOnlyList<IWindowOverlay> overlays)
     {
         var input = scene.input;
         input.Clear();
@@ -15,7 +15,7 @@ internal static class WindowInput
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         for (int i = overlays.Count - 1; i >= 0 && pressed; i--)
         {
-            if (overlays[i].HandlePointer(pointer, pressed, width, height))
+            if (overlays[i].HandlePointer(pointer, pressed, layout))
             {
                 pressed = false;
             }

@@ -23,10 +23,14 @@ public sealed class PlayerPathFollower : APathFollower
 
     public const float SwerveSpeedGap = 1.5f;
 
+    /// <summary>The first two and the last two anchors of a path are never checkpoints.</summary>
+    public const int LeadingDummyAnchors = 2;
+    public const int TrailingAnchors = 2;
+
     public Transform followerTransform = null!;
     public AnimationCurve toLeftPassAnimationCurve = new(new Keyframe(0f, 0f), new Keyframe(1f, 0f));
     private float passingSpeed;
-    private int initialDummyAnchorCount = 2;
+    private int initialDummyAnchorCount = LeadingDummyAnchors;
     private float passingTime;
     private bool isPassingAnotherPlayer;
     private AIPlayer? toKillPlayer;
@@ -78,7 +82,7 @@ public sealed class PlayerPathFollower : APathFollower
         float f = completedPercentage;
         float n = nextCheckPointTime;
         float ahead = n - f;
-        return initialDummyAnchorCount <= k && k < trackPath!.anchorCount() - 2 && f < n
+        return initialDummyAnchorCount <= k && k < trackPath!.anchorCount() - TrailingAnchors && f < n
             && ahead >= WindowEnd && ahead <= WindowStart;
     }
 

@@ -131,7 +131,7 @@ public static class SceneBuilder
         foreach (var item in env.scenery ?? new List<SceneryContent>())
         {
             var obj = scene.CreateObject(item.kind!, envObj);
-            obj.tag = "scenery";
+            obj.tag = SceneNames.Scenery;
             obj.transform.localPosition = Vec3(item.position);
             obj.transform.localEulerAngles = new Vector3(0f, item.yaw, 0f);
             obj.transform.localScale = new Vector3(item.scale);
@@ -155,9 +155,9 @@ public static class SceneBuilder
 
     private static T BuildRacerBody<T>(Scene scene, SceneObject obj, List<float[]> materials, AnimationCurve dropCurve) where T : APlayer, new()
     {
-        obj.tag = "racer";
+        obj.tag = SceneNames.Racer;
         var renderer = obj.AddComponent<Renderer>();
-        renderer.mesh = "racer";
+        renderer.mesh = SceneNames.Racer;
         for (int i = 0; i < materials.Count; i++)
         {
             renderer.sharedMaterials.Add(new Material($"racer_{i}", Color(materials[i])));
@@ -215,13 +215,13 @@ public static class SceneBuilder
     private static ArrowPointer BuildArrow(Scene scene, Vector3 position, int index)
     {
         var obj = scene.CreateObject($"Arrow {index + 1}");
-        obj.tag = "arrow";
+        obj.tag = SceneNames.Arrow;
         obj.transform.position = position;
         var arrow = obj.AddComponent<ArrowPointer>();
         var image = scene.CreateObject("Arrow Image", obj);
         var r = image.AddComponent<Renderer>();
-        r.mesh = "arrow";
-        r.sharedMaterials.Add(new Material("arrow", new Vector4(1f, 0.5f, 0.15f, 1f)));
+        r.mesh = SceneNames.Arrow;
+        r.sharedMaterials.Add(new Material(SceneNames.Arrow, new Vector4(1f, 0.5f, 0.15f, 1f)));
         image.transform.localScale = new Vector3(ArrowPointer.RestScale);
         arrow.vectorImageTransform = image.transform;
         obj.transform.localEulerAngles = ArrowPointer.RestEulerAngles;
@@ -256,11 +256,11 @@ public static class SceneBuilder
 
     private static Vector4 DefaultSceneryColour(string kind) => kind switch
     {
-        "tree" => new Vector4(0.13f, 0.38f, 0.22f, 1f),
-        "rock" => new Vector4(0.45f, 0.45f, 0.5f, 1f),
-        "fence" => new Vector4(0.5f, 0.32f, 0.18f, 1f),
-        "flag" => new Vector4(0.9f, 0.2f, 0.2f, 1f),
-        "lamp" => new Vector4(1f, 0.9f, 0.6f, 1f),
+        SceneNames.Tree => new Vector4(0.13f, 0.38f, 0.22f, 1f),
+        SceneNames.Rock => new Vector4(0.45f, 0.45f, 0.5f, 1f),
+        SceneNames.Fence => new Vector4(0.5f, 0.32f, 0.18f, 1f),
+        SceneNames.Flag => new Vector4(0.9f, 0.2f, 0.2f, 1f),
+        SceneNames.Lamp => new Vector4(1f, 0.9f, 0.6f, 1f),
         _ => new Vector4(0.8f, 0.8f, 0.8f, 1f),
     };
 }

@@ -68,7 +68,7 @@ internal sealed partial class UiBuilder
         Panel(ui.barPlatformGo, "Bar Centre Mark", new(0.5f, 0.755f), new(10, 40), new Vector4(0.4f, 1f, 0.5f, 1f));
         ui.arrowParentGo = Child(ui.barPlatformGo, "Arrow Pivot");
         var arrow = Add<ImageWidget>(ui.arrowParentGo, new(0.5f, 0.8f), new(70, 230), White);
-        arrow.shape = "arrow";
+        arrow.shape = SceneNames.Arrow;
         ui.arrowTimerImage = Add<FilledImage>(Child(ui.barPlatformGo, "Arrow Timer Fill"), new(0.5f, 0.88f), new(800, 28), Accent);
         ui.barPlatformGo.SetActive(false);
 

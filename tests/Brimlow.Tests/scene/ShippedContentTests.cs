@@ -2,6 +2,7 @@ using System.Numerics;
 using Brimlow.Platform;
 using Brimlow.Platform.Paths;
 using Brimlow.Race;
+using Brimlow.Racers;
 using Brimlow.Scenes.Content;
 
 namespace Brimlow.Tests.Scenes;
@@ -57,7 +58,7 @@ public class ShippedContentTests
         foreach (LoadedLevel level in content.levels)
         {
             TrackPath main = MainPath(level);
-            for (int k = ContentValidator.LeadingDummyAnchors; k < main.anchorCount() - ContentValidator.TrailingAnchors; k++)
+            for (int k = PlayerPathFollower.LeadingDummyAnchors; k < main.anchorCount() - PlayerPathFollower.TrailingAnchors; k++)
             {
                 // The track turns at every checkpoint: the anchor stands off the line joining its neighbours.
                 Vector3 before = main.anchorPoint(k - 1), at = main.anchorPoint(k), after = main.anchorPoint(k + 1);
@@ -105,7 +106,7 @@ public class ShippedContentTests
                 Assert.Equal(level.paths[0].Take(shared), level.paths[r].Take(shared));
                 Vector3 split = level.paths[r][shared + 2];
                 float d = main.nearestDistance(split);
-                Assert.InRange(d / main.length, ContentValidator.FinishThreshold - 1e-4f, ContentValidator.FinishThreshold + 1e-4f);
+                Assert.InRange(d / main.length, APathFollower.FinishLinePercentage - 1e-4f, APathFollower.FinishLinePercentage + 1e-4f);
                 Assert.True(Vector3.Distance(split, main.positionAtDistance(d, EndOfPathBehaviour.Stop)) < 0.005f, $"{level.file}: path_{r + 1} splits off path_1's curve");
             }
         }

@@ -4,6 +4,7 @@ using System.Numerics;
 using Brimlow.Platform;
 using Brimlow.Platform.Paths;
 using Brimlow.Race;
+using Brimlow.Racers;
 
 namespace Brimlow.Scenes.Content;
 
@@ -15,12 +16,6 @@ public static class ContentValidator
 {
     public const string SceneFile = "scene.json";
 
-    /// <summary>Fraction of path_1 at which every racer takes the path of its rank.</summary>
-    public const float FinishThreshold = 0.95f;
-
-    /// <summary>The first two and the last two anchors of a path are never checkpoints.</summary>
-    public const int LeadingDummyAnchors = 2;
-    public const int TrailingAnchors = 2;
     public const int MinAnchors = 5;
 
     /// <summary>How far a rank path may stray from path_1 before the finish threshold, and how often that is sampled.</summary>
@@ -31,12 +26,7 @@ public static class ContentValidator
     public const float MinSceneryClearance = 5f;
     public const int MaterialSlots = 6;
 
-    /// <summary>The slow-motion window opens this fraction of the track before a checkpoint.</summary>
-    public const float CheckpointWindow = 0.027f;
-
-    public static readonly IReadOnlyList<string> SceneryKinds = ["tree", "rock", "fence", "flag", "lamp"];
-
-    public static int CheckpointCount(int anchorCount) => Math.Max(0, anchorCount - LeadingDummyAnchors - TrailingAnchors);
+    public static int CheckpointCount(int anchorCount) => Math.Max(0, anchorCount - PlayerPathFollower.LeadingDummyAnchors - PlayerPathFollower.TrailingAnchors);
 
     public static void ValidateScene(SceneContent scene)
     {
@@ -183,9 +173,9 @@ public static class ContentValidator
             string at = $"environment.scenery[{i}]";
             SceneryContent item = c.Required(scenery[i], at);
             string kind = c.Required(item.kind, at + ".kind");
-            if (!SceneryKinds.Contains(kind))
+            if (!SceneNames.SceneryKinds.Contains(kind))
             {
-                c.Fail(at + ".kind", $"unknown kind \"{kind}\" (known: {string.Join(", ", SceneryKinds)})");
+                c.Fail(at + ".kind", $"unknown kind \"{kind}\" (known: {string.Join(", ", SceneNames.SceneryKinds)})");
             }
 
             Vector3 position = c.Vector(item.position, at + ".position");
@@ -233,19 +223,19 @@ public static class ContentValidator
     private static void CheckCheckpoints(Checker c, TrackPath main)
     {
         int anchors = main.anchorCount();
-        float previous = main.nearestFraction(main.anchorPoint(LeadingDummyAnchors - 1));
-        for (int k = LeadingDummyAnchors; k < anchors - TrailingAnchors; k++)
+        float previous = main.nearestFraction(main.anchorPoint(PlayerPathFollower.LeadingDummyAnchors - 1));
+        for (int k = PlayerPathFollower.LeadingDummyAnchors; k < anchors - PlayerPathFollower.TrailingAnchors; k++)
         {
             float fraction = main.nearestFraction(main.anchorPoint(k));
             string at = $"path_1.controlPoints[{3 * k}]";
-            if (fraction - previous <= CheckpointWindow)
+            if (fraction - previous <= PlayerPathFollower.WindowStart)
             {
-                c.Fail(at, $"checkpoint {k} lies {Num(fraction - previous, "F3")} of the track after anchor {k - 1}; its slow-motion window opens {Num(CheckpointWindow, "F3")} before it");
+                c.Fail(at, $"checkpoint {k} lies {Num(fraction - previous, "F3")} of the track after anchor {k - 1}; its slow-motion window opens {Num(PlayerPathFollower.WindowStart, "F3")} before it");
             }
 
-            if (fraction >= FinishThreshold)
+            if (fraction >= APathFollower.FinishLinePercentage)
             {
-                c.Fail(at, $"checkpoint {k} lies at {Num(fraction, "F3")} of the track, past the finish threshold {Num(FinishThreshold)}");
+                c.Fail(at, $"checkpoint {k} lies at {Num(fraction, "F3")} of the track, past the finish threshold {Num(APathFollower.FinishLinePercentage)}");
             }
 
             previous = fraction;
@@ -254,7 +244,7 @@ public static class ContentValidator
 
     private static void CheckRankPaths(Checker c, TrackPath main, IReadOnlyList<Vector3>[] paths)
     {
-        float threshold = FinishThreshold * main.length;
+        float threshold = APathFollower.FinishLinePercentage * main.length;
         for (int r = 1; r < paths.Length; r++)
         {
             string at = $"path_{r + 1}";

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brimlow.Desktop.Ads;
+using Brimlow.Desktop.Ui;
 using Brimlow.Platform.Ads;
 using static Brimlow.Tests.Platform.Ads.LocalAdNetworkHarness;
 
@@ -10,6 +11,7 @@ public class AdOverlayInputTests
 {
     private const int W = 540;
     private const int H = 960;
+    private static readonly UiLayout Layout = UiLayout.Fit(new Vector2(1080, 1920), W, H);
 
     private static Vector2 Centre(Raylib_cs.Rectangle r) => new(r.X + r.Width / 2f, r.Y + r.Height / 2f);
 
@@ -20,17 +22,17 @@ public class AdOverlayInputTests
         var overlay = new AdOverlay();
         ads.LoadInterstitial();
         ads.network.ShowInterstitial(InterstitialUnit);
-        var close = Centre(AdOverlay.CloseRect(W, H));
+        var close = Centre(AdOverlay.CloseRect(Layout));
 
-        Assert.True(overlay.HandlePointer(ads.network, new Vector2(10, 500), pressed: false, W, H));
+        Assert.True(overlay.HandlePointer(ads.network, new Vector2(10, 500), pressed: false, Layout));
         ads.RunFor(1.0);
-        Assert.True(overlay.HandlePointer(ads.network, close, pressed: true, W, H));
+        Assert.True(overlay.HandlePointer(ads.network, close, pressed: true, Layout));
         Assert.True(ads.network.isShowingFullScreen);
 
         ads.RunFor(1.0);
-        Assert.True(overlay.HandlePointer(ads.network, close, pressed: true, W, H));
+        Assert.True(overlay.HandlePointer(ads.network, close, pressed: true, Layout));
         Assert.False(ads.network.isShowingFullScreen);
-        Assert.False(overlay.HandlePointer(ads.network, new Vector2(10, 500), pressed: true, W, H));
+        Assert.False(overlay.HandlePointer(ads.network, new Vector2(10, 500), pressed: true, Layout));
     }
 
     [Fact]
@@ -42,8 +44,8 @@ public class AdOverlayInputTests
         ads.events.Clear();
         ads.network.ShowRewardedVideo(RewardedUnit, null);
 
-        overlay.HandlePointer(ads.network, Centre(AdOverlay.CallToActionRect(W, H)), pressed: true, W, H);
-        overlay.HandlePointer(ads.network, Centre(AdOverlay.CloseRect(W, H)), pressed: true, W, H);
+        overlay.HandlePointer(ads.network, Centre(AdOverlay.CallToActionRect(Layout)), pressed: true, Layout);
+        overlay.HandlePointer(ads.network, Centre(AdOverlay.CloseRect(Layout)), pressed: true, Layout);
         ads.Frame();
 
         Assert.Equal(new[]
@@ -60,17 +62,45 @@ public class AdOverlayInputTests
         using var ads = new LocalAdNetworkHarness().Started();
         var overlay = new AdOverlay();
         ads.network.CreateBanner(BannerUnit, BannerPosition.BottomCenter);
-        var banner = AdOverlay.BannerRect(W, H);
-        Assert.False(overlay.HandlePointer(ads.network, Centre(banner), pressed: true, W, H)); // not loaded yet
+        var banner = AdOverlay.BannerRect(Layout);
+        Assert.False(overlay.HandlePointer(ads.network, Centre(banner), pressed: true, Layout)); // not loaded yet
         ads.RunFor(2);
         ads.events.Clear();
 
-        Assert.Equal(AdOverlay.BannerHeight * W / AdOverlay.ReferenceWidth, banner.Height, 3);
+        Assert.Equal(AdOverlay.BannerHeight * Layout.Scale, banner.Height, 3);
         Assert.Equal(H, banner.Y + banner.Height, 3);
-        Assert.True(overlay.HandlePointer(ads.network, Centre(banner), pressed: true, W, H));
-        Assert.False(overlay.HandlePointer(ads.network, Centre(banner), pressed: false, W, H));
-        Assert.False(overlay.HandlePointer(ads.network, new Vector2(W / 2f, banner.Y - 2f), pressed: true, W, H));
+        Assert.True(overlay.HandlePointer(ads.network, Centre(banner), pressed: true, Layout));
+        Assert.False(overlay.HandlePointer(ads.network, Centre(banner), pressed: false, Layout));
+        Assert.False(overlay.HandlePointer(ads.network, new Vector2(W / 2f, banner.Y - 2f), pressed: true, Layout));
         ads.Frame();
         Assert.Equal(new[] { $"BannerClicked {BannerUnit}" }, ads.events);
+    }
+
+    [Theory]
+    [InlineData(1280, 960)]
+    [InlineData(540, 1400)]
+    public void In_a_window_of_another_shape_the_controls_sit_in_the_game_frame_not_in_the_bars(int width, int height)
+    {
+        var reference = new Vector2(1080, 1920);
+        var layout = UiLayout.Fit(reference, width, height);
+        var frameLeft = layout.Origin.X;
+        var frameBottom = layout.ToWindow(reference).Y;
+
+        var banner = AdOverlay.BannerRect(layout);
+        Assert.Equal(frameLeft, banner.X, 3);
+        Assert.Equal(reference.X * layout.Scale, banner.Width, 3);
+        Assert.Equal(frameBottom, banner.Y + banner.Height, 3);
+        var close = AdOverlay.CloseRect(layout);
+        Assert.InRange(close.X + close.Width, frameLeft, layout.ToWindow(reference).X);
+        Assert.InRange(close.Y, layout.Origin.Y, frameBottom);
+
+        using var ads = new LocalAdNetworkHarness().Started();
+        var overlay = new AdOverlay();
+        ads.network.CreateBanner(BannerUnit, BannerPosition.BottomCenter);
+        ads.RunFor(2);
+        // A press in the bar beside (or below) the frame is not on the banner.
+        var inBar = frameLeft > 0f ? new Vector2(frameLeft / 2f, frameBottom - 2f) : new Vector2(width / 2f, frameBottom + 2f);
+        Assert.False(overlay.HandlePointer(ads.network, inBar, pressed: true, layout));
+        Assert.True(overlay.HandlePointer(ads.network, Centre(banner), pressed: true, layout));
     }
 }
