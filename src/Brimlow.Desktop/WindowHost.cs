@@ -5,6 +5,7 @@ using Brimlow.Desktop.Ui;
 using Brimlow.Desktop.Window;
 using Brimlow.Host;
 using Brimlow.Platform;
+using Brimlow.Platform.Input;
 using Brimlow.Platform.Services;
 using Brimlow.Race;
 using Brimlow.Scenes;
@@ -71,7 +72,7 @@ public static class WindowHost
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             var size = options.Size ?? new WindowSize(WindowWidth, WindowHeight);
-            Raylib.InitWindow(size.Width, size.Height, "Brimlow");
+            OpenWindow(screen.Folder, size);
             windowOpen = true;
             // Esc belongs to the game; the window closes from its close button only.
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -81,7 +82,7 @@ public static class WindowHost
             }
             text = new TextDrawer();
             renderer = new SceneRenderer(text, shake);
-            var frame = new WindowFrame(session, renderer, new UiRenderer(text), screen, bot, overlays, clock);
+            var frame = new WindowFrame(session, renderer, new UiRenderer(text), screen, bot, overlays, clock, new WindowInput(options.Debug));
             screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;
             if (options.BenchFrames is int benchFrames)
             {
@@ -110,12 +111,6 @@ public static class WindowHost
         int count = 0;
         while (!Raylib.WindowShouldClose())
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                // Borderless over the whole screen: no video mode switch, and the letterboxed
-                // widgets and the 3D view follow the new size on their own.
-                Raylib.ToggleBorderlessWindowed();
-            }
             if (!scripted)
             {
                 // Losing focus is the desktop's going to the background: the game pauses until it is back.
@@ -131,10 +126,43 @@ public static class WindowHost
             count++;
             bool last = options.Frames is int max && count >= max;
             frame.Run(step, time, focused, last ? options.Screenshot : null);
+            if (scene.input.Pressed(InputAction.Fullscreen))
+            {
+                // Borderless over the whole screen: no video mode switch, and the letterboxed
+                // widgets and the 3D view follow the new size on their own.
+                Raylib.ToggleBorderlessWindowed();
+            }
             if (last)
             {
                 break;
             }
+        }
+    }
+
+    // The window library saves its own shot on F12 into the folder it was opened in; open it in the
+    // screenshots folder, so that copy lands there (and is removed) instead of where we were started.
+    private static void OpenWindow(string screenshots, WindowSize size)
+    {
+        var started = Environment.CurrentDirectory;
+        try
+        {
+            Directory.CreateDirectory(screenshots);
+            Environment.CurrentDirectory = screenshots;
+        }
+        catch (IOException)
+        {
+            // The shots then land where we started; ours still go to the right folder.
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+        try
+        {
+            Raylib.InitWindow(size.Width, size.Height, "Brimlow");
+        }
+        finally
+        {
+            Environment.CurrentDirectory = started;
         }
     }
 

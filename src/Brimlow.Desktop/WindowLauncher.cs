@@ -17,7 +17,8 @@ public static class WindowLauncher
             Console.Error.WriteLine($"brimlow: {problem}");
             return 2;
         }
-        using var data = DataFolderLease.Open(dataDir, Console.Error, Console.Out);
+        // The log file always gets the log; the terminal only when asked for with --verbose.
+        using var data = DataFolderLease.Open(dataDir, Console.Error, o.Verbose ? Console.Out : null);
         if (data == null)
         {
             return 2;

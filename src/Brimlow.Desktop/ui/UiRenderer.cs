@@ -18,6 +18,9 @@ internal sealed class UiRenderer
 
     private static readonly Color Ink = new(20, 30, 56, 255);
     private static readonly Color Placeholder = new(128, 136, 152, 255);
+    private static readonly Color FocusRing = new(255, 214, 64, 255);
+    private static readonly Color Selection = new(120, 170, 255, 150);
+    private const float FocusMargin = 14f;
 
     private readonly WidgetOrder order = new();
     private readonly TextDrawer text;
@@ -67,7 +70,19 @@ internal sealed class UiRenderer
                     DrawImage(image, rect, colour);
                     break;
             }
+            if (ReferenceEquals(w, scene.ui.focusedControl))
+            {
+                DrawFocus(rect);
+            }
         }
+    }
+
+    // The focus ring sits just outside the control, so the control itself keeps its own colours.
+    private void DrawFocus(Rectangle rect)
+    {
+        float m = FocusMargin * Layout.Scale;
+        var ring = new Rectangle(rect.X - m, rect.Y - m, rect.Width + 2f * m, rect.Height + 2f * m);
+        Raylib.DrawRectangleRoundedLinesEx(ring, 0.4f, Segments, MathF.Max(2f, 6f * Layout.Scale), FocusRing);
     }
 
     private void DrawLabel(string value, Rectangle rect, float fontSize, TextAlign align, Color colour, bool shadow = false)
@@ -130,12 +145,20 @@ internal sealed class UiRenderer
         }
         else
         {
+            if (input.allSelected)
+            {
+                float w = MathF.Min(text.Measure(input.text, input.fontSize * Layout.Scale).X, inner.Width);
+                float sh = input.fontSize * Layout.Scale;
+                Raylib.DrawRectangleRec(new Rectangle(inner.X, rect.Y + (rect.Height - sh) * 0.5f, w, sh), Selection);
+            }
             DrawLabel(input.text, inner, input.fontSize, TextAlign.Left, Ink);
         }
         if (input.isFocused && now % 1.0 < 0.6)
         {
             float size = input.fontSize * Layout.Scale;
-            float x = inner.X + (empty ? 0f : MathF.Min(text.Measure(input.text, size).X, inner.Width)) + 3f * Layout.Scale;
+            // Only while editing: measuring the text before the caret makes a short string.
+            var before = input.caret >= input.text.Length ? input.text : input.text[..input.caret];
+            float x = inner.X + (before.Length == 0 ? 0f : MathF.Min(text.Measure(before, size).X, inner.Width)) + 3f * Layout.Scale;
             float h = size * 0.8f;
             Raylib.DrawRectangleRec(new Rectangle(x, rect.Y + (rect.Height - h) * 0.5f, MathF.Max(2f, 4f * Layout.Scale), h), Ink);
         }

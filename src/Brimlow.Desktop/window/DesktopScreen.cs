@@ -34,6 +34,32 @@ public sealed class DesktopScreen : IScreen
         }
     }
 
+    /// <summary>A screenshot's file name for a moment: its date and time, as desktop games name them.</summary>
+    public static string DatedName(DateTime now) => now.ToString("'brimlow-'yyyy-MM-dd_HH-mm-ss'.png'", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The window library saves its own numbered shot on F12 into the folder it started in (this
+    /// one, see <see cref="WindowHost"/>); ours is the dated one, so its copy goes.
+    /// </summary>
+    internal void RemoveLibraryShots()
+    {
+        if (!Directory.Exists(Folder))
+        {
+            return;
+        }
+        foreach (var file in Directory.EnumerateFiles(Folder, "screenshot???.png"))
+        {
+            try
+            {
+                File.Delete(file);
+            }
+            catch (IOException)
+            {
+                // Still being written: it goes with the next shot.
+            }
+        }
+    }
+
     /// <summary>Called by the host right after the frame's end of drawing.</summary>
     internal void CapturePending()
     {
@@ -51,13 +77,32 @@ public sealed class DesktopScreen : IScreen
         }
         foreach (var name in pending)
         {
-            var path = Path.Combine(Folder, name);
+            var path = Unused(Path.Combine(Folder, name));
             if (Capture(path))
             {
                 savedFiles.Add(path);
             }
         }
         pending.Clear();
+    }
+
+    // Two shots within a second share a name; the second gets a number.
+    private static string Unused(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return path;
+        }
+        var stem = Path.Combine(Path.GetDirectoryName(path)!, Path.GetFileNameWithoutExtension(path));
+        var extension = Path.GetExtension(path);
+        for (int n = 2; ; n++)
+        {
+            var candidate = $"{stem}-{n}{extension}";
+            if (!File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
     }
 
     /// <summary>Writes what is on screen now to <paramref name="path"/>; false when it could not be written.</summary>

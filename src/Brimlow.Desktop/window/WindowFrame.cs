@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Brimlow.Desktop.Rendering;
 using Brimlow.Desktop.Ui;
 using Brimlow.Platform;
+using Brimlow.Platform.Input;
 using Brimlow.Race;
 using Brimlow.Scenes;
 using Brimlow.Simulation;
@@ -20,10 +21,12 @@ internal sealed class WindowFrame
     private readonly IReadOnlyList<IWindowOverlay> overlays;
     private readonly FrameClock clock;
     private readonly SceneIndex index = new();
+    private readonly WindowInput reader;
     private bool botDone;
 
-    public WindowFrame(GameSession session, SceneRenderer renderer, UiRenderer ui, DesktopScreen screen, RaceBot? bot, IReadOnlyList<IWindowOverlay> overlays, FrameClock clock)
+    public WindowFrame(GameSession session, SceneRenderer renderer, UiRenderer ui, DesktopScreen screen, RaceBot? bot, IReadOnlyList<IWindowOverlay> overlays, FrameClock clock, WindowInput reader)
     {
+        this.reader = reader;
         this.session = session;
         scene = session.scene;
         this.Renderer = renderer;
@@ -57,12 +60,18 @@ internal sealed class WindowFrame
         }
         long t0 = Stopwatch.GetTimestamp();
         var layout = UiLayout.Fit(scene.ui.referenceSize, width, height);
-        WindowInput.Read(scene, layout, overlays);
+        reader.Read(scene, layout, overlays, step);
+        bool shot = scene.input.Pressed(InputAction.Screenshot);
+        if (shot)
+        {
+            screen.SaveScreenshot(DesktopScreen.DatedName(DateTime.Now));
+        }
         if (stepScene)
         {
             Drive();
             scene.Update(step);
         }
+        WindowInput.Rumble(scene.input);
         long t1 = Stopwatch.GetTimestamp();
 
         Raylib.BeginDrawing();
@@ -82,6 +91,10 @@ internal sealed class WindowFrame
         Timings.Add(t1 - t0, t2 - t1, t3 - t2, t4 - t3);
 
         screen.CapturePending();
+        if (shot)
+        {
+            screen.RemoveLibraryShots();
+        }
         if (screenshotPath != null)
         {
             var full = Path.GetFullPath(screenshotPath);

@@ -1,16 +1,74 @@
 using Brimlow.Desktop.Ui;
 using Brimlow.Platform;
+using Brimlow.Platform.Input;
 using Raylib_cs;
+using GamepadButton = Brimlow.Platform.Input.GamepadButton;
+using Pad = Raylib_cs.GamepadButton;
 
 namespace Brimlow.Desktop.Window;
 
-/// <summary>Reads the window's devices once per frame into the scene's input snapshot.</summary>
-internal static class WindowInput
+/// <summary>
+/// Reads the window's devices once per frame into the scene's input: the keyboard, the mouse (or
+/// touch) and the first connected gamepad, whenever it was plugged in. The bindings turn keys and
+/// buttons into actions; this class only knows which raylib key is which of ours.
+/// </summary>
+internal sealed class WindowInput
 {
-    public static void Read(Scene scene, UiLayout layout, IReadOnlyList<IWindowOverlay> overlays)
+    private const int Gamepad = 0;
+
+    private static readonly (KeyboardKey raylib, Key key)[] Keys =
+    [
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.Home, Key.Home),
+        (KeyboardKey.End, Key.End),
+        (KeyboardKey.A, Key.A),
+        (KeyboardKey.M, Key.M),
+        (KeyboardKey.S, Key.S),
+        (KeyboardKey.Z, Key.Z),
+        (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.F12, Key.F12),
+    ];
+
+    // Held, these keys repeat, as they do in any text field or menu.
+    private static readonly (KeyboardKey raylib, Key key)[] RepeatingKeys =
+    [
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Backspace, Key.Backspace),
+    ];
+
+    private static readonly (Pad raylib, GamepadButton button)[] Buttons =
+    [
+        (Pad.RightFaceDown, GamepadButton.A),
+        (Pad.RightFaceRight, GamepadButton.B),
+        (Pad.RightFaceLeft, GamepadButton.X),
+        (Pad.RightFaceUp, GamepadButton.Y),
+        (Pad.MiddleRight, GamepadButton.Start),
+        (Pad.MiddleLeft, GamepadButton.Select),
+        (Pad.LeftFaceUp, GamepadButton.DpadUp),
+        (Pad.LeftFaceDown, GamepadButton.DpadDown),
+        (Pad.LeftFaceLeft, GamepadButton.DpadLeft),
+        (Pad.LeftFaceRight, GamepadButton.DpadRight),
+        (Pad.LeftTrigger1, GamepadButton.LeftShoulder),
+        (Pad.RightTrigger1, GamepadButton.RightShoulder),
+    ];
+
+    private readonly StickNavigator stick = new();
+    private readonly bool debugKeys;
+
+    public WindowInput(bool debugKeys) => this.debugKeys = debugKeys;
+
+    public void Read(Scene scene, UiLayout layout, IReadOnlyList<IWindowOverlay> overlays, float realStep)
     {
         var input = scene.input;
         input.Clear();
+        input.debugKeys = debugKeys;
         var pointer = Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
         for (int i = overlays.Count - 1; i >= 0 && pressed; i--)
@@ -22,40 +80,68 @@ internal static class WindowInput
         }
         input.SetPointer(layout.ToReference(pointer), pressed);
 
-        // While a name is being typed, letters are text, not the debug keys or the tap.
-        bool typing = scene.ui.focused != null;
-        if (!typing)
+        var modifiers = KeyModifiers.None;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift))
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.Space))
+            modifiers |= KeyModifiers.Shift;
+        }
+        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl))
+        {
+            modifiers |= KeyModifiers.Control;
+        }
+        foreach (var (raylib, key) in Keys)
+        {
+            if (Raylib.IsKeyPressed(raylib))
             {
-                input.PressTapKey();
+                input.PressKey(key, modifiers);
             }
-            Press(input, KeyboardKey.S, Key.S);
-            Press(input, KeyboardKey.Z, Key.Z);
         }
-        Press(input, KeyboardKey.Enter, Key.Enter);
-        Press(input, KeyboardKey.KpEnter, Key.Enter);
-        Press(input, KeyboardKey.Escape, Key.Escape);
-        Press(input, KeyboardKey.Left, Key.Left);
-        Press(input, KeyboardKey.Right, Key.Right);
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        foreach (var (raylib, key) in RepeatingKeys)
         {
-            input.PressKey(Key.Backspace);
+            if (Raylib.IsKeyPressed(raylib) || Raylib.IsKeyPressedRepeat(raylib))
+            {
+                input.PressKey(key, modifiers);
+            }
         }
+        // Control+letter arrives as a character on some systems; it is a command, not text.
+        bool control = (modifiers & KeyModifiers.Control) != 0;
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
-            if (c <= char.MaxValue)
+            if (c <= char.MaxValue && !control)
             {
                 input.Type((char)c);
             }
         }
+        ReadGamepad(input, realStep);
     }
 
-    private static void Press(FrameInput input, KeyboardKey raylibKey, Key key)
+    private void ReadGamepad(FrameInput input, float realStep)
     {
-        if (Raylib.IsKeyPressed(raylibKey))
+        input.gamepadConnected = Raylib.IsGamepadAvailable(Gamepad);
+        if (!input.gamepadConnected)
         {
-            input.PressKey(key);
+            return;
+        }
+        foreach (var (raylib, button) in Buttons)
+        {
+            if (Raylib.IsGamepadButtonPressed(Gamepad, raylib))
+            {
+                input.PressButton(button);
+            }
+        }
+        var move = stick.Step(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY), realStep);
+        if (move != InputAction.None)
+        {
+            input.PressAction(move, InputDevice.Gamepad);
+        }
+    }
+
+    /// <summary>Plays the rumble the game asked for this frame on the gamepad.</summary>
+    public static void Rumble(FrameInput input)
+    {
+        if (input.TakeRumble(out var pulse) && Raylib.IsGamepadAvailable(Gamepad))
+        {
+            Raylib.SetGamepadVibration(Gamepad, pulse.heavy, pulse.light, pulse.seconds);
         }
     }
 }

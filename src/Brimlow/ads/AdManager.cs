@@ -1,5 +1,6 @@
 using Brimlow.Platform;
 using Brimlow.Platform.Ads;
+using Brimlow.Platform.Input;
 using Brimlow.Platform.Services;
 
 namespace Brimlow.Ads;
@@ -111,7 +112,7 @@ public sealed partial class AdManager : Component
     protected internal override void OnFrame()
     {
         // Debug key: a screenshot named by the game time, such as 12.5.png.
-        if (input.GetKeyDown(Key.S))
+        if (input.Pressed(InputAction.DebugScreenshot))
         {
             screen.SaveScreenshot(time.time.ToString() + ".png");
         }

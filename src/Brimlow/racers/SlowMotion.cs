@@ -1,4 +1,5 @@
 using Brimlow.Platform;
+using Brimlow.Platform.Input;
 
 namespace Brimlow.Racers;
 
@@ -17,7 +18,7 @@ public sealed class SlowMotion : Component
 
     protected internal override void OnFrame()
     {
-        if (input.GetKeyDown(Key.Z))
+        if (input.Pressed(InputAction.DebugSlowMotion))
         {
             time.timeScale = time.timeScale == 1f ? SlowScale : 1f;
             time.fixedDeltaTime = time.timeScale * BaseFixedStep;

@@ -1,5 +1,6 @@
 using Brimlow.Platform;
 using Brimlow.Platform.Audio;
+using Brimlow.Platform.Input;
 
 namespace Brimlow.Shell;
 
@@ -39,7 +40,7 @@ public sealed class SoundSettings : Component
 
     protected internal override void OnFrame()
     {
-        if (input.GetKeyDown(Key.M))
+        if (input.Pressed(InputAction.Mute))
         {
             // Kept with the other settings when the game saves its preferences, not written here.
             settings.Muted = !settings.Muted;

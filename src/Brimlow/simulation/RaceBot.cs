@@ -50,7 +50,8 @@ public abstract class RaceBot
         {
             case GameStates.MAIN_MENU:
                 outcomeShownAt = -1f;
-                if (refs.startButton.isActiveAndEnabled)
+                // As a person would, it presses once the button has been up long enough to take it.
+                if (refs.startButton.isActiveAndEnabled && scene.ui.AcceptsPress(refs.startButton))
                 {
                     taps = 0;
                     Press(session, refs.startButton);

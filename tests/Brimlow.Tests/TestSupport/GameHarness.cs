@@ -72,8 +72,10 @@ public sealed class GameHarness : IDisposable
     /// <summary>Taps in the next frame.</summary>
     public void TapNow() => tapNext = true;
 
+    /// <summary>Clicks a control as a person would: once it has been on screen long enough to take the click.</summary>
     public void Click(ButtonWidget button)
     {
+        RunUntil(() => scene.ui.AcceptsPress(button), 60);
         scene.input.SetPointer(button.Centre(scene.ui.referenceSize), true);
         Frame();
     }

@@ -24,6 +24,12 @@ public sealed class GameTime
 
     public float timeScale { get; set; } = 1f;
 
+    /// <summary>
+    /// While set, game time stands still (a time scale of zero that leaves <see cref="timeScale"/>
+    /// alone, so the debug slow motion survives a pause); real time keeps running.
+    /// </summary>
+    public bool paused { get; set; }
+
     public float fixedDeltaTime { get; set; } = 0.02f;
 
     /// <summary>Longest step a single frame may take, so a stall does not teleport racers.</summary>
@@ -39,7 +45,7 @@ public sealed class GameTime
         }
         realSeconds += realStep;
         unscaledDeltaTime = MathF.Min(realStep, maximumDeltaTime);
-        deltaTime = unscaledDeltaTime * timeScale;
+        deltaTime = paused ? 0f : unscaledDeltaTime * timeScale;
         gameSeconds += deltaTime;
         frameCount++;
     }

@@ -1,6 +1,6 @@
 namespace Brimlow.Platform;
 
-/// <summary>Keys the game and its widgets react to.</summary>
+/// <summary>Keys the game and its widgets react to, through the input bindings.</summary>
 public enum Key
 {
     None = 0,
@@ -13,6 +13,13 @@ public enum Key
     F11,
     Left,
     Right,
+    Up,
+    Down,
+    Tab,
+    Home,
+    End,
+    A,
     M,
+    F12,
     Count,
 }

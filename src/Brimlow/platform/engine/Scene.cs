@@ -63,6 +63,9 @@ public sealed class Scene : IDisposable
 
     public bool isPaused { get; private set; }
 
+    /// <summary>True until the scene has finished loading (its first frame or <see cref="FinishLoading"/>).</summary>
+    public bool isLoading => loading;
+
     public IReadOnlyList<SceneObject> rootObjects => roots;
 
     public IReadOnlyList<Component> allComponents => components;

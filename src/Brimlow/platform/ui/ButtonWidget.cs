@@ -8,6 +8,12 @@ public sealed class ButtonWidget : Widget
     public bool interactable { get; set; } = true;
     public Action? onClick { get; set; }
 
+    /// <summary>
+    /// For a control that holds a value (a volume, a choice): Left and Right on the focused control
+    /// change it by -1 or +1 instead of moving the focus.
+    /// </summary>
+    public Action<int>? onAdjust { get; set; }
+
     public void Click()
     {
         if (interactable)
@@ -15,4 +21,8 @@ public sealed class ButtonWidget : Widget
             onClick?.Invoke();
         }
     }
+
+    protected internal override void OnEnable() => scene.ui.Register(this);
+
+    protected internal override void OnDisable() => scene.ui.Unregister(this);
 }

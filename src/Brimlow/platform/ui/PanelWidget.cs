@@ -4,4 +4,23 @@ namespace Brimlow.Platform.Ui;
 public sealed class PanelWidget : Widget
 {
     public float cornerRadius { get; set; } = 0.2f;
+
+    /// <summary>
+    /// A panel that sits over everything below it (the pause overlay, the settings): while it shows,
+    /// only the controls inside it take presses and focus, and nothing below it gets a tap.
+    /// </summary>
+    public bool modal { get; set; }
+
+    /// <summary>The control that had the focus before this panel came up, given it back when it goes.</summary>
+    internal Widget? returnFocus { get; set; }
+
+    protected internal override void OnEnable()
+    {
+        if (modal)
+        {
+            scene.ui.RegisterModal(this);
+        }
+    }
+
+    protected internal override void OnDisable() => scene.ui.UnregisterModal(this);
 }

@@ -17,6 +17,30 @@ public abstract class Widget : Component
     /// <summary>Drawing order among widgets: higher draws later (on top) and takes clicks first.</summary>
     public int layer { get; set; }
 
+    /// <summary>For controls: whether keys and the gamepad can move the focus here (the mouse always can).</summary>
+    public bool focusable { get; set; } = true;
+
+    /// <summary>For controls: the one that takes the focus when its panel comes up.</summary>
+    public bool defaultFocus { get; set; }
+
+    /// <summary>Real seconds at which a control was last shown; a press in its first moments is not taken.</summary>
+    internal float shownAt { get; set; } = float.NegativeInfinity;
+
+    internal int hiddenInFrame { get; set; } = -1;
+
+    /// <summary>Whether this widget sits inside <paramref name="ancestor"/>'s object (or is on it).</summary>
+    public bool IsInside(SceneObject ancestor)
+    {
+        for (var t = transform; t != null; t = t.parent)
+        {
+            if (t.gameObject == ancestor)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     public Vector2 Centre(Vector2 reference) => anchor * reference + offset;
 
     public bool Contains(Vector2 point, Vector2 reference)
