@@ -167,6 +167,11 @@ public static class RaceTestHelpers
     /// <summary>Presses the pointer on a widget's centre in the next frame, then runs that frame.</summary>
     public static void ClickOn(this GameHarness h, Widget widget)
     {
+        if (widget is ButtonWidget or TextInputWidget)
+        {
+            // As a person would: once the control has been on screen long enough to take the click.
+            h.RunUntil(() => h.scene.ui.AcceptsPress(widget), 60);
+        }
         h.scene.input.SetPointer(widget.Centre(h.scene.ui.referenceSize), true);
         h.Frame();
     }
