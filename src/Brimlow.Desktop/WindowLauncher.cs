@@ -4,6 +4,7 @@ using Brimlow.Platform;
 using Brimlow.Platform.Audio;
 using Brimlow.Scenes;
 using Brimlow.Scenes.Content;
+using Brimlow.Shell;
 
 namespace Brimlow.Desktop;
 
@@ -26,6 +27,7 @@ public static class WindowLauncher
         var log = data.log;
         var preferences = data.preferences;
         remoteConfig ??= RemoteConfigAddress.Stored(preferences, log);
+        var settings = new GameSettings(preferences);
         var profile = new HostProfile
         {
             Host = HostKind.Window,
@@ -39,15 +41,16 @@ public static class WindowLauncher
         };
         return WindowHost.Run(
             o,
-            devices => GameSession.Create(new GameSessionOptions
+            devices => FollowSettings(settings, o.EarlyTapsMiss, GameSession.Create(new GameSessionOptions
             {
                 Content = content,
                 Log = log,
                 Preferences = preferences,
                 Seed = o.Seed,
+                EarlyTapsMiss = o.EarlyTapsMiss || settings.EarlyTapsMiss,
                 Profile = profile,
                 Devices = devices,
-            }),
+            })),
             Overlays);
     }
 
@@ -64,5 +67,12 @@ public static class WindowLauncher
             overlays.Add(new ToastWindowOverlay(reminders, session.scene.services.TryGet<IAudio>()));
         }
         return overlays;
+    }
+
+    /// <summary>The race's rule flags follow the player's settings, also when they change mid-game; the command line can only add a rule.</summary>
+    private static GameSession FollowSettings(GameSettings settings, bool earlyTapsMiss, GameSession session)
+    {
+        settings.Changed += () => session.refs.playerFollower.earlyTapsMiss = earlyTapsMiss || settings.EarlyTapsMiss;
+        return session;
     }
 }

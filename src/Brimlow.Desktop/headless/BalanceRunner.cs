@@ -9,7 +9,8 @@ namespace Brimlow.Desktop.Headless;
 /// <summary>
 /// `--headless --balance`: N races of every bot on every level, each level and bot starting from a
 /// fresh game, one JSON line per level and bot and a readable table on standard error. Levels run
-/// in parallel, one game per thread.
+/// in parallel, one game per thread. With `--table` a compact win table follows the JSON on standard
+/// output, so the difficulty curve reads at a glance.
 /// </summary>
 public static class BalanceRunner
 {
@@ -29,7 +30,7 @@ public static class BalanceRunner
         var results = new Figures[jobs.Count];
         Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, i =>
         {
-            results[i] = Measure(content, jobs[i].level, jobs[i].bot, o.Races, seed);
+            results[i] = Measure(content, jobs[i].level, jobs[i].bot, o.Races, seed, o.EarlyTapsMiss);
         });
         foreach (var f in results)
         {
@@ -43,6 +44,10 @@ public static class BalanceRunner
                 w.WriteNumber("meanKnockedOff", Math.Round(f.MeanKnockedOff, 2));
             }));
         }
+        if (o.Table)
+        {
+            output.WriteLine(BalanceTable.Format(results, o.Races, seed, o.EarlyTapsMiss));
+        }
         error.WriteLine(Table(results));
         return results.Any(f => f.Stuck > 0) ? 3 : 0;
     }
@@ -52,7 +57,7 @@ public static class BalanceRunner
     /// game on that level, so a win (which moves the game on to the next level) never shifts the
     /// level under the figures.
     /// </summary>
-    public static Figures Measure(LoadedContent content, int level, string botName, int races, int seed)
+    public static Figures Measure(LoadedContent content, int level, string botName, int races, int seed, bool earlyTapsMiss = false)
     {
         int wins = 0, stuck = 0;
         double rank = 0, seconds = 0, knocked = 0;
@@ -69,6 +74,7 @@ public static class BalanceRunner
                 Log = new GameLog(),
                 Preferences = preferences,
                 Seed = raceSeed,
+                EarlyTapsMiss = earlyTapsMiss,
             });
             name = session.refs.levelManager.getLevelMeta().name;
             var runner = new RaceRunner(session, RaceBot.Create(botName, raceSeed ^ 0x5EED));

@@ -47,6 +47,7 @@ public static class HeadlessRunner
             Log = log,
             Preferences = preferences,
             Seed = o.Seed,
+            EarlyTapsMiss = o.EarlyTapsMiss,
             // The house ads run too, closing by themselves; reminders are kept in the data folder.
             Profile = new HostProfile
             {

@@ -27,6 +27,12 @@ public sealed class PlayerPathFollower : APathFollower
     public const int LeadingDummyAnchors = 2;
     public const int TrailingAnchors = 2;
 
+    /// <summary>With early taps missing, a tap this many seconds of game time before a window opens spends that checkpoint.</summary>
+    public const float EarlyTapSeconds = 0.25f;
+
+    // Game time is a float sum of frame steps, so a tap exactly 0.25 s back may read a hair over it.
+    private const float EarlyTapSlack = 1e-3f;
+
     public Transform followerTransform = null!;
     public AnimationCurve toLeftPassAnimationCurve = new(new Keyframe(0f, 0f), new Keyframe(1f, 0f));
     private float passingSpeed;
@@ -34,6 +40,18 @@ public sealed class PlayerPathFollower : APathFollower
     private float passingTime;
     private bool isPassingAnotherPlayer;
     private AIPlayer? toKillPlayer;
+    private float lastStrayTapTime = float.NegativeInfinity;
+    private bool checkpointLocked;
+
+    /// <summary>
+    /// The optional early-tap rule, off unless the player chose it: a tap in the last
+    /// <see cref="EarlyTapSeconds"/> before a checkpoint's window opens locks that checkpoint, so
+    /// hammering the key cannot catch the arrow upright on the window's first frame. The host sets it.
+    /// </summary>
+    public bool earlyTapsMiss { get; set; }
+
+    /// <summary>The checkpoint ahead was locked by an early tap; its next tap ends it as a timeout would.</summary>
+    public bool isCheckpointLocked => checkpointLocked;
 
     public PlayerPathFollower() => BASE_SPEED = Constants.PLAYER_BASE_SPEED;
 
@@ -90,6 +108,10 @@ public sealed class PlayerPathFollower : APathFollower
     {
         if (!isInCheckpointWindow())
         {
+            if (tapped)
+            {
+                lastStrayTapTime = time.time;
+            }
             return;
         }
         int k = currentPassedCheckPoint;
@@ -97,6 +119,7 @@ public sealed class PlayerPathFollower : APathFollower
         if (!hasDoneSlowMotion)
         {
             hasDoneSlowMotion = true;
+            checkpointLocked = earlyTapsMiss && time.time - lastStrayTapTime <= EarlyTapSeconds + EarlyTapSlack;
             GameManager.instance.slowAllPlayers(tutorial);
             UIManager.instance.showBarPlatform(!tutorial);
             if (tutorial)
@@ -111,6 +134,12 @@ public sealed class PlayerPathFollower : APathFollower
         if (tutorial)
         {
             UIManager.instance.hideTutorialPanel();
+        }
+        if (checkpointLocked)
+        {
+            // The early tap spent this checkpoint: no reading, no gain, the race goes on as after a timeout.
+            arrowClickTimeout();
+            return;
         }
         VibrationManager.instance.triggerMedium();
         UIManager.instance.endArrowTimer();
@@ -157,6 +186,9 @@ public sealed class PlayerPathFollower : APathFollower
 
     private void getNextCheckPoint()
     {
+        // An early tap counts against the checkpoint ahead only, never the one after it.
+        checkpointLocked = false;
+        lastStrayTapTime = float.NegativeInfinity;
         currentPassedCheckPoint++;
         if (currentPassedCheckPoint >= trackPath!.anchorCount())
         {

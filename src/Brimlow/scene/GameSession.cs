@@ -20,6 +20,9 @@ public sealed class GameSessionOptions
 
     /// <summary>For tests: swaps a backend for a double after the profile's are in and before the game is built.</summary>
     public Action<Scene, PlatformServices>? ReplaceServices { get; init; }
+
+    /// <summary>The optional early-tap rule (off by default); the host can change it later on the player's follower.</summary>
+    public bool EarlyTapsMiss { get; init; }
 }
 
 /// <summary>
@@ -47,6 +50,7 @@ public sealed class GameSession : IDisposable
         var host = HostServices.Build(scene, options.Profile, options.Devices);
         options.ReplaceServices?.Invoke(scene, scene.services);
         var refs = SceneBuilder.Build(scene, options.Content);
+        refs.playerFollower.earlyTapsMiss = options.EarlyTapsMiss;
         scene.FinishLoading();
         return new GameSession(scene, refs, host);
     }

@@ -11,7 +11,7 @@ namespace Brimlow.Simulation;
 /// </summary>
 public abstract class RaceBot
 {
-    public static readonly string[] Names = { "perfect", "good", "random", "none" };
+    public static readonly string[] Names = { "perfect", "good", "random", "none", "mash" };
 
     /// <summary>Seconds the bot looks at the end screen before it continues.</summary>
     public const float EndScreenPause = 0.6f;
@@ -20,6 +20,7 @@ public abstract class RaceBot
     private bool barWasLive;
     private float barShownAt;
     private float outcomeShownAt = -1f;
+    private int raceFrame;
 
     protected RaceBot(int seed) => random = new Random(seed);
 
@@ -32,6 +33,7 @@ public abstract class RaceBot
         "good" => new GoodBot(seed),
         "random" => new RandomBot(seed),
         "none" => new NoTapBot(seed),
+        "mash" => new MashBot(seed),
         _ => throw new ArgumentException($"unknown bot \"{name}\" (known: {string.Join(", ", Names)})", nameof(name)),
     };
 
@@ -54,6 +56,8 @@ public abstract class RaceBot
                 if (refs.startButton.isActiveAndEnabled && scene.ui.AcceptsPress(refs.startButton))
                 {
                     taps = 0;
+                    raceFrame = 0;
+                    OnRaceStart();
                     Press(session, refs.startButton);
                 }
                 break;
@@ -65,7 +69,8 @@ public abstract class RaceBot
                     OnBarShown(ui.tutoriaPanel.activeSelf);
                 }
                 barWasLive = live;
-                if (live && WantsTap(ui.getArrowClickAngle(), now - barShownAt, ui.tutoriaPanel.activeSelf))
+                bool blind = WantsBlindTap(raceFrame++);
+                if (blind || (live && WantsTap(ui.getArrowClickAngle(), now - barShownAt, ui.tutoriaPanel.activeSelf)))
                 {
                     taps++;
                     scene.input.PressTapKey();
@@ -95,6 +100,12 @@ public abstract class RaceBot
     protected static float Signed(float reading) => reading >= 180f ? reading - 360f : reading;
 
     protected virtual void OnBarShown(bool tutorial) { }
+
+    /// <summary>Called as the bot presses start, before the countdown of a new race.</summary>
+    protected virtual void OnRaceStart() { }
+
+    /// <summary>Whether to tap in this frame of the race (counted from 0) without looking at the screen at all.</summary>
+    protected virtual bool WantsBlindTap(int raceFrame) => false;
 
     /// <summary>Whether to tap now, given the arrow's reading and the seconds since the bar appeared.</summary>
     protected abstract bool WantsTap(float arrowReading, float secondsShown, bool tutorial);
