@@ -34,6 +34,7 @@ public static class WindowLauncher
             DataDir = dataDir,
             FileWriter = data.writer,
             HouseAdsDir = content.directory,
+            HouseAdCreatives = content.ads,
             // With a bot at the controls nobody is there to close an ad.
             AdsCloseThemselves = o.Autoplay != null,
             RemoteConfigUrl = remoteConfig,

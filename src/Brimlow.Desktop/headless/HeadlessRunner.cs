@@ -53,6 +53,7 @@ public static class HeadlessRunner
             {
                 DataDir = data.saving ? dataDir : null,
                 HouseAdsDir = content.directory,
+                HouseAdCreatives = content.ads,
                 AdsCloseThemselves = true,
                 RemoteConfigUrl = remoteConfig,
                 Seed = o.Seed ?? 0,

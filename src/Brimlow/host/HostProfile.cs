@@ -23,6 +23,9 @@ public sealed record HostProfile
     /// <summary>The content folder whose house ads are served; null serves none (a scripted stand-in).</summary>
     public string? HouseAdsDir { get; init; }
 
+    /// <summary>The house ads' creatives as the content loader checked them; when set, served instead of reading <see cref="HouseAdsDir"/>.</summary>
+    public Platform.Ads.AdCreatives? HouseAdCreatives { get; init; }
+
     /// <summary>Full-screen house ads close by themselves (nobody is there to close them).</summary>
     public bool AdsCloseThemselves { get; init; }
 

@@ -33,7 +33,8 @@ public static class HostServices
         services.Set<INetwork>(window ? new SystemNetwork() : new FixedNetwork());
         services.Set<IAppEnvironment>(AppEnvironment.Build);
 
-        var houseAds = profile.HouseAdsDir is string adsDir ? HouseAds(scene, profile, adsDir) : null;
+        var houseAds = profile.HouseAdCreatives is { } creatives ? HouseAds(scene, profile, creatives)
+            : profile.HouseAdsDir is string adsDir ? HouseAds(scene, profile, AdCreatives.Load(adsDir)) : null;
         services.Set<IAdSdk>(houseAds is null ? new ScriptedAdSdk() : houseAds);
 
         // The window always keeps a fetcher, so a missing address reads as "nothing fetched" there too.
@@ -49,11 +50,11 @@ public static class HostServices
         return new HostRun(houseAds, reminders);
     }
 
-    private static LocalAdNetwork HouseAds(Scene scene, HostProfile profile, string contentDir)
+    private static LocalAdNetwork HouseAds(Scene scene, HostProfile profile, AdCreatives creatives)
     {
         var random = profile.Seed is int seed ? new Random(seed) : new Random();
         var settings = new LocalAdNetworkSettings { autoCloseFullScreen = profile.AdsCloseThemselves };
-        var network = new LocalAdNetwork(scene.time, random, AdCreatives.Load(contentDir), settings);
+        var network = new LocalAdNetwork(scene.time, random, creatives, settings);
         scene.AddEventSource(network);
         return network;
     }

@@ -65,6 +65,32 @@ public class BrokenContentTests
             "scene.json: levels: lists no level"),
         ["level file missing"] = (f => f.EditJson(Scene, s => s["levels"]![2] = "levels/nowhere.json"),
             "scene.json: levels[2]: levels/nowhere.json does not exist"),
+        ["control point near the float limit"] = (f => f.EditJson(Level6, l => Points(l, "path_1")[4]![0] = 3.4e38),
+            "levels/level_06.json: path_1.controlPoints[4][0]: 3.39999995E+38 is outside ±100000"),
+        ["level scaled by 10^5"] = (f => f.EditJson(Level2, l => Scale(l, 1e5)),
+            "levels/level_02.json: path_1.controlPoints["),
+        ["path long enough to sample past the limit"] = (f => f.EditJson(Level3, l => ZigZag(Points(l, "path_1"))),
+            "levels/level_03.json: path_1.controlPoints: would be sampled into up to "),
+        ["scenery far away"] = (f => f.EditJson(Level5, l => l["environment"]!["scenery"]![0]!["position"]![0] = 1e38),
+            "levels/level_05.json: environment.scenery[0].position[0]: 9.99999968E+37 is outside ±100000"),
+        ["scenery scaled past the limit"] = (f => f.EditJson(Level5, l => l["environment"]!["scenery"]![0]!["scale"] = 1e6),
+            "levels/level_05.json: environment.scenery[0].scale: 1000000 must be a positive number up to 100000"),
+        ["ten thousand and one scenery items"] = (f => f.EditJson(Level4, l => Repeat(l["environment"]!["scenery"]!.AsArray(), 10_001)),
+            "levels/level_04.json: environment.scenery: has 10001 entries; at most 10000"),
+        ["level file a folder"] = (f => f.Replace(Level2, "folder"),
+            "levels/level_02.json: cannot be read: it is a folder, not a file"),
+        ["level file a named pipe"] = (f => f.Replace(Level2, "pipe"),
+            "levels/level_02.json: cannot be read: it is not a regular file"),
+        ["level file over 16 MiB"] = (f => f.EditText(Level2, t => t + new string(' ', 16 << 20)),
+            "levels/level_02.json: cannot be read: it is "),
+        ["ads file missing"] = (f => f.Replace("ads/ads.json", "nothing"),
+            "ads/ads.json: cannot be read: "),
+        ["ads file a folder"] = (f => f.Replace("ads/ads.json", "folder"),
+            "ads/ads.json: cannot be read: it is a folder"),
+        ["ads file broken"] = (f => f.EditText("ads/ads.json", t => t[..(t.Length / 2)]),
+            "ads/ads.json: not valid JSON: "),
+        ["ads file without interstitials"] = (f => f.EditJson("ads/ads.json", a => a.AsObject().Remove("interstitials")),
+            "ads/ads.json: interstitials: needs at least one creative"),
         ["level listed twice"] = (f => f.EditJson(Scene, s => s["levels"]![3] = Level1),
             "scene.json: levels[3]: levels/level_01.json is listed twice"),
     };
@@ -116,6 +142,40 @@ public class BrokenContentTests
         }
     }
 
+    // Everything placed in the level, a hundred thousand times further out.
+    private static void Scale(JsonNode level, double factor)
+    {
+        foreach (JsonNode? node in level.DescendantArrays())
+        {
+            var array = node!.AsArray();
+            if (array.Count == 3 && array.All(v => v is JsonValue))
+            {
+                for (int i = 0; i < 3; i++)
+                {
+                    array[i] = array[i]!.GetValue<double>() * factor;
+                }
+            }
+        }
+    }
+
+    // Every piece crosses the whole allowed width, so the path is millions of units long.
+    private static void ZigZag(JsonArray points)
+    {
+        for (int i = 0; i < points.Count; i++)
+        {
+            points[i] = new JsonArray((i / 3) % 2 == 0 ? -99_000.0 : 99_000.0, 0.0, i * 10.0);
+        }
+    }
+
+    private static void Repeat(JsonArray array, int count)
+    {
+        var first = array[0]!;
+        while (array.Count < count)
+        {
+            array.Add(first.DeepClone());
+        }
+    }
+
     private static void Shift(JsonNode point, double dx) => point[0] = point[0]!.GetValue<double>() + dx;
 
     private static JsonArray Offset(JsonNode point, double dx) =>
@@ -127,6 +187,40 @@ public class BrokenContentTests
         for (int i = 7; i <= 10; i++)
         {
             points[i] = new JsonArray(points[6]![0]!.GetValue<double>(), points[6]![1]!.GetValue<double>(), points[6]![2]!.GetValue<double>() + (i - 6));
+        }
+    }
+}
+
+internal static class JsonNodeWalk
+{
+    public static IEnumerable<JsonNode?> DescendantArrays(this JsonNode node)
+    {
+        if (node is JsonArray array)
+        {
+            yield return array;
+            foreach (var child in array.ToList())
+            {
+                if (child != null)
+                {
+                    foreach (var d in child.DescendantArrays())
+                    {
+                        yield return d;
+                    }
+                }
+            }
+        }
+        else if (node is JsonObject obj)
+        {
+            foreach (var (_, child) in obj.ToList())
+            {
+                if (child != null)
+                {
+                    foreach (var d in child.DescendantArrays())
+                    {
+                        yield return d;
+                    }
+                }
+            }
         }
     }
 }

@@ -43,5 +43,21 @@ public sealed class ContentFolder : IDisposable
         File.WriteAllText(full, after);
     }
 
+    /// <summary>Puts something that is not a plain file (a folder, a named pipe) where the file was, or removes it.</summary>
+    public void Replace(string file, string with)
+    {
+        string full = Path.Combine(path, file);
+        File.Delete(full);
+        if (with == "folder")
+        {
+            Directory.CreateDirectory(full);
+        }
+        else if (with == "pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [full]);
+            mkfifo.WaitForExit();
+        }
+    }
+
     public void Dispose() => Directory.Delete(path, recursive: true);
 }

@@ -31,12 +31,12 @@ public sealed class AdCreatives
     public static AdCreatives Load(string contentDirectory)
     {
         string path = Path.Combine(contentDirectory, "ads", "ads.json");
-        string json;
+        byte[] json;
         try
         {
-            json = File.ReadAllText(path);
+            json = Files.BoundedFile.Read(path, Files.BoundedFile.SmallFileLimit);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             throw new InvalidDataException($"{RelativePath}: cannot be read: {e.Message}", e);
         }
@@ -44,14 +44,21 @@ public sealed class AdCreatives
     }
 
     /// <summary>Parses and checks the creatives; a fault throws <see cref="InvalidDataException"/> naming the file and the field.</summary>
-    public static AdCreatives Parse(string json, string source)
+    public static AdCreatives Parse(string json, string source) => Parse(System.Text.Encoding.UTF8.GetBytes(json), source);
+
+    /// <summary>As <see cref="Parse(string, string)"/>, from the file's bytes.</summary>
+    public static AdCreatives Parse(ReadOnlySpan<byte> json, string source)
     {
         AdCreativesContent? content;
+        if (json.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            json = json[3..];
+        }
         try
         {
             content = JsonSerializer.Deserialize(json, AdCreativesJsonContext.Default.AdCreativesContent);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
             throw new InvalidDataException($"{source}: not valid JSON: {e.Message}", e);
         }

@@ -268,6 +268,13 @@ internal sealed class SegmentGrid
             }
         }
 
+        if (bestSegment == int.MaxValue)
+        {
+            // Every distance overflowed (a point near the float limit): answer as the linear scan does.
+            bestSegment = 0;
+            bestU = 0f;
+        }
+
         segment = bestSegment;
         u = bestU;
     }
@@ -325,8 +332,9 @@ internal sealed class SegmentGrid
 
     private int CellIndex(int x, int y, int z) => (((z * _ny) + y) * _nx) + x;
 
-    private static long CellCount(Vector3 extent, double cell) =>
-        ((long)(extent.X / cell) + 1) * ((long)(extent.Y / cell) + 1) * ((long)(extent.Z / cell) + 1);
+    // In doubles: a wide, finely cut extent must read as "too many", never overflow into a small number.
+    private static double CellCount(Vector3 extent, double cell) =>
+        (Math.Floor(extent.X / cell) + 1) * (Math.Floor(extent.Y / cell) + 1) * (Math.Floor(extent.Z / cell) + 1);
 
     private static int ClampCell(float local, int count)
     {

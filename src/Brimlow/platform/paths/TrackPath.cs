@@ -12,6 +12,17 @@ public sealed class TrackPath
     // A vertex is added at least this often in turning angle, so tight bends stay smooth even at coarse spacing.
     private const float MaxTurnPerStep = 0.04f;
 
+    /// <summary>
+    /// Most vertices one path may be sampled into. The shipped tracks take about 2,000 each; a hostile
+    /// file asking for more is refused before anything is allocated, so a path costs at most a few
+    /// tens of megabytes.
+    /// </summary>
+    public const int MaxVertices = 100_000;
+
+    // The tangent of one cubic piece turns through less than a full circle (its derivative is a planar
+    // parabola), so the turning rule adds at most this many vertices to a piece.
+    private const int MaxTurnStepsPerPiece = 160;
+
     // Fine arc-length table resolution per output step, used to place vertices evenly in arc length.
     private const int TableStepsPerVertex = 4;
 
@@ -62,6 +73,12 @@ public sealed class TrackPath
             _controlPoints[i] = c;
         }
 
+        double bound = VertexBound(controlPoints, spacing);
+        if (bound > MaxVertices)
+        {
+            throw new ArgumentException($"These control points would need up to {bound:0.#e+0} vertices; a path takes at most {MaxVertices}.", nameof(controlPoints));
+        }
+
         var vertices = new List<Vector3>();
         var tangents = new List<Vector3>();
         var distances = new List<double>();
@@ -91,6 +108,29 @@ public sealed class TrackPath
         }
 
         _grid = new SegmentGrid(_vertices, dir, invLengthSquared);
+    }
+
+    /// <summary>
+    /// An upper bound on the vertices <paramref name="controlPoints"/> would be sampled into, found
+    /// without sampling: each piece is no longer than its control polygon. Infinite when a point is.
+    /// </summary>
+    public static double VertexBound(IReadOnlyList<Vector3> controlPoints, float spacing = 0.2f)
+    {
+        ArgumentNullException.ThrowIfNull(controlPoints);
+        double total = 1;
+        for (int seg = 0; seg + 3 < controlPoints.Count; seg += 3)
+        {
+            double hull = 0;
+            for (int j = 0; j < 3; j++)
+            {
+                Vector3 a = controlPoints[seg + j];
+                Vector3 b = controlPoints[seg + j + 1];
+                double dx = (double)b.X - a.X, dy = (double)b.Y - a.Y, dz = (double)b.Z - a.Z;
+                hull += Math.Sqrt((dx * dx) + (dy * dy) + (dz * dz));
+            }
+            total += Math.Ceiling(hull / spacing) + MaxTurnStepsPerPiece + 1;
+        }
+        return double.IsNaN(total) ? double.PositiveInfinity : total;
     }
 
     /// <summary>Arc length from the first to the last anchor.</summary>
@@ -530,6 +570,13 @@ public sealed class TrackPath
 
     private float DistanceAlong(int segment, float u)
     {
+        // The grid always names a real segment; this keeps a far or odd query point from ever reading past the ends.
+        segment = Math.Clamp(segment, 0, _distances.Length - 2);
+        if (!(u > 0f))
+        {
+            return _distances[segment];
+        }
+
         if (u >= 1f)
         {
             return _distances[segment + 1];

@@ -1,12 +1,20 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using Brimlow.Platform.Ads;
+using Brimlow.Platform.Files;
 
 namespace Brimlow.Scenes.Content;
 
-/// <summary>Reads content/scene.json and the level files it lists, and validates them before anything is built.</summary>
+/// <summary>
+/// Reads content/scene.json, the level files it lists and the house ads, and validates them all
+/// before anything is built, so a bad file of any of them stops the game with the same one line.
+/// </summary>
 public static class ContentLoader
 {
+    /// <summary>No content file is larger; an authored level is tens of kilobytes.</summary>
+    public const int MaxFileBytes = 16 << 20;
+
     public static LoadedContent Load(string contentDirectory)
     {
         ArgumentNullException.ThrowIfNull(contentDirectory);
@@ -23,7 +31,7 @@ public static class ContentLoader
         for (int i = 0; i < scene.levels.Count; i++)
         {
             string file = scene.levels[i];
-            if (!File.Exists(Path.Combine(directory, file)))
+            if (!Path.Exists(Path.Combine(directory, file)))
             {
                 throw new ContentException($"{ContentValidator.SceneFile}: levels[{i}]: {file} does not exist");
             }
@@ -34,35 +42,55 @@ public static class ContentLoader
         }
 
         ContentValidator.ValidateArrowCoverage(scene, levels);
-        return new LoadedContent(directory, scene, levels);
+        AdCreatives ads;
+        try
+        {
+            ads = AdCreatives.Parse(ReadBytes(directory, AdCreatives.RelativePath), AdCreatives.RelativePath);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new ContentException(e.Message, e);
+        }
+
+        return new LoadedContent(directory, scene, levels) { ads = ads };
+    }
+
+    // Content is ours, but a folder of it can be anyone's: only regular files, and none of them huge.
+    private static byte[] ReadBytes(string directory, string file)
+    {
+        try
+        {
+            byte[] bytes = BoundedFile.Read(Path.Combine(directory, file), MaxFileBytes);
+            return bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes[3..] : bytes;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            throw new ContentException($"{file}: cannot be read: {e.Message}", e);
+        }
     }
 
     private static T Read<T>(string directory, string file, JsonTypeInfo<T> type)
         where T : class
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(Path.Combine(directory, file));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException($"{file}: cannot be read: {e.Message}", e);
-        }
-
-        if (string.IsNullOrWhiteSpace(text))
+        byte[] bytes = ReadBytes(directory, file);
+        if (bytes.AsSpan().IndexOfAnyExcept(" \t\r\n"u8) < 0)
         {
             throw new ContentException($"{file}: is empty");
         }
 
         try
         {
-            return JsonSerializer.Deserialize(text, type)
+            return JsonSerializer.Deserialize(bytes, type)
                 ?? throw new ContentException($"{file}: holds null instead of an object");
         }
         catch (JsonException e)
         {
             throw new ContentException(Describe(file, e), e);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or NotSupportedException)
+        {
+            // Text that is not UTF-8, and the like: the reader's own words, with the file's name.
+            throw new ContentException($"{file}: malformed JSON: {e.Message}", e);
         }
     }
 

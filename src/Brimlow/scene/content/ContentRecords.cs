@@ -117,6 +117,10 @@ public sealed class SceneryContent
 }
 
 /// <summary>Content after loading and validation: vectors and paths ready for the scene builder.</summary>
-public sealed record LoadedContent(string directory, SceneContent scene, IReadOnlyList<LoadedLevel> levels);
+public sealed record LoadedContent(string directory, SceneContent scene, IReadOnlyList<LoadedLevel> levels)
+{
+    /// <summary>The house ads' creatives, checked with the rest; null for content built in code (tests).</summary>
+    public Brimlow.Platform.Ads.AdCreatives? ads { get; init; }
+}
 
 public sealed record LoadedLevel(string file, LevelContent level, IReadOnlyList<Vector3>[] paths);

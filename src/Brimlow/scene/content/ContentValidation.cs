@@ -13,9 +13,8 @@ public static class ContentValidation
         ArgumentNullException.ThrowIfNull(error);
         try
         {
+            // The house ads ship with the content, so the loader checks their creatives file too.
             LoadedContent content = ContentLoader.Load(contentDirectory);
-            // The house ads ship with the content, so a broken creatives file is caught here too.
-            Brimlow.Platform.Ads.AdCreatives.Load(contentDirectory);
             output.WriteLine($"Content is valid: {content.levels.Count} levels");
             return 0;
         }

@@ -26,6 +26,12 @@ public static class ContentValidator
     public const float MinSceneryClearance = 5f;
     public const int MaterialSlots = 6;
 
+    /// <summary>Every coordinate and size in the content lies within this many units of the origin.</summary>
+    public const float MaxCoordinate = 100_000f;
+
+    /// <summary>Longest list of one kind (scenery items of a level, arrows, levels): far above what is authored.</summary>
+    public const int MaxListLength = 10_000;
+
     public static int CheckpointCount(int anchorCount) => Math.Max(0, anchorCount - PlayerPathFollower.LeadingDummyAnchors - PlayerPathFollower.TrailingAnchors);
 
     public static void ValidateScene(SceneContent scene)
@@ -37,6 +43,8 @@ public static class ContentValidator
         {
             c.Fail("referenceResolution", "width and height must be positive");
         }
+
+        c.Bounded(resolution, "referenceResolution");
 
         CameraContent camera = c.Required(scene.camera, "camera");
         c.Vector(camera.position, "camera.position");
@@ -63,7 +71,7 @@ public static class ContentValidator
             c.Fail("racerTemplate.endOfPathInstruction", $"is \"{end}\", but racers must stop at the end of their path (\"stop\")");
         }
 
-        List<BodyColorsContent> colorSets = c.Required(scene.aiColorSet, "aiColorSet");
+        List<BodyColorsContent> colorSets = c.List(scene.aiColorSet, "aiColorSet");
         if (colorSets.Count < Constants.AI_PLAYER_COUNT)
         {
             c.Fail("aiColorSet", $"needs at least {Constants.AI_PLAYER_COUNT} entries, one per computer racer, has {colorSets.Count}");
@@ -79,7 +87,7 @@ public static class ContentValidator
             c.Colour(set.tshirtColor, at + ".tshirtColor");
         }
 
-        List<float[]> colours = c.Required(scene.colorList, "colorList");
+        List<float[]> colours = c.List(scene.colorList, "colorList");
         for (int i = 0; i < colours.Count; i++)
         {
             c.Colour(colours[i], $"colorList[{i}]");
@@ -95,13 +103,13 @@ public static class ContentValidator
 
         c.Curve(scene.dropAnimationCurve, "dropAnimationCurve");
 
-        List<ArrowContent> arrows = c.Required(scene.arrows, "arrows");
+        List<ArrowContent> arrows = c.List(scene.arrows, "arrows");
         for (int i = 0; i < arrows.Count; i++)
         {
             c.Vector(c.Required(arrows[i], $"arrows[{i}]").position, $"arrows[{i}].position");
         }
 
-        List<string> levels = c.Required(scene.levels, "levels");
+        List<string> levels = c.List(scene.levels, "levels");
         if (levels.Count == 0)
         {
             c.Fail("levels", "lists no level");
@@ -149,7 +157,7 @@ public static class ContentValidator
             c.Fail("environment.lightDirection", "has no direction");
         }
 
-        List<SceneryContent> scenery = c.Required(environment.scenery, "environment.scenery");
+        List<SceneryContent> scenery = c.List(environment.scenery, "environment.scenery");
 
         var paths = new IReadOnlyList<Vector3>[5];
         PathContent?[] records = [level.path_1, level.path_2, level.path_3, level.path_4, level.path_5];
@@ -180,9 +188,9 @@ public static class ContentValidator
 
             Vector3 position = c.Vector(item.position, at + ".position");
             c.Finite(item.yaw, at + ".yaw");
-            if (!(item.scale > 0f && float.IsFinite(item.scale)))
+            if (!(item.scale > 0f && item.scale <= MaxCoordinate))
             {
-                c.Fail(at + ".scale", $"{Num(item.scale)} must be a positive number");
+                c.Fail(at + ".scale", $"{Num(item.scale)} must be a positive number up to {Num(MaxCoordinate)}");
             }
 
             c.Colour(item.color, at + ".color");
@@ -337,7 +345,31 @@ public static class ContentValidator
         {
             float[] v = Required(values, field);
             Numbers(v, 3, field);
+            Bounded(v, field);
             return new Vector3(v[0], v[1], v[2]);
+        }
+
+        // Far-off points are not a matter of taste: past this, sampling and the spatial grid would eat memory.
+        public void Bounded(float[] values, string field)
+        {
+            for (int i = 0; i < values.Length; i++)
+            {
+                if (MathF.Abs(values[i]) > MaxCoordinate)
+                {
+                    Fail($"{field}[{i}]", $"{Num(values[i], "G9")} is outside ±{Num(MaxCoordinate)}");
+                }
+            }
+        }
+
+        public List<T> List<T>(List<T>? list, string field)
+        {
+            List<T> value = Required(list, field);
+            if (value.Count > MaxListLength)
+            {
+                Fail(field, $"has {value.Count} entries; at most {MaxListLength} are allowed");
+            }
+
+            return value;
         }
 
         public void Colour(float[]? values, string field)
@@ -414,6 +446,12 @@ public static class ContentValidator
             for (int i = 0; i < raw.Count; i++)
             {
                 points.Add(Vector(raw[i], $"{at}[{i}]"));
+            }
+
+            double vertices = TrackPath.VertexBound(points);
+            if (vertices > TrackPath.MaxVertices)
+            {
+                Fail(at, $"would be sampled into up to {Num((float)vertices, "0")} points; a path takes at most {TrackPath.MaxVertices} (make it shorter or use fewer pieces)");
             }
 
             return points;
