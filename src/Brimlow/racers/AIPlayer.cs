@@ -45,5 +45,5 @@ public sealed class AIPlayer : APlayer
 
     public void setRandomName() => setPlayerName(NameManager.instance.getRandomName());
 
-    public void incrementSpeed(float amount) => pathFollower.previousSpeed += amount;
+    public void incrementSpeed(float amount) => pathFollower.incrementSpeed(amount);
 }

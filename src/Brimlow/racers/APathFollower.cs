@@ -12,27 +12,30 @@ public abstract class APathFollower : Component
 {
     public const float FinishLinePercentage = 0.95f;
 
-    protected internal TrackPath? trackPath;
+    protected TrackPath? trackPath;
     public EndOfPathBehaviour endOfPathInstruction = EndOfPathBehaviour.Loop;
     public APlayer player = null!;
-    public float speed = 9f;
-    protected internal float BASE_SPEED = 9f;
-    protected internal float distanceTravelled;
-    protected internal bool isFollowing;
-    public float completedPercentage;
-    protected internal int currentPassedCheckPoint;
-    protected internal float nextCheckPointTime = 1f;
-    protected internal bool hasDoneSlowMotion;
+    public float speed { get; protected set; } = 9f;
+    protected float BASE_SPEED = 9f;
+    protected float distanceTravelled;
+    protected bool isFollowing;
+    public float completedPercentage { get; protected set; }
+    protected int currentPassedCheckPoint;
+    protected float nextCheckPointTime = 1f;
+    protected bool hasDoneSlowMotion;
     private float startPercentage;
-    protected internal int sledIndex;
-    protected internal bool hasPassedFinishedLine;
-    protected internal List<float> sledTimeList = new() { 0.1f, 0.13f, 0.22f, 0.24f, 0.33f, 0.44f, 0.51f, 0.6f, 0.72f, 0.76f, 0.84f, 0.91f, 0.95f };
-    protected internal float previousSpeed;
+    protected int sledIndex;
+    protected bool hasPassedFinishedLine;
+    protected List<float> sledTimeList = new() { 0.1f, 0.13f, 0.22f, 0.24f, 0.33f, 0.44f, 0.51f, 0.6f, 0.72f, 0.76f, 0.84f, 0.91f, 0.95f };
+    protected float previousSpeed;
     private float raceStartTime = float.NaN;
     private float finishLineTime = float.NaN;
 
     public TrackPath? currentPath => trackPath;
     public bool following => isFollowing;
+
+    /// <summary>The speed given back when slow motion ends; gains made meanwhile are already in it.</summary>
+    public float savedSpeed => previousSpeed;
 
     /// <summary>The distance along the path followed; before the finish threshold every racer is on the main path.</summary>
     public float distanceAlongTrack => distanceTravelled;
@@ -147,5 +150,23 @@ public abstract class APathFollower : Component
             isFollowing = false;
             player.finished();
         }
+    }
+
+    // Doors for tests and tools that set a racer up without racing it there. The race itself moves
+    // racers only through the operations above.
+
+    /// <summary>Puts the racer at a distance along its path; it is placed there on its next frame.</summary>
+    internal void PlaceAtDistance(float distance) => distanceTravelled = distance;
+
+    internal void SetSpeed(float value) => speed = value;
+
+    /// <summary>The fraction of its path the racer counts as reached, as if measured there.</summary>
+    internal void SetCompletedPercentage(float fraction) => completedPercentage = fraction;
+
+    /// <summary>Makes anchor <paramref name="anchor"/>, lying at <paramref name="fraction"/> of the path, the next checkpoint.</summary>
+    internal void AimAtCheckpoint(int anchor, float fraction)
+    {
+        currentPassedCheckPoint = anchor;
+        nextCheckPointTime = fraction;
     }
 }

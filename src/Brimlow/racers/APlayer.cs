@@ -107,7 +107,7 @@ public abstract class APlayer : Component
     public void startPlayer()
     {
         isDropping = false;
-        pathFollower.isFollowing = true;
+        pathFollower.start();
         pathFollower.startRaceClock();
         animator.SetInteger(AnimationTypeParameter, AnimationRacing);
         smokeGo.SetActive(true);
@@ -120,7 +120,7 @@ public abstract class APlayer : Component
         VibrationManager.instance.triggerMedium();
         knockedOff = true;
         startDropping();
-        pathFollower.isFollowing = false;
+        pathFollower.stop();
         animator.SetInteger(AnimationTypeParameter, AnimationKnockedOff);
         smokeGo.SetActive(false);
     }
@@ -169,7 +169,7 @@ public abstract class APlayer : Component
         isInSlowMotionState = false;
         leftTrailPs.Play();
         rightTrailPs.Play();
-        pathFollower.speed = pathFollower.previousSpeed;
+        pathFollower.goToNormalMotion();
     }
 
     public virtual void updateCompletedPercentage(float percentage) { }

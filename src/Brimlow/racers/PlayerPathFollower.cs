@@ -59,7 +59,6 @@ public sealed class PlayerPathFollower : APathFollower
     public bool isInSlowMotion => hasDoneSlowMotion;
     public int nextCheckPointIndex => currentPassedCheckPoint;
     public float nextCheckPointFraction => nextCheckPointTime;
-    public float savedSpeed => previousSpeed;
 
     /// <summary>Number of leading anchors that are not checkpoints.</summary>
     public int dummyAnchorCount => initialDummyAnchorCount;

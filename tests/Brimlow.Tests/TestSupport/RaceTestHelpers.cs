@@ -63,20 +63,20 @@ public static class RaceTestHelpers
         {
             if (!keep.Contains(ai))
             {
-                ai.pathFollower.isFollowing = false;
+                ai.pathFollower.stop();
             }
         }
     }
 
     /// <summary>Puts a follower at a fraction of its current path; it is placed there on its next frame.</summary>
     public static void PlaceAt(APathFollower follower, float fraction) =>
-        follower.distanceTravelled = fraction * follower.currentPath!.length;
+        follower.PlaceAtDistance(fraction * follower.currentPath!.length);
 
     /// <summary>The fraction of the path at the follower's travelled distance, as its next placement will measure it.</summary>
     public static float FractionNow(APathFollower follower)
     {
         var path = follower.currentPath!;
-        return path.nearestFraction(path.positionAtDistance(follower.distanceTravelled, follower.endOfPathInstruction));
+        return path.nearestFraction(path.positionAtDistance(follower.getDistanceTravelled(), follower.endOfPathInstruction));
     }
 
     /// <summary>Points the player's racer at the first anchor ahead of where it stands, as passing the earlier ones would have.</summary>
@@ -90,8 +90,7 @@ public static class RaceTestHelpers
             float n = path.nearestFraction(path.anchorPoint(k));
             if (n >= at)
             {
-                f.currentPassedCheckPoint = k;
-                f.nextCheckPointTime = n;
+                f.AimAtCheckpoint(k, n);
                 return;
             }
         }
@@ -129,10 +128,9 @@ public static class RaceTestHelpers
     /// Makes an ordinary checkpoint lie <paramref name="ahead"/> (a fraction of the track) in front of
     /// the player's racer, measured where it stands now; the racer then moves a little in the next frame.
     /// </summary>
-    public static void CheckpointAhead(this GameHarness h, float ahead = 0.0245f)
+    public static void CheckpointAhead(this GameHarness h, float ahead = 0.0245f, int anchor = OrdinaryCheckpoint)
     {
-        h.follower.currentPassedCheckPoint = OrdinaryCheckpoint;
-        h.follower.nextCheckPointTime = FractionNow(h.follower) + ahead;
+        h.follower.AimAtCheckpoint(anchor, FractionNow(h.follower) + ahead);
     }
 
     /// <summary>Opens an ordinary checkpoint window in the next frame, with or without a tap in it.</summary>
@@ -153,10 +151,10 @@ public static class RaceTestHelpers
 
     public static void SetSpeeds(this GameHarness h, float player, params float[] ai)
     {
-        h.follower.speed = player;
+        h.follower.SetSpeed(player);
         for (int i = 0; i < ai.Length; i++)
         {
-            h.ai[i].pathFollower.speed = ai[i];
+            h.ai[i].pathFollower.SetSpeed(ai[i]);
         }
     }
 

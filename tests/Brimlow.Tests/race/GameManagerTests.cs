@@ -173,9 +173,9 @@ public class GameManagerTests
         using var h = new GameHarness();
         h.RunFrames(1);
         h.game.rankedPlayerList.AddRange(new APlayer[] { h.ai[0], h.ai[1], h.refs.player, h.ai[2] });
-        h.ai[0].pathFollower.completedPercentage = first;
-        h.ai[1].pathFollower.completedPercentage = second;
-        h.ai[2].pathFollower.completedPercentage = 0.2f;
+        h.ai[0].pathFollower.SetCompletedPercentage(first);
+        h.ai[1].pathFollower.SetCompletedPercentage(second);
+        h.ai[2].pathFollower.SetCompletedPercentage(0.2f);
 
         Assert.Equal(everyoneAhead, h.game.isEveryoneFinishedBeforeMyPlayer());
     }
@@ -219,7 +219,7 @@ public class GameManagerTests
         for (int i = 0; i < 4; i++)
         {
             Assert.Equal(0.3f, h.ai[i].getSpeed());
-            Assert.Equal(8f + 0.021f * i, h.ai[i].pathFollower.previousSpeed, 1e-5f);
+            Assert.Equal(8f + 0.021f * i, h.ai[i].pathFollower.savedSpeed, 1e-5f);
         }
         h.game.restoreSpeedAllPlayers();
         Assert.Equal(new[] { 8f, 8f, 8.021f, 8.042f, 8.063f }, h.Speeds(), new ToleranceComparer(1e-5f));
@@ -256,8 +256,8 @@ public class GameManagerTests
         // A swerve moves the racer sideways off the path line.
         var target = h.ai[0];
         h.ParkAllBut(target);
-        h.follower.distanceTravelled = target.pathFollower.distanceTravelled - 2f;
-        h.follower.speed = 10f;
+        h.follower.PlaceAtDistance(target.pathFollower.getDistanceTravelled() - 2f);
+        h.follower.SetSpeed(10f);
         Run(90);
         Assert.Contains(h.lines, l => l.StartsWith("isPassingAnotherPlayer"));
         h.PlacePlayerAt(0.99f);

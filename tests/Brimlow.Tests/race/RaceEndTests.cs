@@ -53,7 +53,7 @@ public class RaceEndTests
         h.ParkAllBut(h.ai[0], h.ai[3]);
         PlaceAt(h.ai[0].pathFollower, 0.96f);
         h.Frame();
-        h.ai[0].pathFollower.speed = 0.5f;
+        h.ai[0].pathFollower.SetSpeed(0.5f);
         h.PlacePlayerAt(0.97f);
 
         // The player finishes second while the winner still crawls: the race goes on.
@@ -67,7 +67,7 @@ public class RaceEndTests
         var next = racerAheadFinishes ? h.ai[0] : h.ai[3];
         if (racerAheadFinishes)
         {
-            h.ai[0].pathFollower.speed = 8f;
+            h.ai[0].pathFollower.SetSpeed(8f);
         }
         else
         {

@@ -21,14 +21,13 @@ public class CheckpointTests
         using var h = new GameHarness();
         h.StartRace();
         // Standing still at the start (fraction 0), the distance to the checkpoint is exactly the one set here.
-        h.follower.speed = 0f;
-        h.follower.currentPassedCheckPoint = OrdinaryCheckpoint;
+        h.follower.SetSpeed(0f);
         float n = ahead;
         for (int i = 0; i < Math.Abs(ulps); i++)
         {
             n = ulps > 0 ? MathF.BitIncrement(n) : MathF.BitDecrement(n);
         }
-        h.follower.nextCheckPointTime = n;
+        h.follower.AimAtCheckpoint(OrdinaryCheckpoint, n);
 
         h.Frame();
 
@@ -160,7 +159,7 @@ public class CheckpointTests
         using var h = new GameHarness();
         h.StartRace();
         h.ParkAllBut();
-        h.follower.speed = 10.5f;
+        h.follower.SetSpeed(10.5f);
 
         var after = new List<float>();
         for (int tap = 0; tap < 4; tap++)

@@ -67,8 +67,7 @@ public class EarlyTapTests
         Assert.False(h.follower.isCheckpointLocked);
 
         // The next checkpoint, reached without an early tap, takes its tap as usual.
-        h.CheckpointAhead();
-        h.follower.currentPassedCheckPoint = OrdinaryCheckpoint + 1;
+        h.CheckpointAhead(anchor: OrdinaryCheckpoint + 1);
         h.Frame();
         Assert.True(h.follower.isInSlowMotion);
         Assert.False(h.follower.isCheckpointLocked);

@@ -22,9 +22,9 @@ public class OvertakingTests
         {
             PlaceAt(target.pathFollower, f);
         }
-        h.follower.distanceTravelled = target.pathFollower.distanceTravelled - 2f;
+        h.follower.PlaceAtDistance(target.pathFollower.getDistanceTravelled() - 2f);
         h.SyncCheckpoint();
-        h.follower.speed = playerSpeed;
+        h.follower.SetSpeed(playerSpeed);
         return (h, target);
     }
 
@@ -109,7 +109,7 @@ public class OvertakingTests
     {
         var (h, target) = BehindRacer(1, 10f);
         using var _ = h;
-        h.follower.distanceTravelled = target.pathFollower.distanceTravelled - 4f;
+        h.follower.PlaceAtDistance(target.pathFollower.getDistanceTravelled() - 4f);
         float Gap() => target.pathFollower.getDistanceTravelled() - h.follower.getDistanceTravelled();
 
         var gaps = new List<float>();
@@ -128,7 +128,7 @@ public class OvertakingTests
     {
         var (h, target) = BehindRacer(1, 8f);
         using var _ = h;
-        h.follower.distanceTravelled = target.pathFollower.distanceTravelled - 0.5f;
+        h.follower.PlaceAtDistance(target.pathFollower.getDistanceTravelled() - 0.5f);
 
         h.RunSeconds(2f);
 

@@ -93,7 +93,7 @@ public class RacerBodyTests
         var arrow = h.game.getCurrentCheckPointArrow(OrdinaryCheckpoint - h.follower.dummyAnchorCount);
         // Where the racer will stand in the tap's frame, once it has moved.
         var f = h.follower;
-        float x = f.currentPath!.positionAtDistance(f.distanceTravelled + f.speed * GameHarness.Step, f.endOfPathInstruction).X;
+        float x = f.currentPath!.positionAtDistance(f.getDistanceTravelled() + f.speed * GameHarness.Step, f.endOfPathInstruction).X;
         var p = arrow.transform.position;
         arrow.transform.position = new(x + arrowRightBy, p.Y, p.Z);
 

@@ -70,9 +70,9 @@ public class VibrationManagerTests
         // Riding up to a racer with a speed gap of 1.5 or less knocks it off at once.
         var target = h.ai[0];
         h.ParkAllBut(target);
-        h.follower.distanceTravelled = target.pathFollower.distanceTravelled - 1f;
+        h.follower.PlaceAtDistance(target.pathFollower.getDistanceTravelled() - 1f);
         h.SyncCheckpoint();
-        h.follower.speed = 9f;
+        h.follower.SetSpeed(9f);
         h.Frame();
 
         Assert.True(target.falling);

@@ -112,9 +112,9 @@ public class SoundCueTests
         h.StartRace();
         var target = h.ai[0];
         h.ParkAllBut(target);
-        h.follower.distanceTravelled = target.pathFollower.distanceTravelled - 2f;
+        h.follower.PlaceAtDistance(target.pathFollower.getDistanceTravelled() - 2f);
         h.SyncCheckpoint();
-        h.follower.speed = 10f;
+        h.follower.SetSpeed(10f);
         var cues = s.CuesAfter(() => h.RunUntil(() => target.falling, 90));
         Assert.Equal(new[] { SoundCues.Swerve, SoundCues.KnockOff }, cues);
         float pan = s.output.Played.Last().Pan;
@@ -155,7 +155,7 @@ public class SoundCueTests
         var cruising = s.Stream(SoundCues.SnowSlide);
         Assert.True(cruising.Audible);
 
-        h.follower.speed = Constants.PLAYER_MAX_SPEED;
+        h.follower.SetSpeed(Constants.PLAYER_MAX_SPEED);
         h.RunFrames(1);
         var fast = s.Stream(SoundCues.SnowSlide);
         Assert.True(fast.Gain > cruising.Gain && fast.Pitch > cruising.Pitch);
