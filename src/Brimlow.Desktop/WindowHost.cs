@@ -9,6 +9,7 @@ using Brimlow.Platform.Input;
 using Brimlow.Platform.Services;
 using Brimlow.Race;
 using Brimlow.Scenes;
+using Brimlow.Shell;
 using Brimlow.Simulation;
 using Raylib_cs;
 
@@ -81,7 +82,8 @@ public static class WindowHost
                 Raylib.SetTargetFPS(60);
             }
             text = new TextDrawer();
-            renderer = new SceneRenderer(text, shake);
+            var settings = new GameSettings(session.scene.preferences);
+            renderer = new SceneRenderer(text, shake) { ShowRacerNames = () => settings.ShowRacerNames };
             var frame = new WindowFrame(session, renderer, new UiRenderer(text), screen, bot, overlays, clock, new WindowInput(options.Debug));
             screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;
             if (options.BenchFrames is int benchFrames)

@@ -1,28 +1,54 @@
 using System.Numerics;
 using Brimlow.Desktop.Ui;
+using Brimlow.Platform;
+using Brimlow.Platform.Ui;
+using Brimlow.Race;
 using Raylib_cs;
 
 namespace Brimlow.Desktop.Rendering;
 
-/// <summary>The computer racers' names, floating over their heads.</summary>
+/// <summary>
+/// The computer racers' names, floating over their heads. A name that would cover a nearer racer's
+/// name is faded, a name that would sit on a panel is left out (panels are drawn after the 3D view
+/// and are see-through), and a racer knocked off the track loses its name with its place.
+/// </summary>
 internal static class NameTags
 {
     private const float Height = 2.05f;
     private const float FurthestShown = 80f;
+    private const byte FadedAlpha = 70;
+    private const float HiddenShare = 0.3f;
+    private const int Most = 8;
 
-    private static readonly Color Shadow = new(20, 28, 48, 200);
     private static readonly Color Ink = new(255, 255, 255, 255);
 
-    /// <param name="camera">The render-space camera the scene was drawn with.</param>
-    public static void Draw(TextDrawer text, SceneIndex index, Camera3D camera, int width, int height)
+    private static readonly Tag[] tags = new Tag[Most];
+
+    private struct Tag
     {
+        public int racer;
+        public float depth;
+        public Rectangle box;
+        public Vector2 at;
+    }
+
+    /// <param name="camera">The render-space camera the scene was drawn with.</param>
+    public static void Draw(TextDrawer text, SceneIndex index, Scene scene, Camera3D camera, int width, int height)
+    {
+        var gm = index.GameManager;
+        if (gm == null || gm.gameState == GameStates.END_MENU)
+        {
+            return;
+        }
         var racers = index.ComputerRacers;
         var forward = Vector3.Normalize(camera.Target - camera.Position);
         float size = MathF.Max(14f, height / 48f);
-        for (int i = 0; i < racers.Count; i++)
+        var layout = UiLayout.Fit(scene.ui.referenceSize, width, height);
+        int count = 0;
+        for (int i = 0; i < racers.Count && count < Most; i++)
         {
             var ai = racers[i];
-            if (!ai.isActiveAndEnabled || string.IsNullOrEmpty(ai.playerName))
+            if (!ai.isActiveAndEnabled || ai.knockedOff || string.IsNullOrEmpty(ai.playerName))
             {
                 continue;
             }
@@ -35,12 +61,55 @@ internal static class NameTags
             var screen = Raylib.GetWorldToScreen(head, camera);
             var measure = text.Measure(ai.playerName, size);
             var pos = new Vector2(screen.X - measure.X * 0.5f, screen.Y - measure.Y);
-            if (pos.X > width || pos.Y > height || pos.X + measure.X < 0 || pos.Y + measure.Y < 0)
+            var box = new Rectangle(pos.X, pos.Y, measure.X, measure.Y);
+            if (pos.X > width || pos.Y > height || pos.X + measure.X < 0 || pos.Y + measure.Y < 0 || UnderPanel(index, scene, layout, box))
             {
                 continue;
             }
-            text.Draw(ai.playerName, pos + new Vector2(1.5f, 1.5f), size, Shadow);
-            text.Draw(ai.playerName, pos, size, Ink);
+            // Nearest first, so each name knows the nearer ones it might cover.
+            int j = count++;
+            while (j > 0 && tags[j - 1].depth > along)
+            {
+                tags[j] = tags[j - 1];
+                j--;
+            }
+            tags[j] = new Tag { racer = i, depth = along, box = box, at = pos };
         }
+        // Drawn far to near, so a nearer name lies on top of a faded farther one.
+        for (int k = count - 1; k >= 0; k--)
+        {
+            var colour = Ink;
+            var box = tags[k].box;
+            for (int n = 0; n < k && colour.A > 0; n++)
+            {
+                if (Raylib.CheckCollisionRecs(box, tags[n].box))
+                {
+                    // A slight touch fades the farther name; a name mostly covered goes altogether.
+                    var overlap = Raylib.GetCollisionRec(box, tags[n].box);
+                    colour.A = overlap.Width * overlap.Height > HiddenShare * box.Width * box.Height ? (byte)0 : FadedAlpha;
+                }
+            }
+            if (colour.A == 0)
+            {
+                continue;
+            }
+            text.DrawOutlined(racers[tags[k].racer].playerName, tags[k].at, size, colour);
+        }
+    }
+
+    private static bool UnderPanel(SceneIndex index, Scene scene, UiLayout layout, Rectangle box)
+    {
+        var widgets = index.Widgets;
+        var reference = scene.ui.referenceSize;
+        for (int i = 0; i < widgets.Count; i++)
+        {
+            var w = widgets[i];
+            if ((w is PanelWidget || w is ButtonWidget) && w.color.W > 0.05f && w.isActiveAndEnabled
+                && Raylib.CheckCollisionRecs(box, layout.Box(w.Centre(reference), w.size)))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

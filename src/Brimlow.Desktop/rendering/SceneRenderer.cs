@@ -51,6 +51,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public CameraShake Shake { get; }
 
+    /// <summary>Whether the computer racers' names are drawn; the player's setting when the host gives one.</summary>
+    public Func<bool>? ShowRacerNames { get; set; }
+
     /// <summary>The camera of the last frame drawn, in render space.</summary>
     public Camera3D Camera { get; private set; }
 
@@ -147,7 +150,10 @@ internal sealed class SceneRenderer : IDisposable
         MeshPass.End();
         Raylib.EndMode3D();
 
-        NameTags.Draw(text, index, Camera, width, height);
+        if (ShowRacerNames?.Invoke() ?? true)
+        {
+            NameTags.Draw(text, index, scene, Camera, width, height);
+        }
     }
 
     private void AppendLoose(List<Renderer> renderers, float gameTime)

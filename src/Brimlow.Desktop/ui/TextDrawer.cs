@@ -12,6 +12,15 @@ internal sealed unsafe class TextDrawer : IDisposable
 {
     public const string DefaultFontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
     private const int AtlasSize = 72;
+    private const float OutlineShare = 0.045f;
+
+    private static readonly Color OutlineInk = new(12, 18, 36, 230);
+
+    private static readonly Vector2[] RimOffsets =
+    {
+        new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f),
+        new(-0.71f, -0.71f), new(0.71f, -0.71f), new(-0.71f, 0.71f), new(0.71f, 0.71f),
+    };
 
     private readonly byte[] scratch = new byte[2048];
     private readonly bool ownsFont;
@@ -73,6 +82,27 @@ internal sealed unsafe class TextDrawer : IDisposable
         fixed (byte* p = Encode(text))
         {
             Raylib.DrawTextEx(Font, (sbyte*)p, position, size, Spacing(size), color);
+        }
+    }
+
+    /// <summary>
+    /// Text with a dark rim and a soft drop below it, for text drawn straight over the 3D view.
+    /// The rim is the text drawn eight times around its place; the fade of the colour fades the rim too.
+    /// </summary>
+    public void DrawOutlined(ReadOnlySpan<char> text, Vector2 position, float size, Color colour)
+    {
+        fixed (byte* p = Encode(text))
+        {
+            float r = MathF.Max(1f, size * OutlineShare);
+            float spacing = Spacing(size);
+            var rim = new Color(OutlineInk.R, OutlineInk.G, OutlineInk.B, (byte)(OutlineInk.A * colour.A / 255));
+            var drop = new Color(OutlineInk.R, OutlineInk.G, OutlineInk.B, (byte)(colour.A * 40 / 100));
+            Raylib.DrawTextEx(Font, (sbyte*)p, position + new Vector2(r * 0.6f, r * 1.8f), size, spacing, drop);
+            for (int i = 0; i < RimOffsets.Length; i++)
+            {
+                Raylib.DrawTextEx(Font, (sbyte*)p, position + RimOffsets[i] * r, size, spacing, rim);
+            }
+            Raylib.DrawTextEx(Font, (sbyte*)p, position, size, spacing, colour);
         }
     }
 

@@ -55,7 +55,7 @@ internal sealed class UiRenderer
                     }
                     break;
                 case TextWidget t:
-                    DrawLabel(t.text, rect, t.fontSize, t.align, colour, shadow: true);
+                    DrawLabel(t.text, rect, t.fontSize, t.align, colour, outline: true);
                     break;
                 case ButtonWidget b:
                     DrawButton(b, rect, colour, b.Contains(pointer, scene.ui.referenceSize));
@@ -85,7 +85,7 @@ internal sealed class UiRenderer
         Raylib.DrawRectangleRoundedLinesEx(ring, 0.4f, Segments, MathF.Max(2f, 6f * Layout.Scale), FocusRing);
     }
 
-    private void DrawLabel(string value, Rectangle rect, float fontSize, TextAlign align, Color colour, bool shadow = false)
+    private void DrawLabel(string value, Rectangle rect, float fontSize, TextAlign align, Color colour, bool outline = false)
     {
         if (string.IsNullOrEmpty(value) || colour.A == 0)
         {
@@ -106,13 +106,15 @@ internal sealed class UiRenderer
             _ => rect.X + (rect.Width - m.X) * 0.5f,
         };
         var at = new Vector2(x, rect.Y + (rect.Height - m.Y) * 0.5f);
-        if (shadow && Luminance(colour) > 0.5f)
+        if (outline)
         {
-            // Light text over the snow needs a soft edge to be read at all.
-            float drop = MathF.Max(1f, size * 0.05f);
-            text.Draw(value, at + new Vector2(drop, drop), size, new Color(10, 20, 40, colour.A * 45 / 100));
+            // Texts float over snow, sky and racers alike: a dark rim keeps them readable on all of them.
+            text.DrawOutlined(value, at, size, colour);
         }
-        text.Draw(value, at, size, colour);
+        else
+        {
+            text.Draw(value, at, size, colour);
+        }
     }
 
     private void DrawButton(ButtonWidget b, Rectangle rect, Color colour, bool hovered)
