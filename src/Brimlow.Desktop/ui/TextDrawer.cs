@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Brimlow.Racers;
 using Raylib_cs;
 
 namespace Brimlow.Desktop.Ui;
@@ -51,21 +52,11 @@ internal sealed unsafe class TextDrawer : IDisposable
 
     public bool IsTrueType => ownsFont;
 
-    /// <summary>Latin-1 and the few typographic marks names and texts may use.</summary>
-    public static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c <= 126; c++)
-        {
-            list.Add(c);
-        }
-        for (int c = 160; c <= 255; c++)
-        {
-            list.Add(c);
-        }
-        list.AddRange([0x20AC, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026]);
-        return list.ToArray();
-    }
+    /// <summary>
+    /// The glyphs the game draws: Latin with its extensions, Greek, Cyrillic and a few typographic
+    /// marks, the same set the name field accepts.
+    /// </summary>
+    public static int[] Codepoints() => NameRules.DrawableCodepoints();
 
     public float Spacing(float size) => ownsFont ? size * 0.01f : size / 10f;
 

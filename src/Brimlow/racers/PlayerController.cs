@@ -40,7 +40,7 @@ public sealed class PlayerController : APlayer
     public override void updateCompletedPercentage(float completedPercentage) =>
         UIManager.instance.updateCompletedPercentage(completedPercentage);
 
-    /// <summary>Saves the name typed into the name field; an empty field keeps the stored name.</summary>
+    /// <summary>Saves the name typed into the name field, trimmed and cleaned; a blank field keeps the stored name.</summary>
     public void setPlayerName()
     {
         if (nameTextInputField == null)
@@ -48,11 +48,7 @@ public sealed class PlayerController : APlayer
             return;
         }
         log.Write("Saving new Name !");
-        string name = nameTextInputField.text;
-        if (name.Length == 0)
-        {
-            name = getPlayerName();
-        }
+        string name = NameRules.Accept(nameTextInputField.text, getPlayerName());
         playerName = name;
         // Show the name that counts, so a cleared field does not look like a lost name.
         nameTextInputField.text = name;
@@ -60,8 +56,9 @@ public sealed class PlayerController : APlayer
         scene.preferences.Save();
     }
 
+    /// <summary>The stored name, or the default when none is stored or the stored one breaks the name rules.</summary>
     public string getPlayerName() =>
-        scene.preferences.HasKey(PlayerNameKey) ? scene.preferences.GetString(PlayerNameKey, DefaultPlayerName) : DefaultPlayerName;
+        scene.preferences.HasKey(PlayerNameKey) ? NameRules.ReadStored(scene.preferences.GetString(PlayerNameKey, DefaultPlayerName), DefaultPlayerName) : DefaultPlayerName;
 
     public bool willPass(float distanceTravelled, AIPlayer aiPlayer)
     {

@@ -31,6 +31,11 @@ internal static class FeedbackBuilder
         hint.hintText = w.tutorialText;
         refs.tapHint = hint;
 
+        var counter = obj.AddComponent<NameLengthCounter>();
+        counter.nameField = refs.nameInput;
+        counter.counterText = w.nameCounter;
+        refs.nameCounter = counter;
+
         var results = obj.AddComponent<ResultsBoard>();
         results.rowPanels = w.rowPanels;
         results.outMarks = w.outMarks;

@@ -20,4 +20,5 @@ internal sealed class FeedbackWidgets
     public TextWidget raceTimeText = null!;
     public TextWidget bestText = null!;
     public TextWidget newBestText = null!;
+    public TextWidget nameCounter = null!;
 }

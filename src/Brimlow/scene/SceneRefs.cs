@@ -31,4 +31,5 @@ public sealed class SceneRefs
     public TapGradeDisplay tapGrades = null!;
     public TapHint tapHint = null!;
     public ResultsBoard resultsBoard = null!;
+    public NameLengthCounter nameCounter = null!;
 }

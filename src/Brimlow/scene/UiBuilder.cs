@@ -39,6 +39,10 @@ internal sealed partial class UiBuilder
         var nameInput = Add<TextInputWidget>(Child(ui.mainMenuPanel, "Name Input"), new(0.5f, 0.525f), new(720, 110), White);
         nameInput.placeholder = "type your name";
         nameInput.fontSize = 60;
+        nameInput.maxLength = NameRules.MaxLength;
+        nameInput.accepts = NameRules.IsDrawable;
+        feedback.nameCounter = Text(ui.mainMenuPanel, "Name Length", "", new(0.5f, 0.575f), new(300, 40), 32, White);
+        feedback.nameCounter.offset = new Vector2(280, 0);
         refs.nameInput = nameInput;
         refs.startButton = Button(ui.mainMenuPanel, "Start Button", "START", new(0.5f, 0.67f), new(620, 170), Accent);
         refs.remindersButton = Button(ui.mainMenuPanel, "Reminders Button", "REMINDERS: OFF", new(0.5f, 0.79f), new(620, 96), Shade);

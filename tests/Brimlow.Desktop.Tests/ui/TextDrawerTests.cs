@@ -1,3 +1,4 @@
+using Brimlow.Desktop.Tests.Support;
 using Brimlow.Desktop.Ui;
 
 namespace Brimlow.Desktop.Tests.Ui;
@@ -13,6 +14,10 @@ public sealed class TextDrawerTests
     [InlineData('ÿ')]
     [InlineData('€')]
     [InlineData('’')]
+    [InlineData('Ł')]
+    [InlineData('ș')]
+    [InlineData('Ω')]
+    [InlineData('ж')]
     public void The_font_is_loaded_with_the_characters_names_may_use(char c)
     {
         Assert.Contains((int)c, TextDrawer.Codepoints());
@@ -25,5 +30,20 @@ public sealed class TextDrawerTests
 
         Assert.Equal(codepoints.Length, codepoints.Distinct().Count());
         Assert.DoesNotContain(codepoints, c => char.IsControl((char)c));
+    }
+
+    [Fact]
+    public void The_installed_font_has_a_glyph_for_every_character_the_game_accepts()
+    {
+        if (!File.Exists(TextDrawer.DefaultFontPath))
+        {
+            // Without the font the window draws with the library's own, and says nothing of glyphs.
+            return;
+        }
+        var covered = FontCoverage.Read(TextDrawer.DefaultFontPath);
+
+        Assert.DoesNotContain(0x96EA, covered);
+        var missing = TextDrawer.Codepoints().Where(c => !covered.Contains(c)).Select(c => $"U+{c:X4}").ToList();
+        Assert.True(missing.Count == 0, "the font lacks " + string.Join(" ", missing));
     }
 }

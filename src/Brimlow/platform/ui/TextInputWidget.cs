@@ -37,6 +37,14 @@ public sealed class TextInputWidget : Widget
     /// <summary>Runs when an edit is confirmed.</summary>
     public Action? onEndEdit { get; set; }
 
+    /// <summary>Which typed characters the field takes; every printable one when not set.</summary>
+    public Func<char, bool>? accepts { get; set; }
+
+    /// <summary>The game time of the last key that met the length limit, for the field to show it was refused.</summary>
+    public float refusedAt { get; private set; } = float.NegativeInfinity;
+
+    public bool isFull => current.Length >= maxLength;
+
     internal void BeginEdit()
     {
         isFocused = true;
@@ -49,7 +57,7 @@ public sealed class TextInputWidget : Widget
     {
         foreach (char c in chars)
         {
-            if (!IsPrintable(c))
+            if (!IsPrintable(c) || (accepts != null && !accepts(c)))
             {
                 continue;
             }
@@ -63,6 +71,10 @@ public sealed class TextInputWidget : Widget
             {
                 current = current.Insert(caret, c.ToString());
                 caret++;
+            }
+            else
+            {
+                refusedAt = scene.time.time;
             }
         }
     }
