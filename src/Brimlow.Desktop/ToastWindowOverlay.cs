@@ -15,9 +15,11 @@ public sealed class ToastWindowOverlay : IWindowOverlay
     private readonly ToastOverlay toast = new();
     private readonly FileNotificationScheduler reminders;
 
-    public ToastWindowOverlay(FileNotificationScheduler reminders, IAudio? audio = null)
+    /// <param name="remindersOn">The player's reminders switch; while it is off no toast shows.</param>
+    public ToastWindowOverlay(FileNotificationScheduler reminders, IAudio? audio = null, Func<bool>? remindersOn = null)
     {
         this.reminders = reminders;
+        toast.Enabled = remindersOn;
         if (audio != null)
         {
             toast.Shown = () => audio.PlayCue(SoundCues.Toast);

@@ -65,7 +65,8 @@ public static class WindowLauncher
         }
         if (session.Host.Reminders is { } reminders)
         {
-            overlays.Add(new ToastWindowOverlay(reminders, session.scene.services.TryGet<IAudio>()));
+            var settings = new GameSettings(session.scene.preferences);
+            overlays.Add(new ToastWindowOverlay(reminders, session.scene.services.TryGet<IAudio>(), () => settings.Reminders));
         }
         return overlays;
     }

@@ -41,8 +41,16 @@ public sealed class ToastOverlay
     /// <summary>Called as each toast comes up (its chime).</summary>
     public Action? Shown { get; set; }
 
+    /// <summary>Whether the player wants reminders at all; with them off no toast comes up either.</summary>
+    public Func<bool>? Enabled { get; set; }
+
     public void Update(float realDelta, FileNotificationScheduler scheduler, DateTime now)
     {
+        if (Enabled != null && !Enabled())
+        {
+            Silence(scheduler, now);
+            return;
+        }
         var due = scheduler.TakeDue(now);
         for (int i = 0; i < due.Count; i++)
         {
@@ -70,6 +78,26 @@ public sealed class ToastOverlay
                 shownFor = 0f;
                 Shown?.Invoke();
             }
+        }
+    }
+
+    // Reminders that come due while they are switched off are spent unseen, so switching them on
+    // later does not bring up a pile of old ones.
+    private void Silence(FileNotificationScheduler scheduler, DateTime now)
+    {
+        var due = scheduler.TakeDue(now);
+        for (int i = 0; i < due.Count; i++)
+        {
+            scheduler.Dismiss(due[i].Id);
+        }
+        while (waiting.Count > 0)
+        {
+            scheduler.Dismiss(waiting.Dequeue().Id);
+        }
+        if (current != null)
+        {
+            scheduler.Dismiss(current.Id);
+            current = null;
         }
     }
 

@@ -60,6 +60,29 @@ public class ToastOverlayTests
     }
 
     [Fact]
+    public void With_reminders_off_no_toast_comes_up_and_one_on_screen_goes()
+    {
+        using var data = new TempFolder();
+        var scheduler = new FileNotificationScheduler(data.path, new GameLog());
+        scheduler.SendNotification(Reminder(1, "Time to Ski !"), "channel_id");
+        scheduler.SendNotification(Reminder(1, "Lets Ski !"), "channel_id");
+        scheduler.SendNotification(Reminder(2, "Play Brimlow !"), "channel_id");
+        bool on = true;
+        var toast = new ToastOverlay { Enabled = () => on };
+        toast.Update(Step, scheduler, Day1);
+        Assert.True(toast.IsShowing);
+
+        on = false;
+        RunSeconds(toast, scheduler, Day1.AddDays(1), 2 * ToastOverlay.ShowSeconds);
+
+        Assert.False(toast.IsShowing);
+        Assert.Empty(scheduler.Displayed);
+        on = true;
+        toast.Update(Step, scheduler, Day1.AddDays(1));
+        Assert.False(toast.IsShowing, "reminders that came due while off stay unseen");
+    }
+
+    [Fact]
     public void AWithdrawnReminder_LeavesTheScreenAtOnce()
     {
         using var data = new TempFolder();
