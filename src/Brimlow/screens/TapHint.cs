@@ -1,4 +1,5 @@
 using Brimlow.Platform;
+using Brimlow.Platform.Input;
 using Brimlow.Platform.Ui;
 
 namespace Brimlow.Screens;
@@ -16,32 +17,28 @@ public sealed class TapHint : Component
 
     public TextWidget hintText = null!;
 
-    /// <summary>Where the host keeps the last device, when it knows more than the frame's input shows (a gamepad).</summary>
-    public Func<TapDevice>? lastDeviceSource;
+    private InputDevice shownFor;
 
-    public TapDevice lastDevice { get; private set; }
-
-    public static string TextFor(TapDevice device) => device switch
+    public static string TextFor(InputDevice device) => device switch
     {
-        TapDevice.Keyboard => KeyboardText,
-        TapDevice.Pointer => PointerText,
-        TapDevice.Gamepad => GamepadText,
+        InputDevice.Keyboard => KeyboardText,
+        InputDevice.Mouse => PointerText,
+        InputDevice.Gamepad => GamepadText,
         _ => EitherText,
     };
 
-    protected internal override void OnSceneStart() => hintText.text = TextFor(lastDevice);
+    protected internal override void OnSceneStart()
+    {
+        shownFor = scene.input.lastDevice;
+        hintText.text = TextFor(shownFor);
+    }
 
     protected internal override void OnFrame()
     {
-        var device = lastDeviceSource?.Invoke() ?? TapDevice.Unknown;
-        if (device == TapDevice.Unknown)
+        var device = scene.input.lastDevice;
+        if (device != shownFor)
         {
-            var input = scene.input;
-            device = input.tapKeyDown ? TapDevice.Keyboard : input.pointerDown ? TapDevice.Pointer : lastDevice;
-        }
-        if (device != lastDevice)
-        {
-            lastDevice = device;
+            shownFor = device;
             hintText.text = TextFor(device);
         }
     }

@@ -1,3 +1,5 @@
+using Brimlow.Platform;
+using Brimlow.Platform.Input;
 using Brimlow.Race;
 using Brimlow.Scenes.Content;
 using Brimlow.Screens;
@@ -99,14 +101,18 @@ public class TapFeedbackTests
         using var h = new GameHarness();
         h.Frame();
         Assert.Equal(TapHint.EitherText, h.refs.tapHint.hintText.text);
-        h.TapFrame();
-        Assert.Equal(TapHint.KeyboardText, h.refs.tapHint.hintText.text);
-        h.scene.input.SetPointer(new System.Numerics.Vector2(10f, 10f), true);
-        h.Frame();
-        Assert.Equal(TapHint.PointerText, h.refs.tapHint.hintText.text);
-        h.refs.tapHint.lastDeviceSource = () => TapDevice.Gamepad;
-        h.Frame();
-        Assert.Equal(TapHint.GamepadText, h.refs.tapHint.hintText.text);
+        var steps = new (Action press, string hint)[]
+        {
+            (() => h.scene.input.PressKey(Key.Space), TapHint.KeyboardText),
+            (() => h.scene.input.SetPointer(new System.Numerics.Vector2(10f, 10f), true), TapHint.PointerText),
+            (() => h.scene.input.PressButton(GamepadButton.A), TapHint.GamepadText),
+        };
+        foreach (var (press, hint) in steps)
+        {
+            press();
+            h.Frame();
+            Assert.Equal(hint, h.refs.tapHint.hintText.text);
+        }
     }
 
     private static float Signed(float reading) => reading >= 180f ? reading - 360f : reading;
