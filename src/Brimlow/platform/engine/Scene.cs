@@ -73,15 +73,24 @@ public sealed class Scene : IDisposable
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
         var obj = new SceneObject(this, name);
-        if (parent != null)
+        roots.Add(obj);
+        obj.transform.parent = parent?.transform;
+        return obj;
+    }
+
+    // Every parent change comes through here, so the root list is the tree's own: an object kept
+    // across scenes from under a parent is torn down with the scene, and a root moved under a
+    // parent goes where its parent goes.
+    internal void OnRootChanged(SceneObject obj)
+    {
+        if (obj.transform.parent != null)
         {
-            obj.transform.parent = parent.transform;
+            roots.Remove(obj);
         }
-        else
+        else if (!obj.isDestroyed)
         {
             roots.Add(obj);
         }
-        return obj;
     }
 
     /// <summary>

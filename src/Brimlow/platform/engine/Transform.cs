@@ -60,9 +60,14 @@ public sealed class Transform
                 return;
             }
             bool wasActive = gameObject.activeInHierarchy;
+            bool wasRoot = parentTransform == null;
             parentTransform?.childList.Remove(this);
             parentTransform = value;
             value?.childList.Add(this);
+            if (wasRoot != (value == null))
+            {
+                gameObject.scene.OnRootChanged(gameObject);
+            }
             bool isActive = gameObject.activeInHierarchy;
             if (wasActive != isActive)
             {
