@@ -19,14 +19,20 @@ public static class HeadlessRehearsal
         Play(seed, botName, reached, _ => 0, maxFrames).frame;
 
     /// <summary>As <see cref="FirstFrame"/>, and reads something off the scene at that frame.</summary>
-    public static (int frame, T seen) Play<T>(int seed, string botName, Func<GameSession, bool> reached, Func<GameSession, T> read, int maxFrames = 6000)
+    /// <param name="level">The level number stored before the game starts, as a window run's preferences file may hold it.</param>
+    public static (int frame, T seen) Play<T>(int seed, string botName, Func<GameSession, bool> reached, Func<GameSession, T> read, int maxFrames = 6000, int level = 1)
     {
         var content = ContentLoader.Load(ContentValidation.DefaultDirectory());
+        var preferences = Preferences.InMemory();
+        if (level != 1)
+        {
+            preferences.SetInt(Race.LevelManager.LevelKey, level);
+        }
         using var session = GameSession.Create(new GameSessionOptions
         {
             Content = content,
             Log = new GameLog(),
-            Preferences = Preferences.InMemory(),
+            Preferences = preferences,
             Seed = seed,
         });
         // Seeded as the window seeds its bot.
