@@ -91,7 +91,7 @@ public static class WindowHost
                 Bench(session, frame, benchFrames);
                 return 0;
             }
-            Loop(options, session.scene, frame, scripted);
+            Loop(options, session, frame, scripted);
             return 0;
         }
         finally
@@ -107,15 +107,21 @@ public static class WindowHost
         }
     }
 
-    private static void Loop(CommandLineOptions options, Scene scene, WindowFrame frame, bool scripted)
+    private static void Loop(CommandLineOptions options, GameSession session, WindowFrame frame, bool scripted)
     {
+        var scene = session.scene;
+        var settings = session.refs.settings;
+        var lifetime = scene.services.Get<AppLifetime>();
         bool focused = true;
+        bool fullscreen = false;
         int count = 0;
-        while (!Raylib.WindowShouldClose())
+        // Quit (the menu's or the window's close button) leaves by the same door: Run saves on the way out.
+        while (!Raylib.WindowShouldClose() && !lifetime.quitRequested)
         {
             if (!scripted)
             {
-                // Losing focus is the desktop's going to the background: the game pauses until it is back.
+                // Losing focus is the desktop's going to the background: the components hear it, and
+                // the pause overlay holds game time still; real time and drawing go on.
                 bool now = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
                 if (now != focused)
                 {
@@ -123,16 +129,21 @@ public static class WindowHost
                     scene.SetApplicationPaused(!focused);
                 }
             }
+            if (settings.Fullscreen != fullscreen)
+            {
+                // Borderless over the whole screen: no video mode switch, and the letterboxed
+                // widgets and the 3D view follow the new size on their own.
+                fullscreen = settings.Fullscreen;
+                Raylib.ToggleBorderlessWindowed();
+            }
             double time = scripted ? count * (double)ScriptedStep : Raylib.GetTime();
             float step = scripted ? ScriptedStep : Raylib.GetFrameTime();
             count++;
             bool last = options.Frames is int max && count >= max;
-            frame.Run(step, time, focused, last ? options.Screenshot : null);
+            frame.Run(step, time, true, last ? options.Screenshot : null);
             if (scene.input.Pressed(InputAction.Fullscreen))
             {
-                // Borderless over the whole screen: no video mode switch, and the letterboxed
-                // widgets and the 3D view follow the new size on their own.
-                Raylib.ToggleBorderlessWindowed();
+                settings.Fullscreen = !settings.Fullscreen;
             }
             if (last)
             {

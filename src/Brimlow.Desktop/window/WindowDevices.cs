@@ -3,10 +3,11 @@ using Brimlow.Host;
 using Brimlow.Platform;
 using Brimlow.Platform.Audio;
 using Brimlow.Platform.Services;
+using Brimlow.Shell;
 
 namespace Brimlow.Desktop.Window;
 
-/// <summary>The window's hardware layers: its screen, and haptics felt as a shake of the camera.</summary>
+/// <summary>The window's hardware layers: its screen, and haptics felt as a gamepad rumble and a shake of the camera.</summary>
 internal sealed class WindowDevices : IHostDevices
 {
     private readonly DesktopScreen screen;
@@ -22,7 +23,7 @@ internal sealed class WindowDevices : IHostDevices
 
     public IScreen CreateScreen(Scene scene) => screen;
 
-    public IHaptics CreateHaptics(Scene scene) => new RecordingHaptics { record = false, onPulse = preset => shake.Pulse(preset, clock.Now) };
+    public IHaptics CreateHaptics(Scene scene) => new DesktopHaptics(scene.input, new GameSettings(scene.preferences), shake, clock);
 
     public IAudio CreateAudio(Scene scene) => new AudioMixer(new RecordingAudioOutput(scene.time) { Record = false });
 }

@@ -32,6 +32,7 @@ public static class HostServices
         services.Set<IClock>(window ? new SystemClock() : new SimulatedClock(HeadlessStart, scene.time));
         services.Set<INetwork>(window ? new SystemNetwork() : new FixedNetwork());
         services.Set<IAppEnvironment>(AppEnvironment.Build);
+        services.Set(new AppLifetime());
 
         var houseAds = profile.HouseAdCreatives is { } creatives ? HouseAds(scene, profile, creatives)
             : profile.HouseAdsDir is string adsDir ? HouseAds(scene, profile, AdCreatives.Load(adsDir)) : null;

@@ -39,7 +39,9 @@ public static class SceneBuilder
         refs.uiManager = scene.CreateObject("UIManager").AddComponent<UIManager>();
         refs.vibrationManager = scene.CreateObject("VibrationManager").AddComponent<VibrationManager>();
         refs.soundDirector = scene.CreateObject("SoundDirector").AddComponent<SoundDirector>();
-        refs.soundDirector.gameObject.AddComponent<SoundSettings>();
+        // One set of settings for the whole game, so a change on the settings screen reaches every listener.
+        refs.settings = new GameSettings(scene.preferences);
+        refs.soundDirector.gameObject.AddComponent<SoundSettings>().Settings = refs.settings;
         scene.CreateObject("SlowMotion").AddComponent<SlowMotion>();
         scene.CreateObject("GravityController").AddComponent<GravityController>();
         scene.CreateObject("AdManager").AddComponent<AdManager>();
@@ -110,6 +112,7 @@ public static class SceneBuilder
         var toggle = refs.remindersButton.gameObject.AddComponent<ReminderToggle>();
         toggle.button = refs.remindersButton;
         FeedbackBuilder.Build(scene, refs, uiBuilder.feedback);
+        ShellBuilder.Build(scene, refs, uiBuilder.shell);
         return refs;
     }
 

@@ -3,6 +3,7 @@ using Brimlow.Platform.Ui;
 using Brimlow.Race;
 using Brimlow.Racers;
 using Brimlow.Screens;
+using Brimlow.Shell;
 using Brimlow.Sound;
 
 namespace Brimlow.Scenes;
@@ -25,6 +26,11 @@ public sealed class SceneRefs
     public ButtonWidget replayButton = null!;
     public TextInputWidget nameInput = null!;
     public ButtonWidget remindersButton = null!;
+    public ButtonWidget settingsButton = null!;
+    public ButtonWidget quitButton = null!;
+    public GameSettings settings = null!;
+    public PauseMenu pauseMenu = null!;
+    public SettingsScreen settingsScreen = null!;
     public SceneObject canvas = null!;
     public List<SceneObject> environments = new();
     public RaceHud raceHud = null!;

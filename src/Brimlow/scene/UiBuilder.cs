@@ -45,8 +45,7 @@ internal sealed partial class UiBuilder
         feedback.nameCounter.offset = new Vector2(280, 0);
         refs.nameInput = nameInput;
         refs.startButton = Button(ui.mainMenuPanel, "Start Button", "START", new(0.5f, 0.67f), new(620, 170), Accent);
-        refs.remindersButton = Button(ui.mainMenuPanel, "Reminders Button", "REMINDERS: OFF", new(0.5f, 0.79f), new(620, 96), Shade);
-        refs.remindersButton.fontSize = 40;
+        BuildMainMenuShell(refs, ui.mainMenuPanel);
 
         ui.inGamePanel = Group("In Game Panel", canvas);
         // A light rim round a dark track: one of the two stands out against any level's sky.
@@ -105,6 +104,7 @@ internal sealed partial class UiBuilder
         feedback.failText = Text(ui.endMenuInnerFailPanel, "Fail Text", ResultsBoard.NearMissMessage, new(0.5f, 0.68f), new(900, 130), 110, White);
         refs.replayButton = Button(ui.endMenuInnerFailPanel, "Replay Button", "REPLAY", new(0.5f, 0.79f), new(640, 160), Accent);
         ui.endMenuPanel.SetActive(false);
+        BuildShellPanels(ui, refs, canvas);
     }
 
     private SceneObject Group(string name, SceneObject parent) => Child(parent, name);

@@ -11,30 +11,37 @@ namespace Brimlow.Shell;
 public sealed class SoundSettings : Component
 {
     private IAudio audio = null!;
-    private GameSettings settings = null!;
-    private Action apply = null!;
+    private GameSettings? settings;
+    private Action? apply;
 
     protected internal override void OnCreate()
     {
         audio = scene.services.Get<IAudio>();
-        settings = new GameSettings(scene.preferences);
+        settings ??= new GameSettings(scene.preferences);
         apply = Apply;
         settings.Changed += apply;
         Apply();
     }
 
-    protected internal override void OnDestroy() => settings.Changed -= apply;
+    protected internal override void OnDestroy() => settings!.Changed -= apply;
 
     /// <summary>The settings this component follows; the settings screen may hand in its own.</summary>
     public GameSettings Settings
     {
-        get => settings;
+        get => settings ??= new GameSettings(scene.preferences);
         set
         {
-            settings.Changed -= apply;
+            // Handed in before the component is created, it is simply the one to follow.
+            if (apply != null)
+            {
+                settings!.Changed -= apply;
+            }
             settings = value;
-            settings.Changed += apply;
-            Apply();
+            if (apply != null)
+            {
+                settings.Changed += apply;
+                Apply();
+            }
         }
     }
 
@@ -43,12 +50,13 @@ public sealed class SoundSettings : Component
         if (input.Pressed(InputAction.Mute))
         {
             // Kept with the other settings when the game saves its preferences, not written here.
-            settings.Muted = !settings.Muted;
+            settings!.Muted = !settings.Muted;
         }
     }
 
     private void Apply()
     {
+        var settings = this.settings!;
         audio.MusicVolume = AudioLevels.FromStep(settings.MusicVolume);
         audio.EffectsVolume = AudioLevels.FromStep(settings.EffectsVolume);
         audio.Muted = settings.Muted;

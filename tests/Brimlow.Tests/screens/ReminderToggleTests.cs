@@ -19,6 +19,8 @@ public sealed class ReminderToggleTests : IDisposable
             new FileNotificationScheduler(dir, scene.log, () => FileNotificationScheduler.RemindersEnabledIn(scene.preferences), commands)));
         var scheduler = (FileNotificationScheduler)h.services.Get<ILocalNotificationScheduler>();
         h.RunFrames(2);
+        // The switch lives on the settings screen.
+        h.Click(h.refs.settingsButton);
         Assert.Equal(ReminderToggle.OffLabel, h.refs.remindersButton.label);
         Assert.Equal(8, scheduler.Pending.Count);
         Assert.Empty(commands.Runs);

@@ -7,9 +7,10 @@ public sealed class GameTime
 {
     private double gameSeconds;
     private double realSeconds;
+    private float scaledDelta;
 
     /// <summary>Scaled seconds of the current frame: min(real step, max step) × time scale.</summary>
-    public float deltaTime { get; private set; }
+    public float deltaTime => paused ? 0f : scaledDelta;
 
     /// <summary>Unscaled, clamped step of the current frame.</summary>
     public float unscaledDeltaTime { get; private set; }
@@ -45,7 +46,8 @@ public sealed class GameTime
         }
         realSeconds += realStep;
         unscaledDeltaTime = MathF.Min(realStep, maximumDeltaTime);
-        deltaTime = paused ? 0f : unscaledDeltaTime * timeScale;
+        scaledDelta = unscaledDeltaTime * timeScale;
+        // A pause that starts during a frame holds what is left of it still too.
         gameSeconds += deltaTime;
         frameCount++;
     }

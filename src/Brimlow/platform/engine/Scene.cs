@@ -17,6 +17,7 @@ namespace Brimlow.Platform;
 /// <item>every running component's frame hook, in creation order;</item>
 /// <item>timed sequences and delayed calls that are due on game time;</item>
 /// <item>tweens are evaluated at the new game time;</item>
+/// <item>the focus follows the panels shown or hidden during the frame;</item>
 /// <item>(the host draws);</item>
 /// <item>end of frame: sequences waiting for it take their next step.</item>
 /// </list>
@@ -277,6 +278,7 @@ public sealed class Scene : IDisposable
         }
         sequencer.RunDue();
         tweens.Update();
+        ui.AfterFrame();
         if (needsCompaction)
         {
             Compact();

@@ -122,6 +122,18 @@ public sealed class UiSystem
         input.editingText = editing != null;
     }
 
+    /// <summary>
+    /// After the frame's components have run: a panel they showed or hid takes or gives back the
+    /// focus now, so the focus ring is never drawn on a control that is covered or gone.
+    /// </summary>
+    internal void AfterFrame()
+    {
+        if (!inputBlocked)
+        {
+            KeepFocusValid(TopModal());
+        }
+    }
+
     /// <summary>Gives the focus to a control, as a hover or a focus move would.</summary>
     public void Focus(Widget control) => focusedControl = control;
 

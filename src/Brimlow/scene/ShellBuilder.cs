@@ -1,0 +1,45 @@
+using Brimlow.Platform;
+using Brimlow.Platform.Services;
+using Brimlow.Shell;
+
+namespace Brimlow.Scenes;
+
+/// <summary>Wires the shell around the race (main menu extras, pause overlay, settings) to its widgets.</summary>
+internal static class ShellBuilder
+{
+    public static void Build(Scene scene, SceneRefs refs, ShellWidgets w)
+    {
+        var obj = scene.CreateObject("Shell");
+
+        var settings = obj.AddComponent<SettingsScreen>();
+        settings.settings = refs.settings;
+        settings.panel = w.settingsPanel;
+        settings.musicButton = w.musicButton;
+        settings.musicDown = w.musicDown;
+        settings.musicUp = w.musicUp;
+        settings.effectsButton = w.effectsButton;
+        settings.effectsDown = w.effectsDown;
+        settings.effectsUp = w.effectsUp;
+        settings.fullscreenButton = w.fullscreenButton;
+        settings.shakeButton = w.shakeButton;
+        settings.remindersButton = refs.remindersButton;
+        settings.namesButton = w.namesButton;
+        settings.earlyTapsButton = w.earlyTapsButton;
+        settings.backButton = w.backButton;
+        refs.settingsScreen = settings;
+
+        var pause = obj.AddComponent<PauseMenu>();
+        pause.overlay = w.pauseOverlay;
+        pause.resumeButton = w.resumeButton;
+        pause.restartButton = w.restartButton;
+        pause.mainMenuButton = w.mainMenuButton;
+        pause.settingsButton = w.pauseSettingsButton;
+        pause.quitButton = w.pauseQuitButton;
+        pause.cornerButton = w.cornerButton;
+        pause.settingsScreen = settings;
+        refs.pauseMenu = pause;
+
+        refs.settingsButton.onClick = settings.open;
+        refs.quitButton.onClick = () => scene.services.Get<AppLifetime>().Quit();
+    }
+}

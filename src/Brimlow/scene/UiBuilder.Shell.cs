@@ -1,0 +1,97 @@
+using System.Numerics;
+using Brimlow.Platform;
+using Brimlow.Platform.Ui;
+using Brimlow.Screens;
+
+namespace Brimlow.Scenes;
+
+/// <summary>The shell around the race: the main menu's settings and quit, the pause overlay, the settings screen.</summary>
+internal sealed partial class UiBuilder
+{
+    private static readonly Vector4 Veil = new(0.03f, 0.05f, 0.12f, 0.8f);
+    private static readonly Vector4 Sheet = new(0.05f, 0.08f, 0.16f, 0.96f);
+    private static readonly Vector2 RowSize = new(700, 100);
+
+    public ShellWidgets shell { get; } = new();
+
+    private void BuildMainMenuShell(SceneRefs refs, SceneObject mainMenu)
+    {
+        refs.startButton.defaultFocus = true;
+        refs.settingsButton = Button(mainMenu, "Settings Button", "SETTINGS", new(0.5f, 0.775f), new(620, 100), Shade);
+        refs.settingsButton.fontSize = 44;
+        refs.quitButton = Button(mainMenu, "Quit Button", "QUIT", new(0.5f, 0.85f), new(620, 100), Shade);
+        refs.quitButton.fontSize = 44;
+    }
+
+    // Built last, so the overlay and the settings lie over every other widget.
+    private void BuildShellPanels(UIManager ui, SceneRefs refs, SceneObject canvas)
+    {
+        refs.nextLevelButton.defaultFocus = true;
+        refs.replayButton.defaultFocus = true;
+
+        // For the mouse; keys and the gamepad have Esc, B and Start, and Enter stays the race's tap.
+        shell.cornerButton = Button(ui.inGamePanel, "Pause Button", "II", new(0.92f, 0.045f), new(120, 100), Shade);
+        shell.cornerButton.fontSize = 48;
+        shell.cornerButton.focusable = false;
+
+        shell.pauseOverlay = Group("Pause Overlay", canvas);
+        Modal(shell.pauseOverlay, Veil);
+        Text(shell.pauseOverlay, "Paused Title", "PAUSED", new(0.5f, 0.27f), new(900, 160), 130, White);
+        shell.resumeButton = Button(shell.pauseOverlay, "Resume Button", "RESUME", new(0.5f, 0.4f), new(620, 130), Accent);
+        shell.resumeButton.defaultFocus = true;
+        shell.restartButton = ShellButton(shell.pauseOverlay, "Restart Button", "RESTART RACE", 0.48f);
+        shell.mainMenuButton = ShellButton(shell.pauseOverlay, "Main Menu Button", "MAIN MENU", 0.555f);
+        shell.pauseSettingsButton = ShellButton(shell.pauseOverlay, "Pause Settings Button", "SETTINGS", 0.63f);
+        shell.pauseQuitButton = ShellButton(shell.pauseOverlay, "Pause Quit Button", "QUIT", 0.705f);
+
+        shell.settingsPanel = Group("Settings Panel", canvas);
+        Modal(shell.settingsPanel, Sheet);
+        Text(shell.settingsPanel, "Settings Title", "SETTINGS", new(0.5f, 0.12f), new(900, 140), 110, White);
+        (shell.musicButton, shell.musicDown, shell.musicUp) = VolumeRow("Music", 0.22f);
+        (shell.effectsButton, shell.effectsDown, shell.effectsUp) = VolumeRow("Effects", 0.29f);
+        shell.fullscreenButton = Row("Fullscreen", 0.36f);
+        shell.shakeButton = Row("Screen Shake", 0.43f);
+        refs.remindersButton = Row("Reminders", 0.5f);
+        refs.remindersButton.label = ReminderToggle.OffLabel;
+        shell.namesButton = Row("Racer Names", 0.57f);
+        shell.earlyTapsButton = Row("Early Taps Miss", 0.64f);
+        shell.backButton = Button(shell.settingsPanel, "Back Button", "BACK", new(0.5f, 0.76f), new(620, 130), Accent);
+        shell.musicButton.defaultFocus = true;
+    }
+
+    private void Modal(SceneObject root, Vector4 colour)
+    {
+        var veil = Add<PanelWidget>(root, new(0.5f, 0.5f), referenceFullScreen, colour);
+        veil.modal = true;
+        veil.cornerRadius = 0f;
+    }
+
+    private static readonly Vector2 referenceFullScreen = new(1080, 1920);
+
+    private ButtonWidget ShellButton(SceneObject parent, string name, string label, float y)
+    {
+        var b = Button(parent, name, label, new(0.5f, y), new(620, 110), Shade);
+        b.fontSize = 48;
+        return b;
+    }
+
+    private ButtonWidget Row(string name, float y)
+    {
+        var b = Button(shell.settingsPanel, name + " Row", "", new(0.5f, y), RowSize, Shade);
+        b.fontSize = 42;
+        return b;
+    }
+
+    // A volume row: the row itself (pressed or stepped with Left and Right) and, for the mouse, a minus and a plus beside it.
+    private (ButtonWidget row, ButtonWidget down, ButtonWidget up) VolumeRow(string name, float y)
+    {
+        var row = Row(name + " Volume", y);
+        var down = Button(shell.settingsPanel, name + " Down", "-", new(0.5f, y), new(100, 100), Shade);
+        down.offset = new Vector2(-420, 0);
+        down.focusable = false;
+        var up = Button(shell.settingsPanel, name + " Up", "+", new(0.5f, y), new(100, 100), Shade);
+        up.offset = new Vector2(420, 0);
+        up.focusable = false;
+        return (row, down, up);
+    }
+}
