@@ -13,7 +13,7 @@ public class PauseMenuTests
     private static (Vector3[] positions, float[] distances, float arrow, float fill, float time) Snapshot(GameHarness h)
     {
         var racers = h.ai.Select(a => a.pathFollower).Append(h.follower).ToArray();
-        return (racers.Select(r => r.transform.position).ToArray(), racers.Select(r => r.distanceTravelled).ToArray(),
+        return (racers.Select(r => r.transform.position).ToArray(), racers.Select(r => r.distanceAlongTrack).ToArray(),
             h.ui.getArrowClickAngle(), h.ui.arrowTimerImage.fillAmount, h.scene.time.time);
     }
 
@@ -110,7 +110,7 @@ public class PauseMenuTests
         Assert.False(h.ui.barPlatformGo.activeSelf);
         Assert.Equal(2, h.refs.levelManager.LEVEL);
         Assert.Equal(GameStates.MAIN_MENU, h.game.gameState);
-        Assert.Equal(0f, h.follower.distanceTravelled);
+        Assert.Equal(0f, h.follower.distanceAlongTrack);
         if (restart)
         {
             Assert.False(h.ui.mainMenuPanel.activeSelf);
