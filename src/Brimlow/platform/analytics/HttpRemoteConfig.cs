@@ -19,7 +19,11 @@ public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
         TooLarge,
         NotTextObject,
         Unreachable,
+        Redirect,
     }
+
+    // Enough for a moved address behind a load balancer; a loop ends here.
+    private const int MaxRedirects = 5;
 
     private sealed record Outcome(Dictionary<string, string>? values, Failure failure, int status = 0, string detail = "");
 
@@ -46,7 +50,17 @@ public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
             throw new ArgumentException("remote config settings: timeout and body limit must be above 0, retry 0 or more");
         }
         // The default timeout is 100 s and the buffer limit does not cover streamed reads: set both.
-        http = new HttpClient(handler ?? new SocketsHttpHandler(), disposeHandler: true)
+        // Redirects are followed by hand, so each hop's address is checked: http and https only.
+        handler ??= new SocketsHttpHandler { AllowAutoRedirect = false };
+        if (handler is SocketsHttpHandler sockets)
+        {
+            sockets.AllowAutoRedirect = false;
+        }
+        else if (handler is HttpClientHandler client)
+        {
+            client.AllowAutoRedirect = false;
+        }
+        http = new HttpClient(handler, disposeHandler: true)
         {
             Timeout = this.settings.timeout,
             MaxResponseContentBufferSize = this.settings.maxBodyBytes,
@@ -72,7 +86,16 @@ public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
     {
         while (!token.IsCancellationRequested)
         {
-            var outcome = await FetchAsync(token).ConfigureAwait(false);
+            Outcome outcome;
+            try
+            {
+                outcome = await FetchAsync(token).ConfigureAwait(false);
+            }
+            catch (Exception e) when (!token.IsCancellationRequested)
+            {
+                // Whatever a hostile server or a broken stack throws, the poll says so and goes on.
+                outcome = new Outcome(null, Failure.Unreachable, detail: $"{e.GetType().Name}: {e.Message}");
+            }
             if (token.IsCancellationRequested)
             {
                 return;
@@ -100,7 +123,36 @@ public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
         attempt.CancelAfter(settings.timeout); // covers the body too, which HttpClient.Timeout does not once headers are in
         try
         {
-            using var response = await http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, attempt.Token).ConfigureAwait(false);
+            Uri address = url!;
+            HttpResponseMessage response;
+            for (int hops = 0; ; hops++)
+            {
+                response = await http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, attempt.Token).ConfigureAwait(false);
+                if (!IsRedirect(response.StatusCode))
+                {
+                    break;
+                }
+                response.Dispose();
+                Uri? location = response.Headers.Location;
+                if (location == null)
+                {
+                    return new Outcome(null, Failure.Redirect, detail: "a redirect without an address");
+                }
+                if (!location.IsAbsoluteUri)
+                {
+                    location = new Uri(address, location);
+                }
+                if (location.Scheme != Uri.UriSchemeHttp && location.Scheme != Uri.UriSchemeHttps)
+                {
+                    return new Outcome(null, Failure.Redirect, detail: $"a redirect to {location.Scheme}:, which is neither http nor https");
+                }
+                if (hops >= MaxRedirects)
+                {
+                    return new Outcome(null, Failure.Redirect, detail: $"more than {MaxRedirects} redirects");
+                }
+                address = location;
+            }
+            using var _ = response;
             if (!response.IsSuccessStatusCode)
             {
                 return new Outcome(null, Failure.Status, (int)response.StatusCode);
@@ -135,6 +187,8 @@ public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
             return new Outcome(null, Failure.Unreachable, detail: e.Message);
         }
     }
+
+    private static bool IsRedirect(System.Net.HttpStatusCode status) => (int)status is 301 or 302 or 303 or 307 or 308;
 
     // Reads at most one byte past the limit, so an endless body costs no more than the limit.
     private async Task<ArraySegment<byte>> ReadBoundedAsync(Stream stream, CancellationToken token)
@@ -208,6 +262,9 @@ public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
                 break;
             case Failure.NotTextObject:
                 log.Write($"Remote config: answer from {address} is not a JSON object of text values; values stay absent, retrying in {retry} s");
+                break;
+            case Failure.Redirect:
+                log.Write($"Remote config: {address} answered with {outcome.detail}; values stay absent, retrying in {retry} s");
                 break;
             default:
                 log.Write($"Remote config: cannot reach {address} ({outcome.detail}); values stay absent, retrying in {retry} s");

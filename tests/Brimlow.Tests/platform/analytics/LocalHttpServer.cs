@@ -10,9 +10,11 @@ namespace Brimlow.Tests.Platform.Analytics;
 /// </summary>
 public sealed class LocalHttpServer : IDisposable
 {
-    public sealed record Reply(int status, byte[] body, bool sendLength = true, bool hang = false)
+    public sealed record Reply(int status, byte[] body, bool sendLength = true, bool hang = false, string? location = null)
     {
         public static Reply Json(string json, int status = 200) => new(status, Encoding.UTF8.GetBytes(json));
+
+        public static Reply Redirect(string location, int status = 302) => new(status, [], location: location);
 
         public static readonly Reply Hang = new(200, [], hang: true);
     }
@@ -90,6 +92,10 @@ public sealed class LocalHttpServer : IDisposable
             var header = new StringBuilder()
                 .Append($"HTTP/1.1 {reply.status} {(reply.status == 200 ? "OK" : "Error")}\r\n")
                 .Append("Content-Type: application/json\r\n");
+            if (reply.location != null)
+            {
+                header.Append($"Location: {reply.location}\r\n");
+            }
             if (reply.sendLength)
             {
                 header.Append($"Content-Length: {reply.body.Length}\r\n");

@@ -9,12 +9,12 @@ public sealed class RemoteConfigScene : IDisposable
 {
     public static readonly TimeSpan IoWait = TimeSpan.FromSeconds(10);
 
-    public RemoteConfigScene(Uri? url, HttpRemoteConfigSettings? settings = null, bool withPoller = false)
+    public RemoteConfigScene(Uri? url, HttpRemoteConfigSettings? settings = null, bool withPoller = false, HttpMessageHandler? handler = null)
     {
         var services = new PlatformServices();
         scene = new Scene(services, new GameLog().AddSink(logSink), Preferences.InMemory(), new GameRandom(1));
         // A generous default: a busy test machine must not turn a good answer into a timeout.
-        config = new HttpRemoteConfig(scene, url, settings ?? new HttpRemoteConfigSettings { timeout = TimeSpan.FromSeconds(8) });
+        config = new HttpRemoteConfig(scene, url, settings ?? new HttpRemoteConfigSettings { timeout = TimeSpan.FromSeconds(8) }, handler);
         services.Set<IRemoteConfig>(config);
         if (withPoller)
         {
