@@ -71,6 +71,11 @@ internal sealed class WindowFrame
             Drive();
             scene.Update(step);
         }
+        else
+        {
+            // In the background the race waits, but real time (the interstitial cooldown) goes on.
+            scene.AdvanceRealTime(step);
+        }
         WindowInput.Rumble(scene.input);
         long t1 = Stopwatch.GetTimestamp();
 

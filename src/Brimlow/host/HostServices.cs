@@ -43,7 +43,7 @@ public static class HostServices
 
         // Only the window hands reminders to the desktop, and only when the player switched them on.
         var reminders = profile.DataDir is string dataDir
-            ? new FileNotificationScheduler(dataDir, scene.log, window ? () => FileNotificationScheduler.RemindersEnabledIn(scene.preferences) : null, writer: profile.FileWriter)
+            ? new FileNotificationScheduler(dataDir, scene.log, window ? () => FileNotificationScheduler.RemindersEnabledIn(scene.preferences) : null, writer: profile.FileWriter, postToMainThread: scene.Post)
             : null;
         services.Set<ILocalNotificationScheduler>(reminders is null ? new RecordingNotificationScheduler() : reminders);
         services.Set<IPushSdk>(profile.DataDir != null ? new DesktopPush(scene.log) : new RecordingPush());

@@ -33,14 +33,18 @@ public sealed class NotificationController : Component
     public void scheduleReminders()
     {
         CancelAllNotifications();
-        scheduler.RegisterChannel(NotificationConstants.CHANNEL);
+        var s = scheduler;
+        s.RegisterChannel(NotificationConstants.CHANNEL);
+        var reminders = new List<LocalNotification>(NotificationConstants.DELAYS.Count);
         foreach (double delay in NotificationConstants.DELAYS)
         {
             // Title before body: the order of the draws is part of a seeded run.
             string title = getRandomTitle();
             string body = getRandomBody();
-            ScheduleAndroidNotification(title, body, delay);
+            reminders.Add(Reminder(title, body, delay));
         }
+        // One batch: the scheduler writes its file once for all of them.
+        _ = s.SendNotifications(reminders, NotificationConstants.CHANNEL_ID);
     }
 
     protected internal override void OnApplicationPause(bool paused)
@@ -60,18 +64,17 @@ public sealed class NotificationController : Component
 
     public void SendNotification(string title, string body, double second) => ScheduleAndroidNotification(title, body, second);
 
-    private void ScheduleAndroidNotification(string title, string body, double second)
-    {
-        var notification = new LocalNotification
-        {
-            Title = title,
-            Text = body,
-            FireTime = scene.services.Get<IClock>().localNow.AddSeconds(second),
-            SmallIcon = NotificationConstants.SMALL_ICON,
-        };
+    private void ScheduleAndroidNotification(string title, string body, double second) =>
         // The identifier is not needed: cancelling is always all or nothing.
-        _ = scheduler.SendNotification(notification, NotificationConstants.CHANNEL_ID);
-    }
+        _ = scheduler.SendNotification(Reminder(title, body, second), NotificationConstants.CHANNEL_ID);
+
+    private LocalNotification Reminder(string title, string body, double second) => new()
+    {
+        Title = title,
+        Text = body,
+        FireTime = scene.services.Get<IClock>().localNow.AddSeconds(second),
+        SmallIcon = NotificationConstants.SMALL_ICON,
+    };
 
     private string getRandomTitle() => NotificationConstants.TITLES[scene.random.Range(0, NotificationConstants.TITLES.Count)];
 

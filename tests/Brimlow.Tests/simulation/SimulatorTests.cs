@@ -82,6 +82,7 @@ public sealed class SimulatorTests : IDisposable
     }
 }
 
+[Collection(RunsAlone.Name)]
 public sealed class SimulatorRemoteConfigTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("brimlow-simrc-").FullName;

@@ -38,6 +38,15 @@ public sealed class GameTime
 
     public int frameCount { get; private set; }
 
+    /// <summary>A frame the scene is not stepped in (the window in the background): only real time moves.</summary>
+    internal void AdvanceRealOnly(float realStep)
+    {
+        if (realStep > 0f)
+        {
+            realSeconds += realStep;
+        }
+    }
+
     internal void Advance(float realStep)
     {
         if (realStep < 0f || float.IsNaN(realStep))

@@ -287,6 +287,12 @@ public sealed class Scene : IDisposable
 
     public void EndOfFrame() => sequencer.RunEndOfFrame();
 
+    /// <summary>
+    /// For a frame the host does not step the scene in (the application in the background): real
+    /// seconds since start-up keep counting, as they do on a device, while game time stands still.
+    /// </summary>
+    public void AdvanceRealTime(float realStep) => time.AdvanceRealOnly(realStep);
+
     /// <summary>The application went to the background (true) or came back (false).</summary>
     public void SetApplicationPaused(bool paused)
     {

@@ -9,7 +9,9 @@ namespace Brimlow.Platform.Notifications;
 /// <see cref="TakeDue"/> each frame and shows a toast for what has come due. When reminders are
 /// switched on (preference "remindersEnabled" = 1, off by default) each one is also handed to the
 /// desktop so it shows while the game is closed; with them off no outside program is ever run.
-/// Main thread only.
+/// Main thread only. Given a way to post work back to it, the desktop's programs run on a worker,
+/// one job after another, and their answers come back through that queue: a slow helper never
+/// holds up a frame.
 /// </summary>
 public sealed class FileNotificationScheduler : ILocalNotificationScheduler
 {
@@ -21,6 +23,9 @@ public sealed class FileNotificationScheduler : ILocalNotificationScheduler
     private readonly string path;
     private readonly IFileWriter writer;
     private readonly WriteFailures failures;
+    private readonly GameLog log;
+    private readonly Action<Action>? postToMainThread;
+    private Task desktopWork = Task.CompletedTask;
     private readonly Func<bool> remindersEnabled;
     private readonly SystemdReminders desktop;
     private readonly Dictionary<string, NotificationChannel> channels = new(StringComparer.Ordinal);
@@ -30,8 +35,11 @@ public sealed class FileNotificationScheduler : ILocalNotificationScheduler
     private readonly List<ScheduledNotification> displayed = new();
     private int nextId = 1;
 
-    public FileNotificationScheduler(string dataDirectory, GameLog log, Func<bool>? remindersEnabled = null, ICommandRunner? commands = null, IFileWriter? writer = null)
+    /// <param name="postToMainThread">Runs an action on the main thread at the next frame (the scene's queue); null runs the desktop's programs in the call.</param>
+    public FileNotificationScheduler(string dataDirectory, GameLog log, Func<bool>? remindersEnabled = null, ICommandRunner? commands = null, IFileWriter? writer = null, Action<Action>? postToMainThread = null)
     {
+        this.log = log;
+        this.postToMainThread = postToMainThread;
         path = Path.Combine(dataDirectory, FileName);
         this.writer = writer ?? AtomicFileWriter.Instance;
         failures = new WriteFailures(log);
@@ -71,26 +79,105 @@ public sealed class FileNotificationScheduler : ILocalNotificationScheduler
         pending.Clear();
         onDesktop.Clear();
         // With reminders off we run nothing; the names stay on file and go at the next cancel with them on.
-        if (timersToWithdraw.Count > 0 && remindersEnabled() && desktop.Withdraw(UnitNames(timersToWithdraw)))
+        if (timersToWithdraw.Count > 0 && remindersEnabled())
         {
+            // Taken off the list now; put back if the desktop turns out to have no way to stop them.
+            var ids = new List<int>(timersToWithdraw);
+            var names = UnitNames(ids);
             timersToWithdraw.Clear();
+            OnDesktop(() => desktop.Withdraw(names) ? null : () => KeepToWithdraw(ids));
         }
         Save();
     }
 
     public void CancelAllDisplayed() => displayed.Clear();
 
-    public int SendNotification(LocalNotification notification, string channelId)
+    public int SendNotification(LocalNotification notification, string channelId) => SendNotifications([notification], channelId)[0];
+
+    /// <summary>
+    /// Schedules them all with one write of the file. With reminders on they count as on the desktop
+    /// at once, so a withdrawal never misses one; one the desktop refuses is taken off again when its
+    /// answer comes back (a stop for a timer that never existed would be harmless anyway).
+    /// </summary>
+    public IReadOnlyList<int> SendNotifications(IReadOnlyList<LocalNotification> notifications, string channelId)
     {
-        int id = NextFreeId();
-        var scheduled = new ScheduledNotification(id, channelId, notification with { FireTime = AsLocal(notification.FireTime) });
-        pending.Add(scheduled);
-        if (remindersEnabled() && desktop.HandOver(id, scheduled.Notification) != null)
+        var ids = new int[notifications.Count];
+        var handOver = remindersEnabled() ? new List<ScheduledNotification>(notifications.Count) : null;
+        for (int i = 0; i < notifications.Count; i++)
         {
-            onDesktop.Add(id);
+            int id = NextFreeId();
+            var scheduled = new ScheduledNotification(id, channelId, notifications[i] with { FireTime = AsLocal(notifications[i].FireTime) });
+            pending.Add(scheduled);
+            ids[i] = id;
+            if (handOver != null)
+            {
+                handOver.Add(scheduled);
+                onDesktop.Add(id);
+            }
         }
         Save();
-        return id;
+        if (handOver is { Count: > 0 })
+        {
+            OnDesktop(() =>
+            {
+                var refused = new List<int>();
+                foreach (var s in handOver)
+                {
+                    if (desktop.HandOver(s.Id, s.Notification) == null)
+                    {
+                        refused.Add(s.Id);
+                    }
+                }
+                return refused.Count == 0 ? null : () => refused.ForEach(id => onDesktop.Remove(id));
+            });
+        }
+        return ids;
+    }
+
+    /// <summary>Waits (bounded) until the desktop's programs started so far have finished; for tests and shutdown.</summary>
+    public bool WaitForDesktop(TimeSpan timeout) => desktopWork.Wait(timeout);
+
+    // Runs the job off the main thread when there is a queue back to it; what the job returns runs on the main thread.
+    private void OnDesktop(Func<Action?> job)
+    {
+        if (postToMainThread == null)
+        {
+            job()?.Invoke();
+            return;
+        }
+        var post = postToMainThread;
+        desktopWork = desktopWork.ContinueWith(
+            _ =>
+            {
+                Action? answer;
+                try
+                {
+                    answer = job();
+                }
+                catch (Exception e)
+                {
+                    answer = () => log.Write($"Reminders: handing them to the desktop failed ({e.Message})");
+                }
+                if (answer != null)
+                {
+                    post(answer);
+                }
+            },
+            CancellationToken.None,
+            TaskContinuationOptions.None,
+            TaskScheduler.Default);
+    }
+
+    private void KeepToWithdraw(List<int> ids)
+    {
+        foreach (int id in ids)
+        {
+            if (!timersToWithdraw.Contains(id))
+            {
+                timersToWithdraw.Add(id);
+            }
+        }
+        Save();
     }
 
     /// <summary>

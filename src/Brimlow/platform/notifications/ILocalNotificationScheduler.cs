@@ -17,4 +17,15 @@ public interface ILocalNotificationScheduler
 
     /// <summary>Schedules the notification on a channel and returns its identifier.</summary>
     int SendNotification(LocalNotification notification, string channelId);
+
+    /// <summary>Schedules several on one channel at once (a scheduler that keeps a file writes it once); returns their identifiers in order.</summary>
+    IReadOnlyList<int> SendNotifications(IReadOnlyList<LocalNotification> notifications, string channelId)
+    {
+        var ids = new int[notifications.Count];
+        for (int i = 0; i < ids.Length; i++)
+        {
+            ids[i] = SendNotification(notifications[i], channelId);
+        }
+        return ids;
+    }
 }

@@ -87,4 +87,20 @@ public class LifecycleTests
         Assert.Equal(h.scene.time.maximumDeltaTime * 0.5f, h.scene.time.deltaTime, 5);
         Assert.Equal(2f, h.scene.time.realtimeSinceStartup, 5);
     }
+
+    [Fact]
+    public void Real_time_keeps_running_in_frames_the_host_does_not_step_while_game_time_stands_still()
+    {
+        using var h = new EngineHarness();
+        h.RunFrames(1, step: 0.25f);
+        float gameTime = h.scene.time.time;
+        int frames = h.scene.time.frameCount;
+        for (int i = 0; i < 120; i++)
+        {
+            h.scene.AdvanceRealTime(0.5f);
+        }
+        Assert.Equal(60.25f, h.scene.time.realtimeSinceStartup, 3);
+        Assert.Equal(gameTime, h.scene.time.time);
+        Assert.Equal(frames, h.scene.time.frameCount);
+    }
 }
