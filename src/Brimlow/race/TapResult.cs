@@ -9,4 +9,7 @@ public readonly record struct TapResult(TapGrade grade, float multiplier, float 
     public static TapResult Tapped(float multiplier, float gain) => new(TapGrading.For(multiplier), multiplier, gain);
 
     public static TapResult TooLate => new(TapGrade.TooLate, 0f, 0f);
+
+    /// <summary>A tap at a checkpoint an early tap had already spent: it counts for nothing.</summary>
+    public static TapResult Spent => new(TapGrade.Miss, 0f, 0f);
 }

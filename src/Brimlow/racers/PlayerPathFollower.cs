@@ -136,8 +136,9 @@ public sealed class PlayerPathFollower : APathFollower
         }
         if (checkpointLocked)
         {
-            // The early tap spent this checkpoint: no reading, no gain, the race goes on as after a timeout.
-            arrowClickTimeout();
+            // The early tap spent this checkpoint: no reading, no gain, the race goes on as after a
+            // timeout; the player tapped, though, so it shows as a MISS rather than TOO LATE.
+            endCheckpointWithoutGain(TapResult.Spent);
             return;
         }
         VibrationManager.instance.triggerMedium();
@@ -232,7 +233,9 @@ public sealed class PlayerPathFollower : APathFollower
         }
     }
 
-    public override void arrowClickTimeout()
+    public override void arrowClickTimeout() => endCheckpointWithoutGain(TapResult.TooLate);
+
+    private void endCheckpointWithoutGain(TapResult result)
     {
         if (!hasDoneSlowMotion)
         {
@@ -242,7 +245,7 @@ public sealed class PlayerPathFollower : APathFollower
         getNextCheckPoint();
         hasDoneSlowMotion = false;
         GameManager.instance.restoreSpeedAllPlayers();
-        TapGraded?.Invoke(TapResult.TooLate);
+        TapGraded?.Invoke(result);
     }
 
     private void sledPull()

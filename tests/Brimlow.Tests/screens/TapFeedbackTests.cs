@@ -55,6 +55,24 @@ public class TapFeedbackTests
     }
 
     [Fact]
+    public void A_tap_at_a_checkpoint_an_early_tap_spent_shows_MISS_not_TOO_LATE()
+    {
+        using var h = RaceTestHelpers.AtLevel(2);
+        var heard = Listen(h);
+        h.StartRace();
+        h.follower.earlyTapsMiss = true;
+        h.CheckpointAhead(0.3f);
+        h.TapFrame();
+        h.OpenCheckpointWindow();
+        Assert.True(h.follower.isCheckpointLocked);
+
+        h.TapFrame();
+
+        Assert.Equal(TapResult.Spent, Assert.Single(heard));
+        Assert.Equal(("MISS", "+0.0"), (h.refs.tapGrades.gradeText.text, h.refs.tapGrades.gainText.text));
+    }
+
+    [Fact]
     public void An_ordinary_tap_is_graded_by_the_arrow_and_shows_the_speed_really_gained()
     {
         using var h = new GameHarness();
