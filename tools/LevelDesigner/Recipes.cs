@@ -17,9 +17,17 @@ namespace Brimlow.Tools.LevelDesigner;
 /// have more of those, so the taps have to stay good to the end.
 /// </para>
 /// <para>
-/// Gate positions are tuned with `--headless --balance`: a careful player (arrow within about 15 degrees)
-/// should win most races but not all, one who taps at any moment now and then. The first course, whose
-/// first checkpoint is the tutorial tap that always counts as perfect, is the most forgiving. Shapes
+/// The courses get harder one after another, mostly through where the opening slalom lies: after the
+/// third course it starts a little further down each time, so a longer plain run comes first and the
+/// taps that decide the race have less of it left to pay off in. A careful player (arrow within about
+/// 15 degrees) then has to be a little more careful on each course to catch the leader, while near-perfect
+/// taps still win everywhere. The first course, whose first checkpoint is the tutorial tap that always
+/// counts as perfect, brings its closing slalom a little earlier than the others to stay the most forgiving.
+/// </para>
+/// <para>
+/// Gate positions are tuned with `--headless --balance --table` over 200 races a level: the careful
+/// player wins about nine races in ten on the first course and about two in three on the last, falling
+/// course by course; one who taps at any moment wins now and then, never most of the time. Shapes
 /// (X, Turn) change only the look: the solver keeps the fractions, and the race reads only those.
 /// </para>
 /// </remarks>
@@ -35,7 +43,7 @@ internal static class Recipes
             [
                 G(0f, 0f), G(0.004f, 0f),
                 G(0.036f, 2.5f), G(0.07f, -2.5f), G(0.118f, 2.5f, 22f),
-                G(0.861f, -2f, 22f), G(0.892f, 2f), G(0.923f, -2f),
+                G(0.82f, -2f, 22f), G(0.855f, 2f), G(0.89f, -2f),
                 G(0.945f, 0f), G(1f, 0f),
             ],
             new(Planting.Colour("#9ec8ee"), Planting.Colour("#d8e6f2"), Planting.Colour("#f5f8fc"), 0.006f, [-0.3f, -1f, 0.4f]),
@@ -47,7 +55,7 @@ internal static class Recipes
         new("levels/level_02.json", "Open Powder", 202, 0.12f, 315f,
             [
                 G(0f, 0f), G(0.004f, 0f),
-                G(0.05f, 3f), G(0.092f, -3f), G(0.142f, 3f, 10f),
+                G(0.037f, 3f), G(0.079f, -3f), G(0.129f, 3f, 10f),
                 G(0.439f, -14f),
                 G(0.802f, 6f, -10f), G(0.886f, -2f), G(0.917f, 2.5f),
                 G(0.945f, 0f), G(1f, 0f),
@@ -75,7 +83,7 @@ internal static class Recipes
         new("levels/level_04.json", "Glass Lake", 404, 0.05f, 350f,
             [
                 G(0f, 0f), G(0.004f, 0f),
-                G(0.044f, 3f), G(0.076f, -2.5f), G(0.11f, 3.5f, 16f),
+                G(0.045f, 3f), G(0.077f, -2.5f), G(0.111f, 3.5f, 16f),
                 G(0.645f, 15f, -4f), G(0.718f, 2f),
                 G(0.821f, -2f, -6f), G(0.853f, -7.5f), G(0.885f, -3f), G(0.916f, -7.5f),
                 G(0.945f, -5f), G(1f, -5f),
@@ -90,7 +98,7 @@ internal static class Recipes
         new("levels/level_05.json", "Hollin Village", 505, 0.09f, 365f,
             [
                 G(0f, 0f), G(0.004f, 0f),
-                G(0.042f, 2.5f), G(0.073f, -2.5f), G(0.108f, 2.5f, -18f),
+                G(0.062f, 2.5f), G(0.093f, -2.5f), G(0.128f, 2.5f, -18f),
                 G(0.636f, -9f, 12f), G(0.718f, 3f),
                 G(0.823f, -3f), G(0.857f, 1.5f), G(0.89f, -3f), G(0.924f, 1.5f),
                 G(0.945f, -1f), G(1f, -1f),
@@ -106,7 +114,7 @@ internal static class Recipes
         new("levels/level_06.json", "Ember Ridge", 606, 0.13f, 385f,
             [
                 G(0f, 0f), G(0.004f, 0f),
-                G(0.039f, -2.5f), G(0.078f, 2.5f), G(0.131f, -3f, 22f),
+                G(0.076f, -2.5f), G(0.115f, 2.5f), G(0.168f, -3f, 22f),
                 G(0.695f, 10f, -6f), G(0.732f, 4f), G(0.769f, 8f), G(0.807f, 4f), G(0.844f, 8f), G(0.881f, 4f), G(0.919f, 8f),
                 G(0.945f, 6f), G(1f, 6f),
             ],
@@ -119,7 +127,7 @@ internal static class Recipes
         new("levels/level_07.json", "Lantern Night", 707, 0.12f, 405f,
             [
                 G(0f, 0f), G(0.004f, 0f),
-                G(0.037f, 2.5f), G(0.074f, -2.5f), G(0.116f, 3f, -22f),
+                G(0.083f, 2.5f), G(0.12f, -2.5f), G(0.162f, 3f, -22f),
                 G(0.705f, -10f, 5f), G(0.741f, -4f), G(0.777f, -8f), G(0.813f, -4f), G(0.85f, -8f), G(0.886f, -4f), G(0.922f, -8f),
                 G(0.945f, -6f), G(1f, -6f),
             ],
@@ -133,7 +141,7 @@ internal static class Recipes
         new("levels/level_08.json", "Whiteout Pass", 808, 0.14f, 430f,
             [
                 G(0f, 0f), G(0.004f, 0f),
-                G(0.046f, -2.5f), G(0.096f, 3f),
+                G(0.102f, -2.5f), G(0.152f, 3f),
                 G(0.287f, 10f, 14f),
                 G(0.648f, -4f, -6f), G(0.682f, 2.5f), G(0.716f, -2.5f), G(0.749f, 2.5f), G(0.783f, -2.5f),
                 G(0.816f, 2.5f), G(0.85f, -2.5f), G(0.884f, 2.5f), G(0.917f, -2.5f),
