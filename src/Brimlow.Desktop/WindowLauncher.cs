@@ -48,7 +48,6 @@ public static class WindowLauncher
                 Log = log,
                 Preferences = preferences,
                 Seed = o.Seed,
-                EarlyTapsMiss = o.EarlyTapsMiss || settings.EarlyTapsMiss,
                 Profile = profile,
                 Devices = devices,
             })),
@@ -71,10 +70,13 @@ public static class WindowLauncher
         return overlays;
     }
 
-    /// <summary>The race's rule flags follow the player's settings, also when they change mid-game; the command line can only add a rule.</summary>
+    /// <summary>
+    /// The race's rule flags follow the stored settings, read when a checkpoint opens, so a change made
+    /// through any settings object counts at once; the command line can only add a rule.
+    /// </summary>
     private static GameSession FollowSettings(GameSettings settings, bool earlyTapsMiss, GameSession session)
     {
-        settings.Changed += () => session.refs.playerFollower.earlyTapsMiss = earlyTapsMiss || settings.EarlyTapsMiss;
+        session.refs.playerFollower.earlyTapsMissRule = () => earlyTapsMiss || settings.EarlyTapsMiss;
         return session;
     }
 }

@@ -40,15 +40,25 @@ public sealed class PlayerPathFollower : APathFollower
     private float passingTime;
     private bool isPassingAnotherPlayer;
     private AIPlayer? toKillPlayer;
+    private static readonly Func<bool> RuleOff = () => false;
+    private static readonly Func<bool> RuleOn = () => true;
     private float lastStrayTapTime = float.NegativeInfinity;
     private bool checkpointLocked;
 
     /// <summary>
     /// The optional early-tap rule, off unless the player chose it: a tap in the last
     /// <see cref="EarlyTapSeconds"/> before a checkpoint's window opens locks that checkpoint, so
-    /// hammering the key cannot catch the arrow upright on the window's first frame. The host sets it.
+    /// hammering the key cannot catch the arrow upright on the window's first frame. The host decides:
+    /// it is asked as each window opens, so a setting changed mid-race counts from the next checkpoint.
     /// </summary>
-    public bool earlyTapsMiss { get; set; }
+    public Func<bool> earlyTapsMissRule { get; set; } = RuleOff;
+
+    /// <summary>Turns the early-tap rule on or off for good, for hosts that decide once.</summary>
+    public bool earlyTapsMiss
+    {
+        get => earlyTapsMissRule();
+        set => earlyTapsMissRule = value ? RuleOn : RuleOff;
+    }
 
     /// <summary>The checkpoint ahead was locked by an early tap; its next tap ends it as a timeout would.</summary>
     public bool isCheckpointLocked => checkpointLocked;
@@ -118,7 +128,7 @@ public sealed class PlayerPathFollower : APathFollower
         if (!hasDoneSlowMotion)
         {
             hasDoneSlowMotion = true;
-            checkpointLocked = earlyTapsMiss && time.time - lastStrayTapTime <= EarlyTapSeconds + EarlyTapSlack;
+            checkpointLocked = earlyTapsMissRule() && time.time - lastStrayTapTime <= EarlyTapSeconds + EarlyTapSlack;
             GameManager.instance.slowAllPlayers(tutorial);
             UIManager.instance.showBarPlatform(!tutorial);
             if (tutorial)

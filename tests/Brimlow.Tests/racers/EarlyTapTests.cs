@@ -77,6 +77,25 @@ public class EarlyTapTests
     }
 
     [Fact]
+    public void The_host_is_asked_as_each_window_opens_so_a_changed_setting_counts_from_the_next_checkpoint()
+    {
+        using var h = AtLevel(2);
+        h.StartRace();
+        bool setting = false;
+        h.follower.earlyTapsMissRule = () => setting;
+        StrayTapThenOpenWindow(h, 1);
+        Assert.False(h.follower.isCheckpointLocked);
+        setting = true;
+        Assert.False(h.follower.isCheckpointLocked);
+        h.TapFrame();
+        Assert.Single(h.lines, l => l.StartsWith("clickedAngle"));
+
+        h.RunFrames(30);
+        StrayTapThenOpenWindow(h, 1);
+        Assert.True(h.follower.isCheckpointLocked);
+    }
+
+    [Fact]
     public void A_locked_checkpoint_without_a_tap_times_out_and_the_next_one_is_free()
     {
         using var h = AtLevel(2);
