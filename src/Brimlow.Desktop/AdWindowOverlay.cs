@@ -21,7 +21,13 @@ public sealed class AdWindowOverlay : IWindowOverlay
         this.scene = scene;
     }
 
-    public void Update(float realDelta) => scene.ui.inputBlocked = ads.isShowingFullScreen;
+    public void Update(float realDelta)
+    {
+        overlay.Tick(realDelta);
+        scene.ui.inputBlocked = ads.isShowingFullScreen;
+    }
+
+    public void HandleInput(FrameInput input) => AdKeys.Handle(ads, input);
 
     public bool HandlePointer(Vector2 windowPoint, bool pressed, UiLayout layout) =>
         overlay.HandlePointer(ads, windowPoint, pressed, layout) || ads.isShowingFullScreen;

@@ -22,11 +22,26 @@ public sealed class AdOverlay
     private const float ButtonWidth = 620f;
     private const float ButtonHeight = 140f;
 
+    /// <summary>The card the call to action shows: the house network has no shop to send anyone to.</summary>
+    public const string ThanksText = "Thanks for looking!";
+
+    /// <summary>How long the card stays, in real seconds.</summary>
+    public const float ThanksSeconds = 1f;
+
+    /// <summary>Whether the thanks card shows now.</summary>
+    public bool thanksShowing => clock < thanksUntil;
+
+    /// <summary>Advances the overlay's own real-time clock (the thanks card's second).</summary>
+    public void Tick(float realDelta) => clock += realDelta;
+
     private readonly Dictionary<string, byte[][]> texts = new(StringComparer.Ordinal);
     private readonly byte[][] closeX = Encode("X");
     private readonly byte[][] skip = Encode("SKIP");
     private readonly byte[][] ad = Encode("AD");
+    private readonly byte[][] thanks = Encode(ThanksText);
     private byte[][][] closeCountdown = [];
+    private double clock;
+    private double thanksUntil = double.NegativeInfinity;
     private byte[][][] rewardCountdown = [];
 
     /// <summary>Along the bottom of the reference frame, where the game keeps its controls clear.</summary>
@@ -61,9 +76,9 @@ public sealed class AdOverlay
                         ads.Close();
                     }
                 }
-                else if (Contains(CallToActionRect(layout), windowPoint))
+                else if (Contains(CallToActionRect(layout), windowPoint) && ads.ClickFullScreen())
                 {
-                    ads.ClickFullScreen();
+                    thanksUntil = clock + ThanksSeconds;
                 }
             }
             return true;
@@ -122,6 +137,13 @@ public sealed class AdOverlay
         var button = CallToActionRect(layout);
         Raylib.DrawRectangleRounded(button, 0.5f, 12, accent);
         DrawCentredIn(font, Text(c.callToAction), button, 52f * s, bg);
+
+        if (thanksShowing)
+        {
+            var card = layout.Rect((layout.Reference.X - 760f) / 2f, layout.Reference.Y * 0.52f, 760f, 200f);
+            Raylib.DrawRectangleRounded(card, 0.3f, 12, fg);
+            DrawCentredIn(font, thanks, card, 64f * s, bg);
+        }
 
         var close = CloseRect(layout);
         int left = ads.wholeSecondsLeft;

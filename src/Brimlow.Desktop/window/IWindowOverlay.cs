@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brimlow.Desktop.Ui;
+using Brimlow.Platform;
 using Raylib_cs;
 
 namespace Brimlow.Desktop.Window;
@@ -16,6 +17,11 @@ public interface IWindowOverlay
 
     /// <summary>True when the overlay takes the press, so the game never sees it.</summary>
     bool HandlePointer(Vector2 windowPoint, bool pressed, UiLayout layout);
+
+    /// <summary>Sees the frame's actions before the game does, the last overlay first; take what you use.</summary>
+    void HandleInput(FrameInput input)
+    {
+    }
 
     void Draw(UiLayout layout, Font font);
 }

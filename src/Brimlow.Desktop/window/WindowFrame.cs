@@ -61,6 +61,10 @@ internal sealed class WindowFrame
         long t0 = Stopwatch.GetTimestamp();
         var layout = UiLayout.Fit(scene.ui.referenceSize, width, height);
         reader.Read(scene, layout, overlays, step);
+        for (int i = overlays.Count - 1; i >= 0; i--)
+        {
+            overlays[i].HandleInput(scene.input);
+        }
         bool shot = scene.input.Pressed(InputAction.Screenshot);
         if (shot)
         {

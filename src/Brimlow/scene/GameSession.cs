@@ -51,6 +51,16 @@ public sealed class GameSession : IDisposable
         options.ReplaceServices?.Invoke(scene, scene.services);
         var refs = SceneBuilder.Build(scene, options.Content);
         refs.playerFollower.earlyTapsMiss = options.EarlyTapsMiss;
+        if (options.Profile.Host == HostKind.Window)
+        {
+            // The player's own choice on the settings screen counts in the window; headless runs
+            // follow their command line only, so a stored setting never changes a simulation.
+            var settings = refs.settings;
+            var follower = refs.playerFollower;
+            void Apply() => follower.earlyTapsMiss = options.EarlyTapsMiss || settings.EarlyTapsMiss;
+            settings.Changed += Apply;
+            Apply();
+        }
         scene.FinishLoading();
         return new GameSession(scene, refs, host);
     }

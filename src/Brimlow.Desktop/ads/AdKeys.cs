@@ -1,0 +1,31 @@
+using Brimlow.Platform;
+using Brimlow.Platform.Ads;
+using Brimlow.Platform.Input;
+
+namespace Brimlow.Desktop.Ads;
+
+/// <summary>
+/// The keyboard and gamepad over a full-screen house ad: Esc, Enter, Space, B (or A) do what its
+/// close control does, once that control is there (an interstitial's X after its delay, a rewarded
+/// video's SKIP at once). While the ad is up those keys reach nothing else.
+/// </summary>
+public static class AdKeys
+{
+    /// <returns>True when the keys closed or skipped the ad.</returns>
+    public static bool Handle(LocalAdNetwork ads, FrameInput input)
+    {
+        if (!ads.isShowingFullScreen)
+        {
+            return false;
+        }
+        bool asked = input.Pressed(InputAction.Back) || input.Pressed(InputAction.Confirm);
+        input.Consume(InputAction.Back);
+        input.Consume(InputAction.Confirm);
+        input.Consume(InputAction.Pause);
+        if (!asked)
+        {
+            return false;
+        }
+        return ads.fullScreenKind == FullScreenAdKind.Rewarded ? ads.Skip() : ads.Close();
+    }
+}

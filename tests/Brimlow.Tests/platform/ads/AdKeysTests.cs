@@ -1,0 +1,75 @@
+using System.Numerics;
+using Brimlow.Desktop.Ads;
+using Brimlow.Desktop.Ui;
+using Brimlow.Platform;
+using Brimlow.Platform.Input;
+using static Brimlow.Tests.Platform.Ads.LocalAdNetworkHarness;
+
+namespace Brimlow.Tests.Platform.Ads;
+
+/// <summary>A full-screen house ad by keyboard and gamepad, and its call to action's thanks card.</summary>
+public class AdKeysTests
+{
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void Close_keys_close_an_interstitial_once_its_close_control_is_there_and_reach_nothing_else(Key key)
+    {
+        using var ads = new LocalAdNetworkHarness().Started();
+        ads.LoadInterstitial();
+        ads.network.ShowInterstitial(InterstitialUnit);
+        var input = new FrameInput();
+
+        input.PressKey(key);
+        Assert.False(AdKeys.Handle(ads.network, input));
+        Assert.True(ads.network.isShowingFullScreen);
+        Assert.False(input.Pressed(InputAction.Confirm) || input.Pressed(InputAction.Back) || input.tap);
+
+        ads.RunFor(2.0);
+        input.Clear();
+        input.PressKey(key);
+        Assert.True(AdKeys.Handle(ads.network, input));
+        Assert.False(ads.network.isShowingFullScreen);
+
+        // With no ad up the keys are the game's again.
+        input.Clear();
+        input.PressKey(key);
+        Assert.False(AdKeys.Handle(ads.network, input));
+        Assert.True(input.Pressed(key == Key.Escape ? InputAction.Back : InputAction.Confirm));
+    }
+
+    [Fact]
+    public void The_gamepad_B_skips_a_rewarded_video_at_once()
+    {
+        using var ads = new LocalAdNetworkHarness().Started();
+        ads.LoadRewarded();
+        ads.network.ShowRewardedVideo(RewardedUnit, null);
+        var input = new FrameInput();
+        input.PressButton(GamepadButton.B);
+        Assert.True(AdKeys.Handle(ads.network, input));
+        Assert.False(ads.network.isShowingFullScreen);
+    }
+
+    [Fact]
+    public void The_call_to_action_shows_the_thanks_card_for_a_second()
+    {
+        using var ads = new LocalAdNetworkHarness().Started();
+        var layout = UiLayout.Fit(new Vector2(1080, 1920), 540, 960);
+        var overlay = new AdOverlay();
+        ads.LoadInterstitial();
+        ads.network.ShowInterstitial(InterstitialUnit);
+        var cta = AdOverlay.CallToActionRect(layout);
+
+        Assert.False(overlay.thanksShowing);
+        overlay.HandlePointer(ads.network, new Vector2(cta.X + cta.Width / 2f, cta.Y + cta.Height / 2f), pressed: true, layout);
+        ads.Frame();
+        Assert.True(overlay.thanksShowing);
+        Assert.Contains($"InterstitialClicked {InterstitialUnit}", ads.events);
+        overlay.Tick(0.9f);
+        Assert.True(overlay.thanksShowing);
+        overlay.Tick(0.2f);
+        Assert.False(overlay.thanksShowing);
+        Assert.Equal("Thanks for looking!", AdOverlay.ThanksText);
+    }
+}
