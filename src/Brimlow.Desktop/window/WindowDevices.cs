@@ -1,9 +1,11 @@
+using Brimlow.Desktop.Audio;
 using Brimlow.Desktop.Rendering;
 using Brimlow.Host;
 using Brimlow.Platform;
 using Brimlow.Platform.Audio;
 using Brimlow.Platform.Services;
 using Brimlow.Shell;
+using Brimlow.Sound;
 
 namespace Brimlow.Desktop.Window;
 
@@ -25,5 +27,5 @@ internal sealed class WindowDevices : IHostDevices
 
     public IHaptics CreateHaptics(Scene scene) => new DesktopHaptics(scene.input, new GameSettings(scene.preferences), shake, clock);
 
-    public IAudio CreateAudio(Scene scene) => new AudioMixer(new RecordingAudioOutput(scene.time) { Record = false });
+    public IAudio CreateAudio(Scene scene) => new AudioMixer(new RaylibAudioOutput(GameSoundLibrary.Create(), scene.log));
 }

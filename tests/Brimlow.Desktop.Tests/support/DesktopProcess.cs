@@ -15,7 +15,9 @@ public static class DesktopProcess
     public static string ExecutablePath => typeof(WindowHost).Assembly.Location;
 
     /// <param name="display">DISPLAY for the child; null removes it from the child's environment.</param>
-    public static Result Run(IEnumerable<string> arguments, string? display, TimeSpan timeout)
+    /// <param name="environment">Extra variables for the child (a sound server's address).</param>
+    /// <param name="onOutputLine">Sees each line of the child's standard output as it comes.</param>
+    public static Result Run(IEnumerable<string> arguments, string? display, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null, Action<string>? onOutputLine = null)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -37,10 +39,21 @@ public static class DesktopProcess
         {
             start.Environment["DISPLAY"] = display;
         }
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[k] = v;
+        }
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
         using var p = new Process { StartInfo = start };
-        p.OutputDataReceived += (_, e) => Append(stdout, e.Data);
+        p.OutputDataReceived += (_, e) =>
+        {
+            Append(stdout, e.Data);
+            if (e.Data != null)
+            {
+                onOutputLine?.Invoke(e.Data);
+            }
+        };
         p.ErrorDataReceived += (_, e) => Append(stderr, e.Data);
         p.Start();
         p.BeginOutputReadLine();

@@ -5,7 +5,7 @@ namespace Brimlow.Platform.Audio;
 /// pause, and the loops. It only ever hands final gains to its output, so the same rules hold for
 /// the window's device and for the recording stand-in. Nothing here allocates once a stream is known.
 /// </summary>
-public sealed class AudioMixer : IAudio
+public sealed class AudioMixer : IAudio, IDisposable
 {
     private const int MusicSlots = 4;
 
@@ -198,6 +198,9 @@ public sealed class AudioMixer : IAudio
         quietest.level = 0f;
         return quietest;
     }
+
+    /// <summary>Releases the output's device and sounds, if it holds any.</summary>
+    public void Dispose() => (output as IDisposable)?.Dispose();
 
     private sealed class MusicSlot
     {

@@ -1,0 +1,271 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Brimlow.Platform;
+using Brimlow.Platform.Audio;
+using Brimlow.Platform.Audio.Synth;
+using Raylib_cs;
+
+namespace Brimlow.Desktop.Audio;
+
+/// <summary>
+/// The window's speakers through the library's audio device. The device opens after the first frame
+/// and the sounds are made on worker threads, so start-up never waits for either; each made sound is
+/// handed to the device on the main thread, one a frame. Cues are loaded once as sounds (with a few
+/// aliases so a cue can overlap itself); music and loops are streamed from WAV files in native memory
+/// and fed every frame. Without a device it says so once and stays silent. Nothing here allocates per
+/// frame once the sounds are in.
+/// </summary>
+internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
+{
+    public const string NoDeviceMessage = "No sound device: the game plays on silently.";
+
+    /// <summary>Copies of each cue, so quick repeats (the arrow's ticks) do not cut each other off.</summary>
+    private const int VoicesPerCue = 3;
+
+    /// <summary>The whole mix a little under full scale, so music, snow and a cue together do not clip.</summary>
+    private const float Headroom = 0.8f;
+
+    private readonly SoundLibrary library;
+    private readonly GameLog log;
+    private readonly ConcurrentQueue<(SoundRecipe recipe, short[] pcm, int sampleRate)> made = new();
+    private readonly Dictionary<string, CueVoices> cues = new();
+    private readonly Dictionary<string, StreamSlot> streams = new();
+    private readonly List<StreamSlot> loadedStreams = new();
+    private readonly CancellationTokenSource cancel = new();
+    private long startedAt;
+    private int updates;
+    private int remaining;
+    private float masterGain = 1f;
+    private bool open;
+
+    public RaylibAudioOutput(SoundLibrary library, GameLog log)
+    {
+        this.library = library;
+        this.log = log;
+        foreach (var r in library.Recipes)
+        {
+            if (r.Kind == SoundKind.Stream)
+            {
+                streams[r.Name] = new StreamSlot();
+            }
+        }
+    }
+
+    /// <summary>Whether the device opened.</summary>
+    public bool DeviceReady => open;
+
+    /// <summary>How long making and loading every sound took from the device opening; null until done.</summary>
+    public TimeSpan? AllLoadedAfter { get; private set; }
+
+    public void PlaySound(string cue, float gain, float pan, float pitch)
+    {
+        if (!cues.TryGetValue(cue, out var voices))
+        {
+            return;
+        }
+        var sound = voices.Next();
+        Raylib.SetSoundVolume(sound, gain);
+        // The library's pan runs from 1 (left) through 0.5 (centre) to 0 (right).
+        Raylib.SetSoundPan(sound, 0.5f - 0.5f * pan);
+        Raylib.SetSoundPitch(sound, pitch);
+        Raylib.PlaySound(sound);
+    }
+
+    public void SetStream(string stream, float gain, float pitch, bool paused)
+    {
+        if (!streams.TryGetValue(stream, out var slot))
+        {
+            return;
+        }
+        slot.gain = gain;
+        slot.pitch = pitch;
+        slot.paused = paused;
+        if (slot.loaded)
+        {
+            Apply(slot);
+        }
+    }
+
+    public void SetMasterGain(float gain)
+    {
+        masterGain = gain;
+        if (open)
+        {
+            Raylib.SetMasterVolume(gain * Headroom);
+        }
+    }
+
+    public void Update()
+    {
+        updates++;
+        if (updates == 2)
+        {
+            // The second frame: the first one is already on the screen.
+            Open();
+        }
+        if (!open)
+        {
+            return;
+        }
+        if (remaining > 0 && made.TryDequeue(out var next))
+        {
+            Load(next.recipe, next.pcm, next.sampleRate);
+            if (--remaining == 0)
+            {
+                AllLoadedAfter = Stopwatch.GetElapsedTime(startedAt);
+            }
+        }
+        for (int i = 0; i < loadedStreams.Count; i++)
+        {
+            var slot = loadedStreams[i];
+            if (slot.state == StreamState.Playing)
+            {
+                Raylib.UpdateMusicStream(slot.music);
+            }
+        }
+    }
+
+    private void Open()
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            log.Write(NoDeviceMessage);
+            return;
+        }
+        open = true;
+        Raylib.SetMasterVolume(masterGain * Headroom);
+        startedAt = Stopwatch.GetTimestamp();
+        remaining = library.Recipes.Count;
+        library.MakeAllAsync((recipe, buffer) => made.Enqueue((recipe, Pcm16.FromBuffer(buffer), buffer.SampleRate)), cancel.Token)
+            .ContinueWith(t => log.Write($"Sounds could not be made: {t.Exception?.GetBaseException().Message}"), CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+    }
+
+    private void Load(SoundRecipe recipe, short[] pcm, int sampleRate)
+    {
+        if (recipe.Kind == SoundKind.Cue)
+        {
+            fixed (short* data = pcm)
+            {
+                var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)sampleRate, SampleSize = 16, Channels = 1, Data = data };
+                var sound = Raylib.LoadSoundFromWave(wave);
+                var voices = new Raylib_cs.Sound[VoicesPerCue];
+                voices[0] = sound;
+                for (int i = 1; i < VoicesPerCue; i++)
+                {
+                    voices[i] = Raylib.LoadSoundAlias(sound);
+                }
+                cues[recipe.Name] = new CueVoices(voices);
+            }
+            return;
+        }
+        var slot = streams[recipe.Name];
+        var file = Pcm16.WavFile(pcm, sampleRate);
+        // The streamer reads from this memory for as long as the music lives.
+        slot.file = (byte*)NativeMemory.Alloc((nuint)file.Length);
+        file.CopyTo(new Span<byte>(slot.file, file.Length));
+        fixed (byte* type = ".wav\0"u8)
+        {
+            slot.music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, slot.file, file.Length);
+        }
+        slot.music.Looping = true;
+        slot.loaded = true;
+        loadedStreams.Add(slot);
+        Apply(slot);
+    }
+
+    private static void Apply(StreamSlot slot)
+    {
+        if (slot.gain <= 0f)
+        {
+            if (slot.state != StreamState.Stopped)
+            {
+                Raylib.StopMusicStream(slot.music);
+                slot.state = StreamState.Stopped;
+            }
+            return;
+        }
+        Raylib.SetMusicVolume(slot.music, slot.gain);
+        Raylib.SetMusicPitch(slot.music, slot.pitch);
+        switch (slot.state)
+        {
+            case StreamState.Stopped when !slot.paused:
+                Raylib.PlayMusicStream(slot.music);
+                slot.state = StreamState.Playing;
+                break;
+            case StreamState.Playing when slot.paused:
+                Raylib.PauseMusicStream(slot.music);
+                slot.state = StreamState.Paused;
+                break;
+            case StreamState.Paused when !slot.paused:
+                Raylib.ResumeMusicStream(slot.music);
+                slot.state = StreamState.Playing;
+                break;
+        }
+    }
+
+    public void Dispose()
+    {
+        cancel.Cancel();
+        if (!open)
+        {
+            return;
+        }
+        foreach (var voices in cues.Values)
+        {
+            voices.Unload();
+        }
+        foreach (var slot in loadedStreams)
+        {
+            Raylib.UnloadMusicStream(slot.music);
+            NativeMemory.Free(slot.file);
+        }
+        cues.Clear();
+        loadedStreams.Clear();
+        Raylib.CloseAudioDevice();
+        open = false;
+    }
+
+    private enum StreamState
+    {
+        Stopped,
+        Playing,
+        Paused,
+    }
+
+    private sealed class StreamSlot
+    {
+        public Music music;
+        public byte* file;
+        public bool loaded;
+        public StreamState state;
+        public float gain;
+        public float pitch = 1f;
+        public bool paused;
+    }
+
+    private sealed class CueVoices
+    {
+        private readonly Raylib_cs.Sound[] voices;
+        private int next;
+
+        public CueVoices(Raylib_cs.Sound[] voices) => this.voices = voices;
+
+        public Raylib_cs.Sound Next()
+        {
+            var s = voices[next];
+            next = (next + 1) % voices.Length;
+            return s;
+        }
+
+        public void Unload()
+        {
+            for (int i = 1; i < voices.Length; i++)
+            {
+                Raylib.UnloadSoundAlias(voices[i]);
+            }
+            Raylib.UnloadSound(voices[0]);
+        }
+    }
+}
