@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
+using Brimlow.Desktop.Audio;
 using Brimlow.Desktop.Rendering;
 using Brimlow.Desktop.Ui;
 using Brimlow.Desktop.Window;
 using Brimlow.Host;
 using Brimlow.Platform;
+using Brimlow.Platform.Audio;
 using Brimlow.Platform.Input;
 using Brimlow.Platform.Services;
 using Brimlow.Race;
@@ -183,6 +185,12 @@ public static class WindowHost
     private static void Bench(GameSession session, WindowFrame frame, int frames)
     {
         int count = 0;
+        // The sounds are made on workers after start; the timing waits until they are in.
+        var sound = (session.scene.services.TryGet<IAudio>() as AudioMixer)?.Output as RaylibAudioOutput;
+        for (int guard = 0; guard < 3000 && sound is { Loading: true } && !Raylib.WindowShouldClose(); guard++)
+        {
+            frame.Run(ScriptedStep, count++ * (double)ScriptedStep, true, null);
+        }
         session.refs.startButton.Click();
         for (int guard = 0; guard < 5000 && session.refs.gameManager.gameState != GameStates.IN_GAME && !Raylib.WindowShouldClose(); guard++)
         {
@@ -238,6 +246,9 @@ public static class WindowHost
         Console.WriteLine(string.Format(c, "bare clear: mean {0:F3} ms, p99 {1:F3} ms", bare.Mean(), bare.Percentile(99)));
         Console.WriteLine(string.Format(c, "ratio game/bare: mean {0:F2}x, p99 {1:F2}x", game.Mean() / bare.Mean(), game.Percentile(99) / bare.Percentile(99)));
         Console.WriteLine(string.Format(c, "draw allocations: {0} bytes per frame", allocated / Math.Max(1, frames)));
+        Console.WriteLine(sound?.AllLoadedAfter is TimeSpan loaded
+            ? string.Format(c, "sound: {0} sounds made and loaded {1:F0} ms after the device opened", sound.SoundCount, loaded.TotalMilliseconds)
+            : "sound: no device");
         Console.WriteLine(string.Format(c, "3D draw calls in the last frame: {0}; static vertices drawn {1} of {2}", drawCalls, drawnVertices, staticVertices));
     }
 

@@ -55,6 +55,11 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Whether the device opened.</summary>
     public bool DeviceReady => open;
 
+    /// <summary>True until the device has opened and every sound is in (or it turned out there is no device).</summary>
+    public bool Loading => updates < 2 || (open && remaining > 0);
+
+    public int SoundCount => library.Recipes.Count;
+
     /// <summary>How long making and loading every sound took from the device opening; null until done.</summary>
     public TimeSpan? AllLoadedAfter { get; private set; }
 
@@ -186,8 +191,17 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             }
             return;
         }
-        Raylib.SetMusicVolume(slot.music, slot.gain);
-        Raylib.SetMusicPitch(slot.music, slot.pitch);
+        // Each call takes the device's lock, so only changes are passed on.
+        if (slot.gain != slot.appliedGain)
+        {
+            Raylib.SetMusicVolume(slot.music, slot.gain);
+            slot.appliedGain = slot.gain;
+        }
+        if (slot.pitch != slot.appliedPitch)
+        {
+            Raylib.SetMusicPitch(slot.music, slot.pitch);
+            slot.appliedPitch = slot.pitch;
+        }
         switch (slot.state)
         {
             case StreamState.Stopped when !slot.paused:
@@ -243,6 +257,8 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         public float gain;
         public float pitch = 1f;
         public bool paused;
+        public float appliedGain = -1f;
+        public float appliedPitch = -1f;
     }
 
     private sealed class CueVoices
