@@ -36,6 +36,7 @@ public sealed class SoundDirector : Component
     private Action<Platform.Ui.ButtonWidget> pressedButton = null!;
     private Action<TapResult> graded = null!;
     private PlayerPathFollower? follower;
+    private Platform.Ui.Widget? lastFocus;
 
     /// <summary>The director of the running scene, or null where none was built.</summary>
     public static SoundDirector? instance => current;
@@ -82,7 +83,10 @@ public sealed class SoundDirector : Component
         }
     }
 
-    protected internal override void OnApplicationPause(bool paused) => audio.Paused = paused || time.timeScale == 0f;
+    protected internal override void OnApplicationPause(bool paused) => audio.Paused = paused || GamePaused;
+
+    // The pause overlay stops game time; a time scale of zero stands still just the same.
+    private bool GamePaused => time.paused || time.timeScale == 0f;
 
     /// <summary>3, 2 and 1, then 0 for GO.</summary>
     public void countdown(int number)
@@ -158,10 +162,22 @@ public sealed class SoundDirector : Component
         {
             audio.PlayMusic(gm.gameState == GameStates.IN_GAME ? raceMusic : SoundCues.MenuMusic, MusicFadeSeconds);
         }
-        audio.Paused = scene.isPaused || time.timeScale == 0f;
+        audio.Paused = scene.isPaused || GamePaused;
+        FocusMoves();
         SnowUnderSkis(gm);
         ArrowTicks();
         audio.Update(time.unscaledDeltaTime);
+    }
+
+    // A blip each time the focus goes from one control to another, by keys, pad or hover alike.
+    private void FocusMoves()
+    {
+        var now = scene.ui.focusedControl;
+        if (now != lastFocus && now != null && lastFocus != null)
+        {
+            focusMoved();
+        }
+        lastFocus = now;
     }
 
     private void SnowUnderSkis(GameManager gm)
@@ -172,7 +188,7 @@ public sealed class SoundDirector : Component
         if (gm.gameState == GameStates.IN_GAME && follower.following)
         {
             // The speed as the ear meets it: game time scales it too, so a slowed world sounds slowed.
-            float speed = follower.speed * time.timeScale;
+            float speed = GamePaused ? 0f : follower.speed * time.timeScale;
             float x = Math.Clamp(speed / Constants.PLAYER_MAX_SPEED, 0f, 1.2f);
             level = SnowSlideLevel * MathF.Min(x, 1f);
             pitch = 0.7f + 0.45f * x;

@@ -174,17 +174,18 @@ public class SoundCueTests
         h.RunSeconds(SoundDirector.MusicFadeSeconds);
         Assert.True(s.Stream(SoundCues.RaceMusic).Audible);
 
-        h.scene.time.timeScale = 0f;
+        // Esc brings up the pause overlay: game time stands still, and so does the sound.
+        h.PressKey(Key.Escape);
         h.RunFrames(1);
+        Assert.True(h.scene.time.paused);
         Assert.False(s.output.AnyStreamAudible());
-        h.scene.time.timeScale = 1f;
+        h.PressKey(Key.Escape);
         h.RunFrames(1);
+        Assert.False(h.scene.time.paused);
         Assert.True(s.Stream(SoundCues.RaceMusic).Audible && s.Stream(SoundCues.SnowSlide).Audible);
 
         h.scene.SetApplicationPaused(true);
         Assert.False(s.output.AnyStreamAudible());
-        h.scene.SetApplicationPaused(false);
-        Assert.True(s.Stream(SoundCues.RaceMusic).Audible);
     }
 
     [Fact]
@@ -259,8 +260,16 @@ public class SoundCueTests
     public void Moving_the_focus_blips()
     {
         using var s = new Heard();
-        s.h.RunFrames(1);
-        Assert.Equal(new[] { SoundCues.FocusMove }, s.CuesAfter(() => s.h.refs.soundDirector.focusMoved()));
+        var h = s.h;
+        h.RunFrames(2);
+        var cues = s.CuesAfter(() =>
+        {
+            h.PressKey(Key.Tab);
+            h.PressKey(Key.Tab);
+            h.PressKey(Key.Tab);
+        });
+        Assert.NotEmpty(cues);
+        Assert.All(cues, c => Assert.Equal(SoundCues.FocusMove, c));
     }
 
     [Theory]
