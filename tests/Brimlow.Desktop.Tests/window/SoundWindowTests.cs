@@ -40,7 +40,7 @@ public sealed class SoundWindowTests
         Task? press = null;
 
         var run = DesktopProcess.Run(
-            ["--data-dir", data.path, "--frames", "3600", "--seed", "7", "--autoplay", "perfect"],
+            ["--data-dir", data.path, "--frames", "3600", "--seed", "7", "--autoplay", "perfect", "--verbose"],
             display.display,
             TimeSpan.FromMinutes(4),
             sound.Environment,
