@@ -7,7 +7,8 @@ namespace Brimlow.Screens;
 
 /// <summary>
 /// The race screen's place ("2nd / 5") and race time, worked out every frame from where the racers
-/// are. It runs after the racers have moved, so it shows the frame's own standing.
+/// are. It runs as a timed step, after every racer's frame hook, so it shows the frame's own
+/// standing (the computer racers are spawned at scene start, after this component).
 /// </summary>
 public sealed class RaceHud : Component
 {
@@ -21,7 +22,18 @@ public sealed class RaceHud : Component
     /// <summary>Raised when the player moves up or down a place during a race.</summary>
     public event Action<int>? PlaceChanged;
 
-    protected internal override void OnFrame()
+    protected internal override void OnSceneStart() => StartSequence(nameof(followRace), followRace());
+
+    private IEnumerator<Wait> followRace()
+    {
+        while (true)
+        {
+            refresh();
+            yield return Wait.Seconds(0f);
+        }
+    }
+
+    private void refresh()
     {
         var gm = GameManager.instance;
         if (gm.gameState == GameStates.END_MENU)
