@@ -78,7 +78,8 @@ public sealed class DataFolderLease : IDisposable
             {
                 log.AddSink(new TextWriterLogSink(error));
             }
-            return new DataFolderLease(directory, null, null, log, Preferences.InMemory(), NoSaving.Instance);
+            // What is there is still read (a read-only folder keeps the level reached); nothing is written.
+            return new DataFolderLease(directory, null, null, log, new Preferences(new FilePreferenceStore(directory, log, NoSaving.Instance)), NoSaving.Instance);
         }
 
         SweepLeftovers(directory);
@@ -121,8 +122,7 @@ public sealed class DataFolderLease : IDisposable
     {
         public static readonly NoSaving Instance = new();
 
-        public void WriteAtomically(string path, ReadOnlySpan<byte> bytes)
-        {
-        }
+        // Said once already, at start; a refusal here is not news to log again.
+        public void WriteAtomically(string path, ReadOnlySpan<byte> bytes) => throw new SavingOffException();
     }
 }

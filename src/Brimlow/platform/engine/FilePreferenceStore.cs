@@ -156,7 +156,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             else
             {
                 result.Remove(p.Name);
-                dropped.Add($"\"{p.Name}\" (neither a whole number nor a text)");
+                dropped.Add($"\"{p.Name}\" (neither a whole number nor readable text)");
             }
         }
         return result;

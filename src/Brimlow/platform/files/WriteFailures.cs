@@ -14,7 +14,7 @@ public sealed class WriteFailures
     /// <summary>Whether the failure was new and so was logged.</summary>
     public bool Report(string what, Exception e)
     {
-        if (!reported.Add((what, e.GetType().Name, e.HResult)))
+        if (e is SavingOffException || !reported.Add((what, e.GetType().Name, e.HResult)))
         {
             return false;
         }
