@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brimlow.Desktop.Rendering;
 using Brimlow.Platform;
+using Brimlow.Platform.Input;
 using Brimlow.Platform.Ui;
 using Brimlow.Scenes;
 using Raylib_cs;
@@ -70,7 +71,8 @@ internal sealed class UiRenderer
                     DrawImage(image, rect, colour);
                     break;
             }
-            if (ReferenceEquals(w, scene.ui.focusedControl))
+            // The ring is for keys and the gamepad; a mouse player has the hover highlight instead.
+            if (ReferenceEquals(w, scene.ui.focusedControl) && scene.input.lastDevice != InputDevice.Mouse)
             {
                 DrawFocus(rect);
             }

@@ -74,6 +74,73 @@ public static class DesktopProcess
         }
     }
 
+    /// <summary>A game started and left running, for a test that plays it from outside.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Process process;
+        private readonly StringBuilder stderr = new();
+
+        internal Running(Process process)
+        {
+            this.process = process;
+            process.ErrorDataReceived += (_, e) => Append(stderr, e.Data);
+            process.OutputDataReceived += (_, _) => { };
+            process.BeginErrorReadLine();
+            process.BeginOutputReadLine();
+        }
+
+        public string errors
+        {
+            get
+            {
+                lock (stderr)
+                {
+                    return stderr.ToString();
+                }
+            }
+        }
+
+        /// <summary>The exit code, or null when it has not ended within the time.</summary>
+        public int? WaitForExit(TimeSpan timeout)
+        {
+            if (!process.WaitForExit(timeout))
+            {
+                return null;
+            }
+            process.WaitForExit();
+            return process.ExitCode;
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+            }
+            process.Dispose();
+        }
+    }
+
+    /// <summary>Starts the game and returns at once.</summary>
+    public static Running Start(IEnumerable<string> arguments, string display)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetDirectoryName(ExecutablePath)!,
+        };
+        start.ArgumentList.Add(ExecutablePath);
+        foreach (var a in arguments)
+        {
+            start.ArgumentList.Add(a);
+        }
+        start.Environment["DISPLAY"] = display;
+        return new Running(Process.Start(start)!);
+    }
+
     private static void Append(StringBuilder sb, string? line)
     {
         if (line == null)

@@ -70,7 +70,10 @@ public sealed class DisplayServer : IDisposable
             ? "No display: DISPLAY is not set and Xvfb is not installed (apt-get install -y xvfb)."
             : null;
 
-    public static string? FindXvfb()
+    public static string? FindXvfb() => FindOnPath("Xvfb");
+
+    /// <summary>Where a program is on PATH, or null.</summary>
+    public static string? FindOnPath(string program)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
@@ -78,7 +81,7 @@ public sealed class DisplayServer : IDisposable
             {
                 continue;
             }
-            var candidate = Path.Combine(dir, "Xvfb");
+            var candidate = Path.Combine(dir, program);
             if (File.Exists(candidate))
             {
                 return candidate;

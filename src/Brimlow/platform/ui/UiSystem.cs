@@ -20,8 +20,6 @@ public sealed class UiSystem
     private readonly List<PanelWidget> modals = new();
     private readonly List<Widget> order = new();
     private PanelWidget? lastTop;
-    private Vector2 lastPointer;
-    private bool pointerSeen;
 
     private readonly Comparison<Widget> readingOrder;
 
@@ -106,7 +104,6 @@ public sealed class UiSystem
             editing.Cancel();
             editing = null;
         }
-        FollowHover(input, top);
         if (input.pointerDown)
         {
             PointerPress(input, top);
@@ -393,24 +390,6 @@ public sealed class UiSystem
             return ca.Y.CompareTo(cb.Y);
         }
         return ca.X.CompareTo(cb.X);
-    }
-
-    private void FollowHover(FrameInput input, PanelWidget? top)
-    {
-        var p = input.pointerPosition;
-        bool moved = pointerSeen && Vector2.DistanceSquared(p, lastPointer) > 0.25f;
-        lastPointer = p;
-        pointerSeen = true;
-        if (!moved || editing != null)
-        {
-            return;
-        }
-        input.UseDevice(InputDevice.Mouse);
-        // Hovering a control selects it, so the mouse and the keys share one focus.
-        if (HitTest(p, top) is { } hovered)
-        {
-            focusedControl = hovered;
-        }
     }
 
     private void KeepFocusValid(PanelWidget? top)

@@ -129,21 +129,23 @@ public class FocusNavigationTests
     }
 
     [Fact]
-    public void Hovering_a_control_gives_it_the_focus_and_a_control_left_out_of_key_focus_is_skipped()
+    public void A_click_gives_the_control_the_focus_and_a_control_left_out_of_key_focus_is_skipped()
     {
         using var m = new Menu();
         var start = m.Button("start", new(0.5f, 0.5f), isDefault: true);
         var corner = m.Button("pause", new(0.9f, 0.05f));
         corner.focusable = false;
+        var other = m.Button("other", new(0.5f, 0.7f));
         m.h.RunFrames(1);
-        m.Press(InputAction.Up);
+        Assert.Same(start, m.focus);
+        m.Press(InputAction.Next);
+        Assert.Same(other, m.focus);
+        m.Press(InputAction.Next);
         Assert.Same(start, m.focus);
 
-        m.h.scene.input.SetPointer(corner.Centre(m.h.scene.ui.referenceSize), false);
-        m.h.RunFrames(1);
-        m.h.scene.input.SetPointer(corner.Centre(m.h.scene.ui.referenceSize) + new Vector2(3, 0), false);
-        m.h.RunFrames(1);
-        Assert.Same(corner, m.focus);
+        m.ClickAt(other);
+        Assert.Same(other, m.focus);
+        Assert.Equal(["other"], m.clicks);
         Assert.Equal(InputDevice.Mouse, m.h.scene.input.lastDevice);
     }
 }
