@@ -47,7 +47,13 @@ public sealed class DataFolderLease : IDisposable
         try
         {
             Directory.CreateDirectory(directory);
-            held = new FileStream(Path.Combine(directory, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            string lockPath = Path.Combine(directory, LockFileName);
+            if (new FileInfo(lockPath).LinkTarget != null)
+            {
+                // Opening follows links and the lock file is truncated: never let a planted one aim that elsewhere.
+                File.Delete(lockPath);
+            }
+            held = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             // Writing our process id is the proof that the folder takes writes at all.
             held.SetLength(0);
             held.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n"));

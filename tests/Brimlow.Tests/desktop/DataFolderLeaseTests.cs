@@ -87,6 +87,19 @@ public sealed class DataFolderLeaseTests : IDisposable
     }
 
     [Fact]
+    public void A_link_planted_as_the_lock_file_is_replaced_not_followed()
+    {
+        string dir = Folder("planted");
+        Directory.CreateDirectory(dir);
+        string outside = Folder("outside.txt");
+        File.WriteAllText(outside, "keep me");
+        File.CreateSymbolicLink(Path.Combine(dir, DataFolderLease.LockFileName), outside);
+        using var lease = DataFolderLease.Open(dir, TextWriter.Null)!;
+        Assert.True(lease.saving);
+        Assert.Equal("keep me", File.ReadAllText(outside));
+    }
+
+    [Fact]
     public void Temporary_files_left_by_a_killed_copy_are_swept_at_start()
     {
         string dir = Folder("leftovers");

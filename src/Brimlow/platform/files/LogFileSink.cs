@@ -27,6 +27,11 @@ public sealed class LogFileSink : ILogSink, IDisposable
     {
         try
         {
+            if (new FileInfo(path).LinkTarget != null)
+            {
+                // Appending follows links; a planted one must not get the game's lines written into it.
+                throw new IOException("it is a link, and the game writes only its own files");
+            }
             Rotate(path);
             var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             return new LogFileSink(new StreamWriter(stream) { AutoFlush = true }, fallback);

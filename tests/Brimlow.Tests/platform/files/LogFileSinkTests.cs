@@ -48,6 +48,22 @@ public sealed class LogFileSinkTests : IDisposable
     }
 
     [Fact]
+    public void A_link_in_place_of_the_log_is_never_written_through()
+    {
+        string outside = Path.Combine(dir, "outside.txt");
+        File.WriteAllText(outside, "keep me");
+        File.CreateSymbolicLink(file, outside);
+        var console = new StringWriter();
+        using (var sink = LogFileSink.Open(file, console))
+        {
+            new GameLog().AddSink(sink).Write("line");
+            Assert.False(sink.toFile);
+        }
+        Assert.Equal("keep me", File.ReadAllText(outside));
+        Assert.Contains("it is a link", console.ToString());
+    }
+
+    [Fact]
     public void A_full_disk_under_the_log_moves_it_to_the_console_with_one_line()
     {
         // /dev/full refuses every write with "no space left", as a full disk does.
