@@ -140,7 +140,7 @@ public sealed class GameManager : Component
 
     public void slowAllPlayers(bool isIntutorial)
     {
-        SoundDirector.instance?.slowMotion(true);
+        SoundDirector.Instance?.SlowMotion(true);
         PlayerController.instance.goToSlowMotion(isIntutorial);
         foreach (var ai in aiPlayerList)
         {
@@ -150,7 +150,7 @@ public sealed class GameManager : Component
 
     public void restoreSpeedAllPlayers()
     {
-        SoundDirector.instance?.slowMotion(false);
+        SoundDirector.Instance?.SlowMotion(false);
         PlayerController.instance.goToNormalMotion();
         foreach (var ai in aiPlayerList)
         {
@@ -174,7 +174,7 @@ public sealed class GameManager : Component
         log.Write($"Player ({player.playerName}) has finished as {rank}");
         if (player == PlayerController.instance)
         {
-            SoundDirector.instance?.playerFinished();
+            SoundDirector.Instance?.PlayerFinished();
         }
         return rank;
     }

@@ -28,7 +28,7 @@ public sealed class AIPlayer : APlayer
 
     public void dropPlayer()
     {
-        SoundDirector.instance?.knockOff(this);
+        SoundDirector.Instance?.KnockOff(this);
         killPlayer();
     }
 

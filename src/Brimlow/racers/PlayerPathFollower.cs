@@ -221,7 +221,7 @@ public sealed class PlayerPathFollower : APathFollower
             passingSpeed = Constants.PLAYER_PASSING_SPEED * side;
             isPassingAnotherPlayer = true;
             toKillPlayer = aiPlayer;
-            SoundDirector.instance?.swerve();
+            SoundDirector.Instance?.Swerve();
         }
         else
         {

@@ -17,20 +17,20 @@ internal sealed class CountdownRoutine : ReusableRoutine
                 ui.scene.log.Write("startGameStartCountDown !");
                 ui.arrangeState(GameStates.IN_GAME);
                 ui.gameStartCountDownText.text = "3";
-                SoundDirector.instance?.countdown(3);
+                SoundDirector.Instance?.Countdown(3);
                 ui.gameCountDownPanelGo.SetActive(true);
                 return Wait.Seconds(1f);
             case 1:
                 ui.gameStartCountDownText.text = "2";
-                SoundDirector.instance?.countdown(2);
+                SoundDirector.Instance?.Countdown(2);
                 return Wait.Seconds(1f);
             case 2:
                 ui.gameStartCountDownText.text = "1";
-                SoundDirector.instance?.countdown(1);
+                SoundDirector.Instance?.Countdown(1);
                 return Wait.Seconds(1f);
             case 3:
                 ui.gameStartCountDownText.text = "GO !";
-                SoundDirector.instance?.countdown(0);
+                SoundDirector.Instance?.Countdown(0);
                 GameManager.instance.changeGameState(GameStates.IN_GAME);
                 return Wait.Seconds(0.75f);
             default:

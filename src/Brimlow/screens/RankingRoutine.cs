@@ -29,14 +29,14 @@ internal sealed class RankingRoutine : ReusableRoutine
             int row = index + 1;
             ui.fillRow(row);
             ui.rankRow(row).SetActive(true);
-            SoundDirector.instance?.rankRowShown(row);
+            SoundDirector.Instance?.RankRowShown(row);
             return Wait.Seconds(row < 5 ? UIManager.RankRowInterval : UIManager.OutcomeDelay);
         }
         var ranking = GameManager.instance.rankedPlayerList;
         bool won = ranking.Count > 0 && ranking[0] == PlayerController.instance;
         (won ? ui.endMenuInnerSuccessPanel : ui.endMenuInnerFailPanel).SetActive(true);
         ui.resultsBoard?.showRecord();
-        SoundDirector.instance?.outcome(won);
+        SoundDirector.Instance?.Outcome(won);
         AdManager.instance.showInterstitial();
         return null;
     }

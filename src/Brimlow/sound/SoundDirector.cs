@@ -24,7 +24,7 @@ public sealed class SoundDirector : Component
     /// <summary>The arrow ticks each time its swing crosses a step of this many degrees.</summary>
     public const float ArrowTickDegrees = 10f;
 
-    public IAudio audio = null!;
+    public IAudio Audio = null!;
     private IAdSdk? ads;
     private bool countingDown;
     private string raceMusic = SoundCues.RaceMusic;
@@ -39,17 +39,17 @@ public sealed class SoundDirector : Component
     private Platform.Ui.Widget? lastFocus;
 
     /// <summary>The director of the running scene, or null where none was built.</summary>
-    public static SoundDirector? instance => current;
+    public static SoundDirector? Instance => current;
 
     protected internal override void OnCreate()
     {
         current = this;
-        audio ??= scene.services.Get<IAudio>();
-        duckAd = _ => audio.MusicDucked = true;
-        unduckAd = _ => audio.MusicDucked = false;
-        unduckAdFailed = (_, _) => audio.MusicDucked = false;
-        pressedButton = _ => pressed();
-        graded = tapGraded;
+        Audio ??= scene.services.Get<IAudio>();
+        duckAd = _ => Audio.MusicDucked = true;
+        unduckAd = _ => Audio.MusicDucked = false;
+        unduckAdFailed = (_, _) => Audio.MusicDucked = false;
+        pressedButton = _ => Pressed();
+        graded = TapGraded;
         scene.ui.ButtonPressed += pressedButton;
         ads = scene.services.TryGet<IAdSdk>();
         if (ads != null)
@@ -83,16 +83,16 @@ public sealed class SoundDirector : Component
         }
     }
 
-    protected internal override void OnApplicationPause(bool paused) => audio.Paused = paused || GamePaused;
+    protected internal override void OnApplicationPause(bool paused) => Audio.Paused = paused || GamePaused;
 
     // The pause overlay stops game time; a time scale of zero stands still just the same.
     private bool GamePaused => time.paused || time.timeScale == 0f;
 
     /// <summary>3, 2 and 1, then 0 for GO.</summary>
-    public void countdown(int number)
+    public void Countdown(int number)
     {
         countingDown = number > 0;
-        audio.PlayCue(number switch
+        Audio.PlayCue(number switch
         {
             3 => SoundCues.Count3,
             2 => SoundCues.Count2,
@@ -101,10 +101,10 @@ public sealed class SoundDirector : Component
         });
     }
 
-    public void slowMotion(bool entering) => audio.PlayCue(entering ? SoundCues.SlowMotionIn : SoundCues.SlowMotionOut);
+    public void SlowMotion(bool entering) => Audio.PlayCue(entering ? SoundCues.SlowMotionIn : SoundCues.SlowMotionOut);
 
     /// <summary>Each grade its own sound; no tap at all is the timeout's buzz.</summary>
-    public void tapGraded(TapResult result) => audio.PlayCue(result.grade switch
+    public void TapGraded(TapResult result) => Audio.PlayCue(result.grade switch
     {
         TapGrade.Perfect => SoundCues.TapPerfect,
         TapGrade.Great => SoundCues.TapGreat,
@@ -113,25 +113,25 @@ public sealed class SoundDirector : Component
         _ => SoundCues.Timeout,
     });
 
-    public void swerve() => audio.PlayCue(SoundCues.Swerve);
+    public void Swerve() => Audio.PlayCue(SoundCues.Swerve);
 
     /// <summary>A computer racer goes down, heard from its side of the player.</summary>
-    public void knockOff(APlayer racer)
+    public void KnockOff(APlayer racer)
     {
         float dx = racer.transform.position.X - PlayerController.instance.transform.position.X;
-        audio.PlayCue(SoundCues.KnockOff, 1f, Math.Clamp(dx / 3f, -0.8f, 0.8f));
+        Audio.PlayCue(SoundCues.KnockOff, 1f, Math.Clamp(dx / 3f, -0.8f, 0.8f));
     }
 
-    public void playerFinished() => audio.PlayCue(SoundCues.Finish);
+    public void PlayerFinished() => Audio.PlayCue(SoundCues.Finish);
 
     /// <summary>Each row of the ranking a step higher than the last.</summary>
-    public void rankRowShown(int row) => audio.PlayCue(SoundCues.RankRow, 0.8f, 0f, 1f + 0.06f * (row - 1));
+    public void RankRowShown(int row) => Audio.PlayCue(SoundCues.RankRow, 0.8f, 0f, 1f + 0.06f * (row - 1));
 
-    public void outcome(bool won) => audio.PlayCue(won ? SoundCues.Win : SoundCues.Loss);
+    public void Outcome(bool won) => Audio.PlayCue(won ? SoundCues.Win : SoundCues.Loss);
 
-    public void focusMoved() => audio.PlayCue(SoundCues.FocusMove);
+    public void FocusMoved() => Audio.PlayCue(SoundCues.FocusMove);
 
-    public void pressed() => audio.PlayCue(SoundCues.Press);
+    public void Pressed() => Audio.PlayCue(SoundCues.Press);
 
     // The player's racer is built after the managers, so the tap grades are listened to from here.
     protected internal override void OnSceneStart()
@@ -156,17 +156,17 @@ public sealed class SoundDirector : Component
         }
         if (countingDown)
         {
-            audio.StopMusic(MusicFadeSeconds);
+            Audio.StopMusic(MusicFadeSeconds);
         }
         else
         {
-            audio.PlayMusic(gm.gameState == GameStates.IN_GAME ? raceMusic : SoundCues.MenuMusic, MusicFadeSeconds);
+            Audio.PlayMusic(gm.gameState == GameStates.IN_GAME ? raceMusic : SoundCues.MenuMusic, MusicFadeSeconds);
         }
-        audio.Paused = scene.isPaused || GamePaused;
+        Audio.Paused = scene.isPaused || GamePaused;
         FocusMoves();
         SnowUnderSkis(gm);
         ArrowTicks();
-        audio.Update(time.unscaledDeltaTime);
+        Audio.Update(time.unscaledDeltaTime);
     }
 
     // A blip each time the focus goes from one control to another, by keys, pad or hover alike.
@@ -175,7 +175,7 @@ public sealed class SoundDirector : Component
         var now = scene.ui.focusedControl;
         if (now != lastFocus && now != null && lastFocus != null)
         {
-            focusMoved();
+            FocusMoved();
         }
         lastFocus = now;
     }
@@ -193,7 +193,7 @@ public sealed class SoundDirector : Component
             level = SnowSlideLevel * MathF.Min(x, 1f);
             pitch = 0.7f + 0.45f * x;
         }
-        audio.SetLoop(SoundCues.SnowSlide, level, pitch);
+        Audio.SetLoop(SoundCues.SnowSlide, level, pitch);
     }
 
     private void ArrowTicks()
@@ -216,7 +216,7 @@ public sealed class SoundDirector : Component
             {
                 // Higher towards the centre, where the best tap is.
                 float nearCentre = 1f - MathF.Min(MathF.Abs(a) / UIManager.ArrowSwingDegrees, 1f);
-                audio.PlayCue(SoundCues.ArrowTick, ArrowTickLevel, 0f, 0.8f + 0.6f * nearCentre);
+                Audio.PlayCue(SoundCues.ArrowTick, ArrowTickLevel, 0f, 0.8f + 0.6f * nearCentre);
             }
             arrowStep = step;
         }
