@@ -30,6 +30,11 @@ public static class Program
         {
             return NotificationListing.Print(dataDir, Console.Out);
         }
+        if (!o.Headless)
+        {
+            // The window opens while the content is read and the game built.
+            return WindowLauncher.Run(o, contentDir, dataDir);
+        }
         LoadedContent content;
         try
         {
@@ -40,12 +45,8 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 1;
         }
-        if (o.Headless)
-        {
-            return o.Balance
-                ? BalanceRunner.Run(o, content, Console.Out, Console.Error)
-                : HeadlessRunner.Run(o, content, dataDir, Console.Out, Console.Error);
-        }
-        return WindowLauncher.Run(o, content, dataDir);
+        return o.Balance
+            ? BalanceRunner.Run(o, content, Console.Out, Console.Error)
+            : HeadlessRunner.Run(o, content, dataDir, Console.Out, Console.Error);
     }
 }

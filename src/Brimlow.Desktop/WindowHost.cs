@@ -65,17 +65,20 @@ public static class WindowHost
         var screen = new DesktopScreen(Path.Combine(DataFolder.Resolve(options.DataDir), "screenshots"));
         var shake = new CameraShake();
         var clock = new FrameClock();
-        var session = createSession(new WindowDevices(screen, shake, clock));
+        var size = options.Size ?? new WindowSize(WindowWidth, WindowHeight);
+        // The window opens while the game is built; the first frame then only uploads what is ready.
+        var opening = WindowOpening.Begin(size.Width, size.Height, "Brimlow", screen.Folder);
+        var startup = StartupWork.Start();
+        GameSession? session = null;
         TextDrawer? text = null;
         SceneRenderer? renderer = null;
         bool windowOpen = false;
         try
         {
-            var overlays = createOverlays?.Invoke(session) ?? Array.Empty<IWindowOverlay>();
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            var size = options.Size ?? new WindowSize(WindowWidth, WindowHeight);
-            OpenWindow(screen.Folder, size);
+            session = createSession(new WindowDevices(screen, shake, clock));
+            startup.PrepareFirstLevel(session);
+            StartupWork.ReturnGarbage();
+            opening.Finish();
             windowOpen = true;
             // Esc belongs to the game; the window closes from its close button only.
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -83,9 +86,10 @@ public static class WindowHost
             {
                 Raylib.SetTargetFPS(60);
             }
-            text = new TextDrawer();
+            text = new TextDrawer(startup.Font);
+            var overlays = createOverlays?.Invoke(session) ?? Array.Empty<IWindowOverlay>();
             var settings = new GameSettings(session.scene.preferences);
-            renderer = new SceneRenderer(text, shake) { ShowRacerNames = () => settings.ShowRacerNames };
+            renderer = new SceneRenderer(text, shake, startup.Models, startup.FirstLevel) { ShowRacerNames = () => settings.ShowRacerNames };
             var frame = new WindowFrame(session, renderer, new UiRenderer(text), screen, bot, overlays, clock, new WindowInput(options.Debug));
             screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;
             if (options.BenchFrames is int benchFrames)
@@ -98,10 +102,16 @@ public static class WindowHost
         }
         finally
         {
-            session.scene.preferences.Save();
-            session.Dispose();
+            startup.Settle();
+            session?.scene.preferences.Save();
+            session?.Dispose();
             renderer?.Dispose();
             text?.Dispose();
+            if (!windowOpen)
+            {
+                // Whatever stopped the game, the window may still be on its way: close it once it is there.
+                windowOpen = opening.FinishQuietly();
+            }
             if (windowOpen)
             {
                 Raylib.CloseWindow();
@@ -151,33 +161,6 @@ public static class WindowHost
             {
                 break;
             }
-        }
-    }
-
-    // The window library saves its own shot on F12 into the folder it was opened in; open it in the
-    // screenshots folder, so that copy lands there (and is removed) instead of where we were started.
-    private static void OpenWindow(string screenshots, WindowSize size)
-    {
-        var started = Environment.CurrentDirectory;
-        try
-        {
-            Directory.CreateDirectory(screenshots);
-            Environment.CurrentDirectory = screenshots;
-        }
-        catch (IOException)
-        {
-            // The shots then land where we started; ours still go to the right folder.
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-        try
-        {
-            Raylib.InitWindow(size.Width, size.Height, "Brimlow");
-        }
-        finally
-        {
-            Environment.CurrentDirectory = started;
         }
     }
 

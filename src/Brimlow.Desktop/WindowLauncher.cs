@@ -11,7 +11,8 @@ namespace Brimlow.Desktop;
 /// <summary>Builds the game on the desktop's own backends and opens the window.</summary>
 public static class WindowLauncher
 {
-    public static int Run(CommandLineOptions o, LoadedContent content, string dataDir)
+    /// <returns>The process exit code; 1 when the content is unsound.</returns>
+    public static int Run(CommandLineOptions o, string contentDir, string dataDir)
     {
         if (!RemoteConfigAddress.TryParse(o.RemoteConfigUrl, out var remoteConfig, out var problem))
         {
@@ -24,10 +25,24 @@ public static class WindowLauncher
         {
             return 2;
         }
-        var log = data.log;
-        var preferences = data.preferences;
-        remoteConfig ??= RemoteConfigAddress.Stored(preferences, log);
-        var settings = new GameSettings(preferences);
+        remoteConfig ??= RemoteConfigAddress.Stored(data.preferences, data.log);
+        // Opening the window moves the working folder for a moment, so no relative path from here on.
+        contentDir = Path.GetFullPath(contentDir);
+        try
+        {
+            // The content is read and the game built while the window opens.
+            return WindowHost.Run(o, devices => CreateSession(o, ContentLoader.Load(contentDir), dataDir, data, remoteConfig, devices), Overlays);
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+    }
+
+    private static GameSession CreateSession(CommandLineOptions o, LoadedContent content, string dataDir, DataFolderLease data, Uri? remoteConfig, IHostDevices devices)
+    {
+        var settings = new GameSettings(data.preferences);
         var profile = new HostProfile
         {
             Host = HostKind.Window,
@@ -40,18 +55,15 @@ public static class WindowLauncher
             RemoteConfigUrl = remoteConfig,
             Seed = o.Seed,
         };
-        return WindowHost.Run(
-            o,
-            devices => FollowSettings(settings, o.EarlyTapsMiss, GameSession.Create(new GameSessionOptions
-            {
-                Content = content,
-                Log = log,
-                Preferences = preferences,
-                Seed = o.Seed,
-                Profile = profile,
-                Devices = devices,
-            })),
-            Overlays);
+        return FollowSettings(settings, o.EarlyTapsMiss, GameSession.Create(new GameSessionOptions
+        {
+            Content = content,
+            Log = data.log,
+            Preferences = data.preferences,
+            Seed = o.Seed,
+            Profile = profile,
+            Devices = devices,
+        }));
     }
 
     /// <summary>The house ads above the reminder toasts, for whichever of them the run has.</summary>

@@ -5,29 +5,74 @@ namespace Brimlow.Desktop.Rendering;
 
 /// <summary>
 /// Vertices ready for the GPU, in render space (x mirrored), with colours and 16-bit indices.
-/// Fixed capacity: appending never allocates, so it can be refilled every frame.
+/// Fixed capacity: appending never allocates, so it can be refilled every frame. A buffer that
+/// is built once (a level's static geometry) may instead start small and grow to its limit.
 /// </summary>
 internal sealed class GeometryBuffer
 {
     public const int MaxVertices = ushort.MaxValue;
 
+    private readonly int vertexLimit;
+    private readonly int indexLimit;
+
     public GeometryBuffer(int vertexCapacity, int indexCapacity)
+        : this(vertexCapacity, indexCapacity, vertexCapacity, indexCapacity)
     {
-        Positions = new Vector3[Math.Min(vertexCapacity, MaxVertices)];
-        Normals = new Vector3[Positions.Length];
-        Colors = new Color[Positions.Length];
-        Indices = new ushort[indexCapacity];
     }
 
-    public Vector3[] Positions { get; }
-    public Vector3[] Normals { get; }
-    public Color[] Colors { get; }
-    public ushort[] Indices { get; }
+    private GeometryBuffer(int vertexCapacity, int indexCapacity, int vertexLimit, int indexLimit)
+    {
+        this.vertexLimit = Math.Min(vertexLimit, MaxVertices);
+        this.indexLimit = indexLimit;
+        Positions = new Vector3[Math.Min(vertexCapacity, this.vertexLimit)];
+        Normals = new Vector3[Positions.Length];
+        Colors = new Color[Positions.Length];
+        Indices = new ushort[Math.Min(indexCapacity, indexLimit)];
+    }
+
+    /// <summary>A buffer that grows as <see cref="Room"/> asks, up to the given limits.</summary>
+    public static GeometryBuffer Growing(int vertexLimit, int indexLimit) =>
+        new(Math.Min(1024, vertexLimit), Math.Min(3072, indexLimit), vertexLimit, indexLimit);
+
+    public Vector3[] Positions { get; private set; }
+    public Vector3[] Normals { get; private set; }
+    public Color[] Colors { get; private set; }
+    public ushort[] Indices { get; private set; }
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
 
     public bool CanFit(int vertices, int indexCount) =>
-        VertexCount + vertices <= Positions.Length && this.IndexCount + indexCount <= Indices.Length;
+        VertexCount + vertices <= vertexLimit && this.IndexCount + indexCount <= indexLimit;
+
+    /// <summary>Makes room for this many more vertices and indices, within the limits; false when they would not fit.</summary>
+    public bool Room(int vertices, int indexCount)
+    {
+        if (!CanFit(vertices, indexCount))
+        {
+            return false;
+        }
+        int needV = VertexCount + vertices;
+        if (needV > Positions.Length)
+        {
+            int size = Math.Min(vertexLimit, Math.Max(needV, Positions.Length * 2));
+            Positions = Resized(Positions, size, VertexCount);
+            Normals = Resized(Normals, size, VertexCount);
+            Colors = Resized(Colors, size, VertexCount);
+        }
+        int needI = IndexCount + indexCount;
+        if (needI > Indices.Length)
+        {
+            Indices = Resized(Indices, Math.Min(indexLimit, Math.Max(needI, Indices.Length * 2)), IndexCount);
+        }
+        return true;
+    }
+
+    private static T[] Resized<T>(T[] old, int size, int used)
+    {
+        var grown = new T[size];
+        Array.Copy(old, grown, used);
+        return grown;
+    }
 
     public void Clear()
     {
@@ -41,7 +86,7 @@ internal sealed class GeometryBuffer
     /// </summary>
     public bool Append(ShapeMesh shape, in Matrix4x4 world, ReadOnlySpan<Color> palette, byte alpha = 255)
     {
-        if (!CanFit(shape.VertexCount, shape.Indices.Length))
+        if (!Room(shape.VertexCount, shape.Indices.Length))
         {
             return false;
         }

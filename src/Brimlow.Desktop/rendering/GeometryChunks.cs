@@ -35,8 +35,10 @@ internal sealed class GeometryChunks
         }
         if (chunks.Count == 0 || !chunks[^1].CanFit(vertices, indices))
         {
-            chunks.Add(new GeometryBuffer(GeometryBuffer.MaxVertices, GeometryBuffer.MaxVertices * 3));
+            // Most pieces hold a few thousand vertices: grow to fit rather than start at the limit.
+            chunks.Add(GeometryBuffer.Growing(GeometryBuffer.MaxVertices, GeometryBuffer.MaxVertices * 3));
         }
+        chunks[^1].Room(vertices, indices);
         return chunks[^1];
     }
 

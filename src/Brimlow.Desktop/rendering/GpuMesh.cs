@@ -13,6 +13,7 @@ internal static unsafe class GpuMesh
         var mesh = Allocate(buffer.VertexCount, buffer.IndexCount);
         Copy(buffer, ref mesh);
         Raylib.UploadMesh(ref mesh, false);
+        DropMemoryCopy(ref mesh);
         return mesh;
     }
 
@@ -21,6 +22,7 @@ internal static unsafe class GpuMesh
     {
         var mesh = Allocate(vertexCapacity, indexCapacity);
         Raylib.UploadMesh(ref mesh, true);
+        DropMemoryCopy(ref mesh);
         return mesh;
     }
 
@@ -43,6 +45,20 @@ internal static unsafe class GpuMesh
         used.VertexCount = v;
         used.TriangleCount = i / 3;
         return used;
+    }
+
+    // Our draws read only the GPU buffers, and updates come from our own arrays, so the library's
+    // copy in memory would only double what the level costs.
+    private static void DropMemoryCopy(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.Colors);
+        Raylib.MemFree(mesh.Indices);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
+        mesh.Indices = null;
     }
 
     private static Mesh Allocate(int vertices, int indices)

@@ -23,7 +23,7 @@ internal sealed class SceneRenderer : IDisposable
     // exp(-(density × distance)²) is below 1% from density × distance = 2.15 on.
     private const float FogOpaque = 2.15f;
 
-    private readonly Models models = new();
+    private readonly Models models;
     private readonly LooseRenderers loose = new();
     private readonly SnowShader shader = new();
     private readonly GeometryBuffer dynamicGeometry = new(DynamicVertices, DynamicVertices * 3);
@@ -33,6 +33,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Mesh particleMesh;
     private readonly Mesh skyMesh;
     private readonly Dictionary<EnvironmentLook, StaticLevel> levels = new();
+    private readonly List<StaticLevel.Prepared> prepared = new();
     private readonly Dictionary<Animator, PoseTrack> poses = new();
     private readonly Matrix4x4[] parts = new Matrix4x4[RacerRig.PartCount];
     private readonly Color[] palette = new Color[Palette.Size];
@@ -40,9 +41,16 @@ internal sealed class SceneRenderer : IDisposable
     private StaticLevel? current;
     private EnvironmentLook? currentLook;
 
-    public SceneRenderer(TextDrawer text, CameraShake shake)
+    /// <param name="models">Our models, made beforehand (they need no window), or null to make them now.</param>
+    /// <param name="firstLevel">The level the first frame shows, built beforehand, if any.</param>
+    public SceneRenderer(TextDrawer text, CameraShake shake, Models? models = null, StaticLevel.Prepared? firstLevel = null)
     {
         this.text = text;
+        this.models = models ?? new Models();
+        if (firstLevel != null)
+        {
+            prepared.Add(firstLevel);
+        }
         this.Shake = shake;
         dynamicMesh = GpuMesh.CreateDynamic(DynamicVertices, DynamicVertices * 3);
         particleMesh = GpuMesh.CreateDynamic(ParticleQuads * 4, ParticleQuads * 6);
@@ -195,10 +203,48 @@ internal sealed class SceneRenderer : IDisposable
         }
         if (!levels.TryGetValue(look, out var level))
         {
-            level = StaticLevel.Build(look, index.LevelManager, index.Renderers, models);
+            level = TakePrepared(look)?.Upload() ?? StaticLevel.Build(look, index.LevelManager, index.Renderers, models);
             levels[look] = level;
         }
         current = level;
+    }
+
+    private StaticLevel.Prepared? TakePrepared(EnvironmentLook look)
+    {
+        for (int i = 0; i < prepared.Count; i++)
+        {
+            if (ReferenceEquals(prepared[i].Look, look))
+            {
+                var p = prepared[i];
+                prepared.RemoveAt(i);
+                return p;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Builds in memory the level the scene will show first, before the scene has started: the
+    /// level manager's current level. Touches the scene only to read it, so a worker may call it
+    /// while nothing else uses the scene.
+    /// </summary>
+    public static StaticLevel.Prepared? PrepareFirstLevel(Scene scene, Models models)
+    {
+        var index = new SceneIndex();
+        index.Refresh(scene);
+        if (index.LevelManager is not { levelMetaList.Count: > 0 } levels)
+        {
+            return null;
+        }
+        var shown = levels.getLevelMeta().environmentGo;
+        foreach (var look in index.Environments)
+        {
+            if (ReferenceEquals(look.gameObject, shown))
+            {
+                return StaticLevel.Prepare(look, levels, index.Renderers, models);
+            }
+        }
+        return null;
     }
 
     private Camera3D MakeCamera(Camera? cam, double realNow)

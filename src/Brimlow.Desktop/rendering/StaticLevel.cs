@@ -46,7 +46,14 @@ internal sealed class StaticLevel : IDisposable
     public int DrawnVertices { get; private set; }
 
     /// <summary>Builds the level whose environment is <paramref name="look"/>, with the scenery under it.</summary>
-    public static StaticLevel Build(EnvironmentLook look, LevelManager? levels, IReadOnlyList<Renderer> renderers, Models models)
+    public static StaticLevel Build(EnvironmentLook look, LevelManager? levels, IReadOnlyList<Renderer> renderers, Models models) =>
+        Prepare(look, levels, renderers, models).Upload();
+
+    /// <summary>
+    /// The level's geometry in memory, not yet on the GPU: safe to make on a worker while nothing
+    /// else touches the scene, for example while the window opens.
+    /// </summary>
+    public static Prepared Prepare(EnvironmentLook look, LevelManager? levels, IReadOnlyList<Renderer> renderers, Models models)
     {
         var scenery = new List<SceneryItem>();
         var merged = new HashSet<Renderer>();
@@ -78,13 +85,23 @@ internal sealed class StaticLevel : IDisposable
         var main = meta?.path_1 ?? Fallback;
         var ranks = meta == null ? Array.Empty<TrackPath>() : new[] { meta.path_2, meta.path_3, meta.path_4, meta.path_5 };
         var geometry = LevelGeometry.Build(main, ranks, meta?.finishLinePercentage ?? APathFollower.FinishLinePercentage, snow, scenery, models);
+        return new Prepared(look, geometry, merged);
+    }
 
-        var list = new List<PieceMeshes>();
-        foreach (var piece in geometry.Pieces.All)
+    /// <summary>A level built in memory, waiting for the window's thread to upload it.</summary>
+    public sealed class Prepared(EnvironmentLook look, LevelGeometry geometry, HashSet<Renderer> merged)
+    {
+        public EnvironmentLook Look { get; } = look;
+
+        public StaticLevel Upload()
         {
-            list.Add(PieceMeshes.Upload(piece));
+            var list = new List<PieceMeshes>();
+            foreach (var piece in geometry.Pieces.All)
+            {
+                list.Add(PieceMeshes.Upload(piece));
+            }
+            return new StaticLevel(list.ToArray(), merged, geometry.Pieces.NearVertexCount);
         }
-        return new StaticLevel(list.ToArray(), merged, geometry.Pieces.NearVertexCount);
     }
 
     /// <summary>Draws the pieces the camera can see, nearest first and near ones in full detail.</summary>

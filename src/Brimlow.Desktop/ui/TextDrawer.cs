@@ -27,26 +27,34 @@ internal sealed unsafe class TextDrawer : IDisposable
     private readonly bool ownsFont;
 
     public TextDrawer(string? fontPath = DefaultFontPath)
+        : this(Bake(fontPath))
     {
-        if (fontPath != null && File.Exists(fontPath))
+    }
+
+    /// <param name="baked">Our font made ready off the window's thread, or null for raylib's own.</param>
+    public TextDrawer(FontBake? baked)
+    {
+        if (baked != null)
         {
-            var codepoints = Codepoints();
-            Font = Raylib.LoadFontEx(fontPath, AtlasSize, codepoints, codepoints.Length);
-            ownsFont = Raylib.IsFontValid(Font);
+            var font = baked.Upload();
+            ownsFont = Raylib.IsFontValid(font);
+            if (ownsFont)
+            {
+                Font = font;
+            }
+            else
+            {
+                Raylib.UnloadFont(font);
+            }
         }
         if (!ownsFont)
         {
             Font = Raylib.GetFontDefault();
         }
-        else
-        {
-            // Text is drawn well below the atlas size on a small window; mipmaps keep it crisp.
-            var loaded = Font;
-            Raylib.GenTextureMipmaps(ref loaded.Texture);
-            Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
-            Font = loaded;
-        }
     }
+
+    /// <summary>The window-free half of loading our font, safe on a worker.</summary>
+    public static FontBake? Bake(string? fontPath = DefaultFontPath) => FontBake.Load(fontPath, AtlasSize, Codepoints());
 
     public Font Font { get; private set; }
 

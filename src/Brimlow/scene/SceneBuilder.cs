@@ -49,9 +49,13 @@ public static class SceneBuilder
         scene.CreateObject("NotificationController").AddComponent<NotificationController>();
         scene.CreateObject("PushManager").AddComponent<PushManager>();
 
-        foreach (var level in content.levels)
+        // Sampling the track paths is most of building a level and touches no scene object, so
+        // every level's paths are sampled side by side first.
+        var tracks = new TrackPath[content.levels.Count][];
+        Parallel.For(0, tracks.Length, i => tracks[i] = Array.ConvertAll(content.levels[i].paths, p => new TrackPath(p)));
+        for (int i = 0; i < tracks.Length; i++)
         {
-            refs.levelManager.levelMetaList.Add(BuildLevel(scene, level, refs));
+            refs.levelManager.levelMetaList.Add(BuildLevel(scene, content.levels[i], tracks[i], refs));
         }
 
         var uiBuilder = new UiBuilder(scene);
@@ -116,7 +120,7 @@ public static class SceneBuilder
         return refs;
     }
 
-    private static LevelMeta BuildLevel(Scene scene, LoadedLevel level, SceneRefs refs)
+    private static LevelMeta BuildLevel(Scene scene, LoadedLevel level, TrackPath[] tracks, SceneRefs refs)
     {
         var lc = level.level;
         var env = lc.environment!;
@@ -146,11 +150,11 @@ public static class SceneBuilder
         return new LevelMeta
         {
             environmentGo = envObj,
-            path_1 = new TrackPath(level.paths[0]),
-            path_2 = new TrackPath(level.paths[1]),
-            path_3 = new TrackPath(level.paths[2]),
-            path_4 = new TrackPath(level.paths[3]),
-            path_5 = new TrackPath(level.paths[4]),
+            path_1 = tracks[0],
+            path_2 = tracks[1],
+            path_3 = tracks[2],
+            path_4 = tracks[3],
+            path_5 = tracks[4],
             finishLinePercentage = lc.finishLinePercentage ?? APathFollower.FinishLinePercentage,
             name = lc.name ?? "",
         };

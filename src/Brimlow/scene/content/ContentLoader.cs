@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Brimlow.Platform.Ads;
@@ -27,18 +28,27 @@ public static class ContentLoader
         SceneContent scene = Read(directory, ContentValidator.SceneFile, ContentJsonContext.Default.SceneContent);
         ContentValidator.ValidateScene(scene);
 
-        var levels = new List<LoadedLevel>(scene.levels!.Count);
-        for (int i = 0; i < scene.levels.Count; i++)
+        // The levels do not depend on one another, so they are read side by side; a fault is
+        // reported for the first level in the list that has one, as a reading in order would.
+        var files = scene.levels!;
+        var loaded = new LoadedLevel?[files.Count];
+        var faults = new ExceptionDispatchInfo?[files.Count];
+        Parallel.For(0, files.Count, i =>
         {
-            string file = scene.levels[i];
-            if (!Path.Exists(Path.Combine(directory, file)))
+            try
             {
-                throw new ContentException($"{ContentValidator.SceneFile}: levels[{i}]: {file} does not exist");
+                loaded[i] = LoadLevel(directory, files[i], i);
             }
-
-            LevelContent level = Read(directory, file, ContentJsonContext.Default.LevelContent);
-            IReadOnlyList<Vector3>[] paths = ContentValidator.ValidateLevel(file, level);
-            levels.Add(new LoadedLevel(file, level, paths));
+            catch (Exception e)
+            {
+                faults[i] = ExceptionDispatchInfo.Capture(e);
+            }
+        });
+        var levels = new List<LoadedLevel>(files.Count);
+        for (int i = 0; i < files.Count; i++)
+        {
+            faults[i]?.Throw();
+            levels.Add(loaded[i]!);
         }
 
         ContentValidator.ValidateArrowCoverage(scene, levels);
@@ -67,6 +77,18 @@ public static class ContentLoader
         {
             throw new ContentException($"{file}: cannot be read: {e.Message}", e);
         }
+    }
+
+    private static LoadedLevel LoadLevel(string directory, string file, int index)
+    {
+        if (!Path.Exists(Path.Combine(directory, file)))
+        {
+            throw new ContentException($"{ContentValidator.SceneFile}: levels[{index}]: {file} does not exist");
+        }
+
+        LevelContent level = Read(directory, file, ContentJsonContext.Default.LevelContent);
+        IReadOnlyList<Vector3>[] paths = ContentValidator.ValidateLevel(file, level);
+        return new LoadedLevel(file, level, paths);
     }
 
     private static T Read<T>(string directory, string file, JsonTypeInfo<T> type)
