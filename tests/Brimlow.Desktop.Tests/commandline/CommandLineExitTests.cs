@@ -1,4 +1,5 @@
 using Brimlow.Desktop.Tests.Support;
+using Brimlow.Tests.TestSupport;
 
 namespace Brimlow.Desktop.Tests.CommandLine;
 

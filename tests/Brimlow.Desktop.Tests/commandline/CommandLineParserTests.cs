@@ -1,6 +1,7 @@
 using System.Xml.Linq;
 using Brimlow.Desktop.Tests.Support;
 using Brimlow.Simulation;
+using Brimlow.Tests.TestSupport;
 
 namespace Brimlow.Desktop.Tests.CommandLine;
 

@@ -2,6 +2,7 @@ using Brimlow.Desktop.Tests.Support;
 using Brimlow.Desktop.Window;
 using Brimlow.Race;
 using Brimlow.Scenes;
+using Brimlow.Tests.TestSupport;
 
 namespace Brimlow.Desktop.Tests.Window;
 

@@ -4,6 +4,7 @@ using Brimlow.Platform.Ads;
 using Brimlow.Platform.Analytics;
 using Brimlow.Platform.Services;
 using Brimlow.Tests.Platform.Ads;
+using Brimlow.Tests.TestSupport;
 
 namespace Brimlow.Tests.Ads;
 

@@ -1,6 +1,7 @@
 using Brimlow.Ads;
 using Brimlow.Tests.Platform.Analytics;
-using static Brimlow.Tests.Platform.Analytics.LocalHttpServer;
+using Brimlow.Tests.TestSupport;
+using static Brimlow.Tests.TestSupport.LocalHttpServer;
 
 namespace Brimlow.Tests.Ads;
 

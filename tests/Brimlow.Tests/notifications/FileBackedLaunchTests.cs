@@ -1,6 +1,7 @@
 using Brimlow.Notifications;
 using Brimlow.Platform;
 using Brimlow.Platform.Notifications;
+using Brimlow.Tests.TestSupport;
 
 namespace Brimlow.Tests.Notifications;
 

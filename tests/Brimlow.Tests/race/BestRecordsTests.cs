@@ -1,6 +1,7 @@
 using Brimlow.Platform;
 using Brimlow.Race;
 using Brimlow.Tests.Notifications;
+using Brimlow.Tests.TestSupport;
 
 namespace Brimlow.Tests.Race;
 

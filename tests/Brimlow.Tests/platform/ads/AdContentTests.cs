@@ -1,4 +1,5 @@
 using Brimlow.Platform.Ads;
+using Brimlow.Tests.TestSupport;
 
 namespace Brimlow.Tests.Platform.Ads;
 

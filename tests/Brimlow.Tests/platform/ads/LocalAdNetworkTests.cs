@@ -1,5 +1,6 @@
 using Brimlow.Platform.Ads;
-using static Brimlow.Tests.Platform.Ads.LocalAdNetworkHarness;
+using Brimlow.Tests.TestSupport;
+using static Brimlow.Tests.TestSupport.LocalAdNetworkHarness;
 
 namespace Brimlow.Tests.Platform.Ads;
 

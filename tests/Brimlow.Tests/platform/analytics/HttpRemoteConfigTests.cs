@@ -1,6 +1,7 @@
 using System.Text;
 using Brimlow.Platform.Analytics;
-using static Brimlow.Tests.Platform.Analytics.LocalHttpServer;
+using Brimlow.Tests.TestSupport;
+using static Brimlow.Tests.TestSupport.LocalHttpServer;
 
 namespace Brimlow.Tests.Platform.Analytics;
 

@@ -1,17 +1,13 @@
 using Brimlow.Platform;
 using Brimlow.Platform.Notifications;
-using Brimlow.Tests.Notifications;
 using Brimlow.Tests.Platform.Files;
+using Brimlow.Tests.TestSupport;
+using static Brimlow.Tests.TestSupport.TestReminders;
 
 namespace Brimlow.Tests.Platform.Notifications;
 
 public class FileNotificationSchedulerTests
 {
-    private static readonly DateTime Day0 = new(2026, 1, 1, 10, 0, 0);
-
-    internal static LocalNotification Reminder(int day, string title = "Time to Ski !", string text = "Play Now !") =>
-        new() { Title = title, Text = text, SmallIcon = "icon_0", FireTime = Day0.AddDays(day) };
-
     [Fact]
     public void Sent_SurviveARestartWithTheirIdsAndEverySetting()
     {

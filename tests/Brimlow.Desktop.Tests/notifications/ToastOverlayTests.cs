@@ -3,9 +3,10 @@ using Brimlow.Platform;
 using Brimlow.Platform.Audio;
 using Brimlow.Platform.Notifications;
 using Brimlow.Sound;
-using static Brimlow.Tests.Platform.Notifications.FileNotificationSchedulerTests;
+using Brimlow.Tests.TestSupport;
+using static Brimlow.Tests.TestSupport.TestReminders;
 
-namespace Brimlow.Tests.Notifications;
+namespace Brimlow.Desktop.Tests.Notifications;
 
 /// <summary>The window's toast logic, stepped without a window (drawing itself is left to the window tests).</summary>
 public class ToastOverlayTests

@@ -5,7 +5,7 @@ using Brimlow.Platform.Files;
 using Brimlow.Race;
 using Brimlow.Scenes.Content;
 
-namespace Brimlow.Tests.Desktop;
+namespace Brimlow.Desktop.Tests.Headless;
 
 public sealed class DataFolderLeaseTests : IDisposable
 {

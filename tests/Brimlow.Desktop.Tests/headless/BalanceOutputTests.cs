@@ -4,7 +4,7 @@ using Brimlow.Desktop.Headless;
 using Brimlow.Simulation;
 using Brimlow.Tests.TestSupport;
 
-namespace Brimlow.Tests.Simulation;
+namespace Brimlow.Desktop.Tests.Headless;
 
 public class BalanceOutputTests
 {
@@ -13,7 +13,7 @@ public class BalanceOutputTests
         var parsed = CommandLineParser.Parse(new[] { "--headless", "--balance", "--races", "1", "--seed", "3" }.Concat(extra).ToArray());
         Assert.Null(parsed.Error);
         var output = new StringWriter();
-        int code = BalanceRunner.Run(parsed.Options, RaceTestHelpers.Levels("First", "Second"), output, new StringWriter());
+        int code = BalanceRunner.Run(parsed.Options, TestContent.Content(TestContent.Level("First"), TestContent.Level("Second")), output, new StringWriter());
         return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 

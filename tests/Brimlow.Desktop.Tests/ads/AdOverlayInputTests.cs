@@ -2,9 +2,10 @@ using System.Numerics;
 using Brimlow.Desktop.Ads;
 using Brimlow.Desktop.Ui;
 using Brimlow.Platform.Ads;
-using static Brimlow.Tests.Platform.Ads.LocalAdNetworkHarness;
+using Brimlow.Tests.TestSupport;
+using static Brimlow.Tests.TestSupport.LocalAdNetworkHarness;
 
-namespace Brimlow.Tests.Platform.Ads;
+namespace Brimlow.Desktop.Tests.Ads;
 
 // The overlay's pointer routing needs no window: it only reads the network and its own layout.
 public class AdOverlayInputTests

@@ -1,4 +1,4 @@
-namespace Brimlow.Tests.TestSupport;
+namespace Brimlow.Desktop.Tests.Support;
 
 /// <summary>
 /// Tests where a real thread (a network fetch) races a headless run that plays as fast as the CPU

@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Brimlow.Tests.Platform.Analytics;
+namespace Brimlow.Tests.TestSupport;
 
 /// <summary>
 /// A tiny HTTP/1.1 server on 127.0.0.1 and a free port: answers request n with reply(n) and closes the

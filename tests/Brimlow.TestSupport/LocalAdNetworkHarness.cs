@@ -2,7 +2,7 @@ using Brimlow.Platform;
 using Brimlow.Platform.Ads;
 using Brimlow.Scenes.Content;
 
-namespace Brimlow.Tests.Platform.Ads;
+namespace Brimlow.Tests.TestSupport;
 
 /// <summary>
 /// A house ad network on a bare scene's real-time clock: each frame advances the scene, then lets the
