@@ -4,6 +4,7 @@ using Brimlow.Platform.Ui;
 using Brimlow.Race;
 using Brimlow.Scenes;
 using Brimlow.Screens;
+using Brimlow.Tests.TestSupport;
 
 namespace Brimlow.Desktop.Tests.Window;
 
