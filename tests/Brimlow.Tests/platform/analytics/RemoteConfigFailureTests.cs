@@ -1,5 +1,6 @@
 using Brimlow.Platform.Analytics;
-using static Brimlow.Tests.Platform.Analytics.LocalHttpServer;
+using Brimlow.Tests.TestSupport;
+using static Brimlow.Tests.TestSupport.LocalHttpServer;
 
 namespace Brimlow.Tests.Platform.Analytics;
 

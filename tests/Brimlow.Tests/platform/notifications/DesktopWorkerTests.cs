@@ -3,7 +3,8 @@ using Brimlow.Platform;
 using Brimlow.Platform.Notifications;
 using Brimlow.Tests.Notifications;
 using Brimlow.Tests.Platform.Files;
-using static Brimlow.Tests.Platform.Notifications.FileNotificationSchedulerTests;
+using Brimlow.Tests.TestSupport;
+using static Brimlow.Tests.TestSupport.TestReminders;
 
 namespace Brimlow.Tests.Platform.Notifications;
 
