@@ -3,7 +3,8 @@ using Brimlow.Desktop.Ads;
 using Brimlow.Desktop.Ui;
 using Brimlow.Platform;
 using Brimlow.Platform.Input;
-using static Brimlow.Tests.Platform.Ads.LocalAdNetworkHarness;
+using Brimlow.Tests.TestSupport;
+using static Brimlow.Tests.TestSupport.LocalAdNetworkHarness;
 
 namespace Brimlow.Tests.Platform.Ads;
 
