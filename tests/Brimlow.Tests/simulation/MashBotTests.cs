@@ -1,8 +1,4 @@
-using System.Text.Json;
-using Brimlow.Desktop;
-using Brimlow.Desktop.Headless;
 using Brimlow.Race;
-using Brimlow.Scenes.Content;
 using Brimlow.Simulation;
 using Brimlow.Tests.TestSupport;
 
@@ -55,33 +51,5 @@ public class MashBotTests
             drawn.Add(bot.interval);
         }
         Assert.True(drawn.Count > 1, "every race drew the same beat");
-    }
-
-    [Theory]
-    [InlineData(false, 3)]
-    [InlineData(true, 0)]
-    public void On_the_shipped_second_level_mashing_wins_unless_early_taps_miss(bool option, int wins)
-    {
-        string dataDir = Directory.CreateTempSubdirectory("brimlow-mash-").FullName;
-        try
-        {
-            var args = new List<string> { "--headless", "--races", "3", "--bot", "mash", "--seed", "1", "--level", "2" };
-            if (option)
-            {
-                args.Add("--early-taps-miss");
-            }
-            var parsed = CommandLineParser.Parse(args.ToArray());
-            Assert.Null(parsed.Error);
-            var output = new StringWriter();
-            Assert.Equal(0, HeadlessRunner.Run(parsed.Options, ContentLoader.Load(ContentValidation.DefaultDirectory()), DataFolder.Resolve(dataDir), output, new StringWriter()));
-            string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            using var summary = JsonDocument.Parse(lines[^1]);
-            Assert.Equal(wins, summary.RootElement.GetProperty("wins").GetInt32());
-            Assert.All(lines[..^1], l => Assert.True(JsonDocument.Parse(l).RootElement.GetProperty("taps").GetInt32() > 100));
-        }
-        finally
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
     }
 }

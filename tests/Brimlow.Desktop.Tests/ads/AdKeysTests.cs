@@ -6,7 +6,7 @@ using Brimlow.Platform.Input;
 using Brimlow.Tests.TestSupport;
 using static Brimlow.Tests.TestSupport.LocalAdNetworkHarness;
 
-namespace Brimlow.Tests.Platform.Ads;
+namespace Brimlow.Desktop.Tests.Ads;
 
 /// <summary>A full-screen house ad by keyboard and gamepad, and its call to action's thanks card.</summary>
 public class AdKeysTests
