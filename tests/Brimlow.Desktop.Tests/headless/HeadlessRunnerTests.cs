@@ -62,10 +62,16 @@ public sealed class HeadlessRemoteConfigTests : IDisposable
     }
 
     [Fact]
-    public void Remote_timing_values_reach_the_log_and_pace_the_interstitials()
+    public async Task Remote_timing_values_reach_the_log_and_pace_the_interstitials()
     {
         using var server = new LocalHttpServer(
             LocalHttpServer.Reply.Json("{\"intersti_cd\":\"30\",\"ad2adTime\":\"60\"}"));
+        // The game's fetch races a run that plays as fast as the CPU allows; the first request of a
+        // process also pays for starting the HTTP stack, so that is paid here, before the race.
+        using (var http = new HttpClient())
+        {
+            await http.GetStringAsync(server.url);
+        }
         var log = RunWith(server.url.ToString());
         Assert.Contains("INTERSTITIAL_COOLDOWN  (30)", log);
         Assert.Contains("AD2AD_TIME  (60)", log);
