@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Brimlow.Desktop.Tests.Support;
+using Brimlow.Tests.TestSupport;
 using Xunit.Abstractions;
 
 namespace Brimlow.Desktop.Tests.Window;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Brimlow.Desktop.Tests.Support;
+using Brimlow.Tests.TestSupport;
 
 namespace Brimlow.Desktop.Tests.Window;
 
