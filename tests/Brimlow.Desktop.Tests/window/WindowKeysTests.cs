@@ -56,6 +56,9 @@ public sealed class WindowKeysTests
         keys.Press("Up");
         keys.Press("Return");
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        // Only our dated shots: the window library's own numbered copy of each is gone.
+        Assert.Equal(5, Shots(data.File("screenshots")).Length);
+        Assert.Empty(Directory.GetFiles(data.File("screenshots"), "screenshot*.png"));
     }
 
     [KeysFact]
