@@ -31,9 +31,21 @@ public sealed class GameSettings
 
     private readonly Preferences preferences;
 
-    public GameSettings(Preferences preferences) => this.preferences = preferences;
+    public GameSettings(Preferences preferences)
+    {
+        this.preferences = preferences;
+        // Several parts of the game hold their own settings object; listening to the preferences
+        // themselves means a change made through any of them reaches the listeners of all.
+        preferences.ValueChanged += key =>
+        {
+            if (IsSettingKey(key))
+            {
+                Changed?.Invoke();
+            }
+        };
+    }
 
-    /// <summary>Raised after any setting changes, so listeners (audio, window, race rules) apply it at once.</summary>
+    /// <summary>Raised after any setting really changes, so listeners (audio, window, race rules) apply it at once.</summary>
     public event Action? Changed;
 
     public int MusicVolume
@@ -95,9 +107,9 @@ public sealed class GameSettings
 
     private bool ReadFlag(string key, bool defaultValue) => ReadRange(key, 0, 1, defaultValue ? 1 : 0) == 1;
 
-    private void Write(string key, int value)
-    {
-        preferences.SetInt(key, value);
-        Changed?.Invoke();
-    }
+    private static bool IsSettingKey(string key) =>
+        key is MusicVolumeKey or EffectsVolumeKey or FullscreenKey or ScreenShakeKey or ShowRacerNamesKey
+            or EarlyTapsMissKey or MutedKey or FileNotificationScheduler.RemindersEnabledKey;
+
+    private void Write(string key, int value) => preferences.SetInt(key, value);
 }

@@ -42,4 +42,19 @@ public class GameSettingsTests
         Assert.True(new GameSettings(prefs).EarlyTapsMiss);
         Assert.Equal(2, changes);
     }
+
+    [Fact]
+    public void A_change_through_one_settings_object_reaches_the_listeners_of_another_once()
+    {
+        var prefs = Preferences.InMemory();
+        var screen = new GameSettings(prefs);
+        var sound = new GameSettings(prefs);
+        int heard = 0;
+        sound.Changed += () => heard++;
+        screen.MusicVolume = 3;
+        screen.MusicVolume = 3;
+        prefs.SetInt("LEVEL", 4);
+        Assert.Equal(1, heard);
+        Assert.Equal(3, sound.MusicVolume);
+    }
 }

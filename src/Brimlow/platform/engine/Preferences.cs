@@ -49,6 +49,9 @@ public sealed class Preferences
         return v.stringValue!;
     }
 
+    /// <summary>Raised with the key after a stored value really changed, whoever changed it.</summary>
+    public event Action<string>? ValueChanged;
+
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
     public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value));
@@ -73,6 +76,7 @@ public sealed class Preferences
         }
         values[key] = value;
         store.Save(values);
+        ValueChanged?.Invoke(key);
     }
 }
 
