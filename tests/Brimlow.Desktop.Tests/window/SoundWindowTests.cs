@@ -81,6 +81,25 @@ public sealed class SoundWindowTests
         Assert.True(lastSound < silentFrom, $"still sound {tail:F2} s after M (peak afterwards {Peak(heard, silentFrom, heard.Length)})");
     }
 
+    [WindowFact]
+    public void Without_a_sound_device_the_game_says_so_once_and_plays_on()
+    {
+        using var data = new TempFolder();
+        // No sound server to find, and a sound library configuration that names no device at all.
+        File.WriteAllText(data.File("no-devices.conf"), "");
+        var quiet = new Dictionary<string, string>
+        {
+            ["PULSE_SERVER"] = "unix:" + data.File("nobody-listens"),
+            ["ALSA_CONFIG_PATH"] = data.File("no-devices.conf"),
+        };
+
+        var run = DesktopProcess.Run(["--data-dir", data.path, "--frames", "30"], display.display, TimeSpan.FromMinutes(2), quiet);
+
+        Assert.Equal(0, run.exitCode);
+        var log = File.ReadAllLines(data.File(DataFolder.LogFileName));
+        Assert.Single(log, line => line == Brimlow.Desktop.Audio.RaylibAudioOutput.NoDeviceMessage);
+    }
+
     private static void PressM(string display)
     {
         // Held for a tenth of a second: the window reads keys once a frame and a shorter press can fall between two.
