@@ -53,7 +53,7 @@ public static class CommandLineParser
     private static readonly Option[] WindowOnly = { Autoplay, Frames, Screenshot, BenchFrames, Size, Debug };
 
     /// <summary>The options as --help shows them; --help and --version join the last group.</summary>
-    internal static readonly (string title, Option[] options)[] Groups =
+    internal static readonly (string Title, Option[] Options)[] Groups =
     {
         ("Play", new Option[] { DataDir, Seed, Autoplay, Size, EarlyTaps, RemoteConfig }),
         ("Headless simulator", new Option[] { Headless, Races, BotName, Level, Balance, Table }),
@@ -189,7 +189,7 @@ public static class CommandLineParser
         var root = new RootCommand("Brimlow: downhill snow racing. With no options it opens the game window.");
         // Bracketed directives would turn a mistyped first argument into a different program.
         root.Directives.Clear();
-        foreach (var o in Groups.SelectMany(g => g.options))
+        foreach (var o in Groups.SelectMany(g => g.Options))
         {
             root.Options.Add(o);
         }

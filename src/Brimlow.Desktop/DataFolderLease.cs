@@ -17,23 +17,23 @@ public sealed class DataFolderLease : IDisposable
 
     private DataFolderLease(string directory, FileStream? lockFile, LogFileSink? logFile, GameLog log, Preferences preferences, IFileWriter writer)
     {
-        this.directory = directory;
+        Folder = directory;
         this.lockFile = lockFile;
         this.logFile = logFile;
-        this.log = log;
-        this.preferences = preferences;
-        this.writer = writer;
+        Log = log;
+        Preferences = preferences;
+        Writer = writer;
     }
 
-    public string directory { get; }
-    public GameLog log { get; }
-    public Preferences preferences { get; }
+    public string Folder { get; }
+    public GameLog Log { get; }
+    public Preferences Preferences { get; }
 
     /// <summary>How the run's files are written: for real, or not at all when the folder is unusable.</summary>
-    public IFileWriter writer { get; }
+    public IFileWriter Writer { get; }
 
     /// <summary>Whether anything the run changes is kept.</summary>
-    public bool saving => lockFile != null;
+    public bool Saving => lockFile != null;
 
     /// <summary>
     /// Takes the folder for this run. Null, with one line on <paramref name="error"/>, when another

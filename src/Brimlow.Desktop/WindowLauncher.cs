@@ -25,7 +25,7 @@ public static class WindowLauncher
         {
             return 2;
         }
-        remoteConfig ??= RemoteConfigAddress.Stored(data.preferences, data.log);
+        remoteConfig ??= RemoteConfigAddress.Stored(data.Preferences, data.Log);
         // Opening the window moves the working folder for a moment, so no relative path from here on.
         contentDir = Path.GetFullPath(contentDir);
         try
@@ -42,12 +42,12 @@ public static class WindowLauncher
 
     private static GameSession CreateSession(CommandLineOptions o, LoadedContent content, string dataDir, DataFolderLease data, Uri? remoteConfig, IHostDevices devices)
     {
-        var settings = new GameSettings(data.preferences);
+        var settings = new GameSettings(data.Preferences);
         var profile = new HostProfile
         {
             Host = HostKind.Window,
             DataDir = dataDir,
-            FileWriter = data.writer,
+            FileWriter = data.Writer,
             HouseAdsDir = content.directory,
             HouseAdCreatives = content.ads,
             // With a bot at the controls nobody is there to close an ad.
@@ -58,8 +58,8 @@ public static class WindowLauncher
         return FollowSettings(settings, o.EarlyTapsMiss, GameSession.Create(new GameSessionOptions
         {
             Content = content,
-            Log = data.log,
-            Preferences = data.preferences,
+            Log = data.Log,
+            Preferences = data.Preferences,
             Seed = o.Seed,
             Profile = profile,
             Devices = devices,

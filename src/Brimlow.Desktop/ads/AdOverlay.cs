@@ -29,7 +29,7 @@ public sealed class AdOverlay
     public const float ThanksSeconds = 1f;
 
     /// <summary>Whether the thanks card shows now.</summary>
-    public bool thanksShowing => clock < thanksUntil;
+    public bool ThanksShowing => clock < thanksUntil;
 
     /// <summary>Advances the overlay's own real-time clock (the thanks card's second).</summary>
     public void Tick(float realDelta) => clock += realDelta;
@@ -138,7 +138,7 @@ public sealed class AdOverlay
         Raylib.DrawRectangleRounded(button, 0.5f, 12, accent);
         DrawCentredIn(font, Text(c.callToAction), button, 52f * s, bg);
 
-        if (thanksShowing)
+        if (ThanksShowing)
         {
             var card = layout.Rect((layout.Reference.X - 760f) / 2f, layout.Reference.Y * 0.52f, 760f, 200f);
             Raylib.DrawRectangleRounded(card, 0.3f, 12, fg);

@@ -83,10 +83,10 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         {
             return;
         }
-        slot.gain = gain;
-        slot.pitch = pitch;
-        slot.paused = paused;
-        if (slot.loaded)
+        slot.Gain = gain;
+        slot.Pitch = pitch;
+        slot.Paused = paused;
+        if (slot.Loaded)
         {
             Apply(slot);
         }
@@ -124,9 +124,9 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         for (int i = 0; i < loadedStreams.Count; i++)
         {
             var slot = loadedStreams[i];
-            if (slot.state == StreamState.Playing)
+            if (slot.State == StreamState.Playing)
             {
-                Raylib.UpdateMusicStream(slot.music);
+                Raylib.UpdateMusicStream(slot.Music);
             }
         }
     }
@@ -168,53 +168,53 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         var slot = streams[recipe.Name];
         var file = Pcm16.WavFile(pcm, sampleRate);
         // The streamer reads from this memory for as long as the music lives.
-        slot.file = (byte*)NativeMemory.Alloc((nuint)file.Length);
-        file.CopyTo(new Span<byte>(slot.file, file.Length));
+        slot.File = (byte*)NativeMemory.Alloc((nuint)file.Length);
+        file.CopyTo(new Span<byte>(slot.File, file.Length));
         fixed (byte* type = ".wav\0"u8)
         {
-            slot.music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, slot.file, file.Length);
+            slot.Music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, slot.File, file.Length);
         }
-        slot.music.Looping = true;
-        slot.loaded = true;
+        slot.Music.Looping = true;
+        slot.Loaded = true;
         loadedStreams.Add(slot);
         Apply(slot);
     }
 
     private static void Apply(StreamSlot slot)
     {
-        if (slot.gain <= 0f)
+        if (slot.Gain <= 0f)
         {
-            if (slot.state != StreamState.Stopped)
+            if (slot.State != StreamState.Stopped)
             {
-                Raylib.StopMusicStream(slot.music);
-                slot.state = StreamState.Stopped;
+                Raylib.StopMusicStream(slot.Music);
+                slot.State = StreamState.Stopped;
             }
             return;
         }
         // Each call takes the device's lock, so only changes are passed on.
-        if (slot.gain != slot.appliedGain)
+        if (slot.Gain != slot.AppliedGain)
         {
-            Raylib.SetMusicVolume(slot.music, slot.gain);
-            slot.appliedGain = slot.gain;
+            Raylib.SetMusicVolume(slot.Music, slot.Gain);
+            slot.AppliedGain = slot.Gain;
         }
-        if (slot.pitch != slot.appliedPitch)
+        if (slot.Pitch != slot.AppliedPitch)
         {
-            Raylib.SetMusicPitch(slot.music, slot.pitch);
-            slot.appliedPitch = slot.pitch;
+            Raylib.SetMusicPitch(slot.Music, slot.Pitch);
+            slot.AppliedPitch = slot.Pitch;
         }
-        switch (slot.state)
+        switch (slot.State)
         {
-            case StreamState.Stopped when !slot.paused:
-                Raylib.PlayMusicStream(slot.music);
-                slot.state = StreamState.Playing;
+            case StreamState.Stopped when !slot.Paused:
+                Raylib.PlayMusicStream(slot.Music);
+                slot.State = StreamState.Playing;
                 break;
-            case StreamState.Playing when slot.paused:
-                Raylib.PauseMusicStream(slot.music);
-                slot.state = StreamState.Paused;
+            case StreamState.Playing when slot.Paused:
+                Raylib.PauseMusicStream(slot.Music);
+                slot.State = StreamState.Paused;
                 break;
-            case StreamState.Paused when !slot.paused:
-                Raylib.ResumeMusicStream(slot.music);
-                slot.state = StreamState.Playing;
+            case StreamState.Paused when !slot.Paused:
+                Raylib.ResumeMusicStream(slot.Music);
+                slot.State = StreamState.Playing;
                 break;
         }
     }
@@ -232,8 +232,8 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
         foreach (var slot in loadedStreams)
         {
-            Raylib.UnloadMusicStream(slot.music);
-            NativeMemory.Free(slot.file);
+            Raylib.UnloadMusicStream(slot.Music);
+            NativeMemory.Free(slot.File);
         }
         cues.Clear();
         loadedStreams.Clear();
@@ -250,15 +250,15 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     private sealed class StreamSlot
     {
-        public Music music;
-        public byte* file;
-        public bool loaded;
-        public StreamState state;
-        public float gain;
-        public float pitch = 1f;
-        public bool paused;
-        public float appliedGain = -1f;
-        public float appliedPitch = -1f;
+        public Music Music;
+        public byte* File;
+        public bool Loaded;
+        public StreamState State;
+        public float Gain;
+        public float Pitch = 1f;
+        public bool Paused;
+        public float AppliedGain = -1f;
+        public float AppliedPitch = -1f;
     }
 
     private sealed class CueVoices

@@ -34,8 +34,8 @@ public static class HeadlessRunner
         {
             return 2;
         }
-        var log = data.log;
-        var preferences = data.preferences;
+        var log = data.Log;
+        var preferences = data.Preferences;
         if (o.Level is int level)
         {
             preferences.SetInt(Race.LevelManager.LevelKey, level);
@@ -51,7 +51,7 @@ public static class HeadlessRunner
             // The house ads run too, closing by themselves; reminders are kept in the data folder.
             Profile = new HostProfile
             {
-                DataDir = data.saving ? dataDir : null,
+                DataDir = data.Saving ? dataDir : null,
                 HouseAdsDir = content.directory,
                 HouseAdCreatives = content.ads,
                 AdsCloseThemselves = true,

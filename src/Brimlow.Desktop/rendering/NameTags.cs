@@ -26,10 +26,10 @@ internal static class NameTags
 
     private struct Tag
     {
-        public int racer;
-        public float depth;
-        public Rectangle box;
-        public Vector2 at;
+        public int Racer;
+        public float Depth;
+        public Rectangle Box;
+        public Vector2 At;
     }
 
     /// <param name="camera">The render-space camera the scene was drawn with.</param>
@@ -68,24 +68,24 @@ internal static class NameTags
             }
             // Nearest first, so each name knows the nearer ones it might cover.
             int j = count++;
-            while (j > 0 && tags[j - 1].depth > along)
+            while (j > 0 && tags[j - 1].Depth > along)
             {
                 tags[j] = tags[j - 1];
                 j--;
             }
-            tags[j] = new Tag { racer = i, depth = along, box = box, at = pos };
+            tags[j] = new Tag { Racer = i, Depth = along, Box = box, At = pos };
         }
         // Drawn far to near, so a nearer name lies on top of a faded farther one.
         for (int k = count - 1; k >= 0; k--)
         {
             var colour = Ink;
-            var box = tags[k].box;
+            var box = tags[k].Box;
             for (int n = 0; n < k && colour.A > 0; n++)
             {
-                if (Raylib.CheckCollisionRecs(box, tags[n].box))
+                if (Raylib.CheckCollisionRecs(box, tags[n].Box))
                 {
                     // A slight touch fades the farther name; a name mostly covered goes altogether.
-                    var overlap = Raylib.GetCollisionRec(box, tags[n].box);
+                    var overlap = Raylib.GetCollisionRec(box, tags[n].Box);
                     colour.A = overlap.Width * overlap.Height > HiddenShare * box.Width * box.Height ? (byte)0 : FadedAlpha;
                 }
             }
@@ -93,7 +93,7 @@ internal static class NameTags
             {
                 continue;
             }
-            text.DrawOutlined(racers[tags[k].racer].playerName, tags[k].at, size, colour);
+            text.DrawOutlined(racers[tags[k].Racer].playerName, tags[k].At, size, colour);
         }
     }
 

@@ -62,15 +62,15 @@ public class AdKeysTests
         ads.network.ShowInterstitial(InterstitialUnit);
         var cta = AdOverlay.CallToActionRect(layout);
 
-        Assert.False(overlay.thanksShowing);
+        Assert.False(overlay.ThanksShowing);
         overlay.HandlePointer(ads.network, new Vector2(cta.X + cta.Width / 2f, cta.Y + cta.Height / 2f), pressed: true, layout);
         ads.Frame();
-        Assert.True(overlay.thanksShowing);
+        Assert.True(overlay.ThanksShowing);
         Assert.Contains($"InterstitialClicked {InterstitialUnit}", ads.events);
         overlay.Tick(0.9f);
-        Assert.True(overlay.thanksShowing);
+        Assert.True(overlay.ThanksShowing);
         overlay.Tick(0.2f);
-        Assert.False(overlay.thanksShowing);
+        Assert.False(overlay.ThanksShowing);
         Assert.Equal("Thanks for looking!", AdOverlay.ThanksText);
     }
 }

@@ -124,7 +124,7 @@ public sealed class CommandLineParserTests : IDisposable
         Assert.DoesNotContain(-1, groups);
         Assert.Equal(groups.Order(), groups);
         Assert.All(text.Split('\n'), l => Assert.InRange(l.TrimEnd().Length, 0, 100));
-        foreach (var option in CommandLineParser.Groups.SelectMany(g => g.options).Select(o => o.Name).Append("--help").Append("--version"))
+        foreach (var option in CommandLineParser.Groups.SelectMany(g => g.Options).Select(o => o.Name).Append("--help").Append("--version"))
         {
             Assert.Single(text.Split('\n'), l => l.TrimStart().StartsWith(option + " ", StringComparison.Ordinal) || l.TrimStart().StartsWith(option + ",", StringComparison.Ordinal));
         }

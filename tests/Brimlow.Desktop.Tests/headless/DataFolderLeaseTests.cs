@@ -34,8 +34,8 @@ public sealed class DataFolderLeaseTests : IDisposable
     {
         string dir = Folder("shared");
         using var first = DataFolderLease.Open(dir, TextWriter.Null)!;
-        first.preferences.SetInt(LevelManager.LevelKey, 137);
-        first.log.Write("first copy");
+        first.Preferences.SetInt(LevelManager.LevelKey, 137);
+        first.Log.Write("first copy");
         var before = Snapshot(dir);
 
         var error = new StringWriter();
@@ -58,7 +58,7 @@ public sealed class DataFolderLeaseTests : IDisposable
         DataFolderLease.Open(dir, TextWriter.Null)!.Dispose();
         using var second = DataFolderLease.Open(dir, TextWriter.Null);
         Assert.NotNull(second);
-        Assert.True(second.saving);
+        Assert.True(second.Saving);
     }
 
     public static TheoryData<string> UnusableFolders => new() { "a file", "under a file" };
@@ -74,9 +74,9 @@ public sealed class DataFolderLeaseTests : IDisposable
         var error = new StringWriter();
         using (var lease = DataFolderLease.Open(dir, error)!)
         {
-            Assert.False(lease.saving);
-            lease.preferences.SetInt(LevelManager.LevelKey, 3);
-            Assert.Equal(3, lease.preferences.GetInt(LevelManager.LevelKey, 1));
+            Assert.False(lease.Saving);
+            lease.Preferences.SetInt(LevelManager.LevelKey, 3);
+            Assert.Equal(3, lease.Preferences.GetInt(LevelManager.LevelKey, 1));
         }
         Assert.Contains("playing on without saving", Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
 
@@ -95,7 +95,7 @@ public sealed class DataFolderLeaseTests : IDisposable
         File.WriteAllText(outside, "keep me");
         File.CreateSymbolicLink(Path.Combine(dir, DataFolderLease.LockFileName), outside);
         using var lease = DataFolderLease.Open(dir, TextWriter.Null)!;
-        Assert.True(lease.saving);
+        Assert.True(lease.Saving);
         Assert.Equal("keep me", File.ReadAllText(outside));
     }
 
