@@ -29,35 +29,28 @@ public sealed class WindowKeysTests
         keys.FindWindow(TimeSpan.FromSeconds(30));
         Thread.Sleep(500);
 
-        keys.Press("Return");
-        WaitForLog(data, lines => lines.Contains("startGameStartCountDown !"), "Enter did not start the race");
-        Thread.Sleep(2500);
-        var moving1 = Shot(keys, data);
-        Thread.Sleep(300);
-        var moving2 = Shot(keys, data);
-        Assert.True(Differs(moving1, moving2), "the race does not move before the pause");
+        PressUntil(keys, "Return", () => Log(data).Contains("startGameStartCountDown !"), "Enter did not start the race");
+        // The countdown's digits stand still for a second at a time: wait for pictures that move.
+        var moving2 = Moving(keys, data, "the race does not move before the pause");
 
         keys.Press("Escape");
         Thread.Sleep(300);
-        var paused1 = Shot(keys, data);
-        Thread.Sleep(500);
-        var paused2 = Shot(keys, data);
+        var (paused1, paused2) = Still(keys, data);
         Assert.False(Differs(paused1, paused2), "frames still change under the pause overlay");
         Assert.True(Differs(moving2, paused1), "the pause overlay is not drawn");
 
         keys.Press("Escape");
         Thread.Sleep(500);
-        var resumed = Shot(keys, data);
+        var resumed = Moving(keys, data, "Esc did not resume the race");
         Assert.True(Differs(paused2, resumed), "Esc did not resume the race");
 
         // Quit from the pause overlay: Up from RESUME wraps round to QUIT.
         keys.Press("Escape");
         Thread.Sleep(300);
         keys.Press("Up");
-        keys.Press("Return");
-        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Equal(0, Quit(keys, game));
         // Only our dated shots: the window library's own numbered copy of each is gone.
-        Assert.Equal(5, Shots(data.File("screenshots")).Length);
+        Assert.True(Shots(data.File("screenshots")).Length >= 5, "F12 shots are missing");
         Assert.Empty(Directory.GetFiles(data.File("screenshots"), "screenshot*.png"));
     }
 
@@ -71,19 +64,88 @@ public sealed class WindowKeysTests
 
         WaitForLog(data, lines => lines.Any(l => l.StartsWith("Player (Player1) has finished as 1", StringComparison.Ordinal)), "the perfect bot did not win its race");
         int activated = Log(data).Count(l => l == "activateLevel()");
-        // The rows, the outcome and the button take about two seconds; the button then takes presses.
-        Thread.Sleep(3500);
-        keys.Press("Return");
-        WaitForLog(data, lines => lines.Count(l => l == "activateLevel()") > activated, "Enter on the end screen did not go on");
+        // The rows, the outcome and the button take about two seconds; Enter before then does nothing.
+        PressUntil(keys, "Return", () => Log(data).Count(l => l == "activateLevel()") > activated, "Enter on the end screen did not go on");
 
         // On the main menu START has the focus; QUIT is two below it.
         Thread.Sleep(300);
         keys.Press("Down");
         keys.Press("Down");
-        keys.Press("Return");
-        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Equal(0, Quit(keys, game));
         using var prefs = JsonDocument.Parse(File.ReadAllText(data.File("preferences.json")));
         Assert.Equal(2, prefs.RootElement.GetProperty("LEVEL").GetInt32());
+    }
+
+    // A press too early (before the control is up, or in its first moments) does nothing; press
+    // again until it has done what it should, at a pace a busy machine's frames can follow.
+    private static void PressUntil(Xdotool keys, string key, Func<bool> done, string failure)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < Patience)
+        {
+            keys.Press(key);
+            var wait = Stopwatch.StartNew();
+            while (wait.Elapsed < TimeSpan.FromSeconds(1.5))
+            {
+                if (done())
+                {
+                    return;
+                }
+                Thread.Sleep(50);
+            }
+        }
+        throw new Xunit.Sdk.XunitException(failure);
+    }
+
+    /// <summary>Enter on the focused QUIT, again if the first was too early; the exit code.</summary>
+    private static int? Quit(Xdotool keys, DesktopProcess.Running game)
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            keys.Press("Return");
+            if (game.WaitForExit(TimeSpan.FromSeconds(5)) is int code)
+            {
+                return code;
+            }
+        }
+        return game.WaitForExit(TimeSpan.FromSeconds(30));
+    }
+
+    /// <summary>
+    /// Two shots half a second apart that are the same. A busy machine may draw the overlay a few
+    /// frames late, so the first pair may still catch it coming; never more than a couple.
+    /// </summary>
+    private static (PngImage, PngImage) Still(Xdotool keys, TempFolder data)
+    {
+        var a = Shot(keys, data);
+        for (int i = 0; i < 3; i++)
+        {
+            Thread.Sleep(500);
+            var b = Shot(keys, data);
+            if (!Differs(a, b))
+            {
+                return (a, b);
+            }
+            a = b;
+        }
+        Thread.Sleep(500);
+        return (a, Shot(keys, data));
+    }
+
+    /// <summary>Two shots a moment apart that differ; the second of them.</summary>
+    private static PngImage Moving(Xdotool keys, TempFolder data, string failure)
+    {
+        for (int i = 0; i < 10; i++)
+        {
+            var a = Shot(keys, data);
+            Thread.Sleep(300);
+            var b = Shot(keys, data);
+            if (Differs(a, b))
+            {
+                return b;
+            }
+        }
+        throw new Xunit.Sdk.XunitException(failure);
     }
 
     private static string[] Log(TempFolder data)

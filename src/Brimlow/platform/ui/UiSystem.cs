@@ -18,15 +18,12 @@ public sealed class UiSystem
     private readonly Scene scene;
     private readonly List<Widget> controls = new();
     private readonly List<PanelWidget> modals = new();
-    private readonly List<Widget> order = new();
-    private PanelWidget? lastTop;
-
-    private readonly Comparison<Widget> readingOrder;
+    private readonly FocusNavigator focus;
 
     internal UiSystem(Scene scene)
     {
         this.scene = scene;
-        readingOrder = ReadingOrder;
+        focus = new FocusNavigator(this, controls);
     }
 
     /// <summary>Size of the reference screen in pixels (portrait).</summary>
@@ -39,7 +36,11 @@ public sealed class UiSystem
     public TextInputWidget? editing { get; private set; }
 
     /// <summary>The control that Confirm presses; drawn with a focus ring.</summary>
-    public Widget? focusedControl { get; private set; }
+    public Widget? focusedControl
+    {
+        get => focus.focused;
+        private set => focus.focused = value;
+    }
 
     /// <summary>The modal panel on top, if one shows.</summary>
     public PanelWidget? topModal => TopModal();
@@ -98,7 +99,7 @@ public sealed class UiSystem
         {
             input.tapBlocked = true;
         }
-        KeepFocusValid(top);
+        focus.KeepValid(top);
         if (editing != null && (!editing.isActiveAndEnabled || !InScope(editing, top)))
         {
             editing.Cancel();
@@ -127,7 +128,7 @@ public sealed class UiSystem
     {
         if (!inputBlocked)
         {
-            KeepFocusValid(TopModal());
+            focus.KeepValid(TopModal());
         }
     }
 
@@ -271,8 +272,7 @@ public sealed class UiSystem
 
     private void Navigate(FrameInput input, PanelWidget? top)
     {
-        var focus = focusedControl;
-        if (focus is ButtonWidget { onAdjust: { } adjust })
+        if (focusedControl is ButtonWidget { onAdjust: { } adjust })
         {
             if (input.Pressed(InputAction.Left))
             {
@@ -285,20 +285,7 @@ public sealed class UiSystem
                 adjust(1);
             }
         }
-        Move(input, InputAction.Up, new Vector2(0f, -1f), top);
-        Move(input, InputAction.Down, new Vector2(0f, 1f), top);
-        Move(input, InputAction.Left, new Vector2(-1f, 0f), top);
-        Move(input, InputAction.Right, new Vector2(1f, 0f), top);
-        if (input.Pressed(InputAction.Next))
-        {
-            input.Consume(InputAction.Next);
-            Step(1, top);
-        }
-        if (input.Pressed(InputAction.Previous))
-        {
-            input.Consume(InputAction.Previous);
-            Step(-1, top);
-        }
+        this.focus.Navigate(input, top);
         if (focusedControl != null && input.Pressed(InputAction.Confirm))
         {
             // Taken even when too early to act, so a hurried Enter is not a race tap either.
@@ -308,141 +295,6 @@ public sealed class UiSystem
                 Activate(focusedControl);
             }
         }
-    }
-
-    private void Move(FrameInput input, InputAction action, Vector2 direction, PanelWidget? top)
-    {
-        if (!input.Pressed(action))
-        {
-            return;
-        }
-        input.Consume(action);
-        var from = focusedControl;
-        if (from == null)
-        {
-            focusedControl = DefaultFocus(top);
-            return;
-        }
-        var origin = from.Centre(referenceSize);
-        Widget? best = null;
-        float bestScore = float.MaxValue;
-        for (int i = 0; i < controls.Count; i++)
-        {
-            var w = controls[i];
-            if (w == from || !Navigable(w, top))
-            {
-                continue;
-            }
-            var v = w.Centre(referenceSize) - origin;
-            float along = Vector2.Dot(v, direction);
-            if (along <= 1f)
-            {
-                continue;
-            }
-            float across = MathF.Abs(v.X * direction.Y - v.Y * direction.X);
-            float score = along + 2f * across;
-            if (score < bestScore)
-            {
-                bestScore = score;
-                best = w;
-            }
-        }
-        if (best != null)
-        {
-            focusedControl = best;
-        }
-        else if (direction.Y != 0f)
-        {
-            // Up from the top wraps to the bottom, and down from the bottom to the top.
-            Step(direction.Y > 0f ? 1 : -1, top);
-        }
-    }
-
-    /// <summary>Moves the focus through the panel's controls in reading order, wrapping round.</summary>
-    private void Step(int by, PanelWidget? top)
-    {
-        order.Clear();
-        for (int i = 0; i < controls.Count; i++)
-        {
-            if (Navigable(controls[i], top))
-            {
-                order.Add(controls[i]);
-            }
-        }
-        if (order.Count == 0)
-        {
-            focusedControl = null;
-            return;
-        }
-        order.Sort(readingOrder);
-        int at = focusedControl == null ? -1 : order.IndexOf(focusedControl);
-        int next = at < 0 ? (by > 0 ? 0 : order.Count - 1) : ((at + by) % order.Count + order.Count) % order.Count;
-        focusedControl = order[next];
-    }
-
-    private int ReadingOrder(Widget a, Widget b)
-    {
-        var ca = a.Centre(referenceSize);
-        var cb = b.Centre(referenceSize);
-        // Controls within a few pixels of the same height are one row, read left to right.
-        if (MathF.Abs(ca.Y - cb.Y) > 8f)
-        {
-            return ca.Y.CompareTo(cb.Y);
-        }
-        return ca.X.CompareTo(cb.X);
-    }
-
-    private void KeepFocusValid(PanelWidget? top)
-    {
-        if (top != lastTop)
-        {
-            Widget? back = null;
-            if (lastTop != null && !lastTop.isActiveAndEnabled)
-            {
-                // The panel on top went away: the focus goes back to where it was before it came.
-                back = lastTop.returnFocus;
-                lastTop.returnFocus = null;
-            }
-            else if (top != null)
-            {
-                top.returnFocus = focusedControl;
-            }
-            lastTop = top;
-            if (back != null && controls.Contains(back) && IsLive(back) && InScope(back, top))
-            {
-                focusedControl = back;
-                return;
-            }
-        }
-        var f = focusedControl;
-        if (f != null && controls.Contains(f) && IsLive(f) && InScope(f, top))
-        {
-            return;
-        }
-        focusedControl = DefaultFocus(top);
-    }
-
-    private Widget? DefaultFocus(PanelWidget? top)
-    {
-        Widget? best = null;
-        Widget? first = null;
-        for (int i = 0; i < controls.Count; i++)
-        {
-            var w = controls[i];
-            if (!Navigable(w, top))
-            {
-                continue;
-            }
-            if (w.defaultFocus && (best == null || w.layer > best.layer))
-            {
-                best = w;
-            }
-            if (first == null || ReadingOrder(w, first) < 0)
-            {
-                first = w;
-            }
-        }
-        return best ?? first;
     }
 
     private PanelWidget? TopModal()
@@ -461,9 +313,8 @@ public sealed class UiSystem
 
     private bool Settled(Widget control) => scene.time.realtimeSinceStartup - control.shownAt >= NewControlGuardSeconds;
 
-    private static bool IsLive(Widget w) => w.isActiveAndEnabled && w is not ButtonWidget { interactable: false };
+    internal static bool IsLive(Widget w) => w.isActiveAndEnabled && w is not ButtonWidget { interactable: false };
 
-    private static bool InScope(Widget w, PanelWidget? top) => top == null || w.IsInside(top.gameObject);
+    internal static bool InScope(Widget w, PanelWidget? top) => top == null || w.IsInside(top.gameObject);
 
-    private static bool Navigable(Widget w, PanelWidget? top) => w.focusable && IsLive(w) && InScope(w, top);
 }
