@@ -61,12 +61,10 @@ internal sealed partial class UiBuilder
 
     private void Modal(SceneObject root, Vector4 colour)
     {
-        var veil = Add<PanelWidget>(root, new(0.5f, 0.5f), referenceFullScreen, colour);
+        var veil = Add<PanelWidget>(root, new(0.5f, 0.5f), scene.ui.referenceSize, colour);
         veil.modal = true;
         veil.cornerRadius = 0f;
     }
-
-    private static readonly Vector2 referenceFullScreen = new(1080, 1920);
 
     private ButtonWidget ShellButton(SceneObject parent, string name, string label, float y)
     {
