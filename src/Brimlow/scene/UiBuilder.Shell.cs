@@ -30,7 +30,11 @@ internal sealed partial class UiBuilder
         refs.replayButton.defaultFocus = true;
 
         // For the mouse; keys and the gamepad have Esc, B and Start, and Enter stays the race's tap.
-        shell.cornerButton = Button(ui.inGamePanel, "Pause Button", "II", new(0.92f, 0.045f), new(120, 100), Shade);
+        // Dressed as the progress bar beside it, a light rim round a dark face, so it shows on the
+        // night sky as well as on the snow.
+        var rim = Panel(ui.inGamePanel, "Pause Button Rim", new(0.92f, 0.045f), new(136, 116), ProgressRim);
+        rim.cornerRadius = 0.35f;
+        shell.cornerButton = Button(ui.inGamePanel, "Pause Button", "II", new(0.92f, 0.045f), new(120, 100), ProgressTrack);
         shell.cornerButton.fontSize = 48;
         shell.cornerButton.focusable = false;
 

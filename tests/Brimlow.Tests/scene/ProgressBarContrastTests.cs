@@ -1,10 +1,12 @@
 using System.Numerics;
+using Brimlow.Platform.Ui;
 using Brimlow.Scenes;
 using Brimlow.Scenes.Content;
+using Brimlow.Tests.TestSupport;
 
 namespace Brimlow.Tests.Scenes;
 
-/// <summary>The progress bar stands out against the sky of every level that ships, the night included.</summary>
+/// <summary>The progress bar and the pause control beside it stand out against the sky of every level that ships, the night included.</summary>
 public class ProgressBarContrastTests
 {
     private const double Readable = 3.0;
@@ -33,6 +35,19 @@ public class ProgressBarContrastTests
             Assert.True(best >= Readable, $"{name}: the bar's edge shows at only {best:0.00}:1 against {backdrop}");
             Assert.True(Contrast(rim, track) >= Readable, $"{name}: the rim and the track run together");
         }
+    }
+
+    [Fact]
+    public void The_pause_control_wears_the_bars_colours_a_light_rim_round_a_dark_face()
+    {
+        using var h = new GameHarness();
+        var button = h.refs.pauseMenu.cornerButton;
+        var reference = h.scene.ui.referenceSize;
+        Assert.Equal(UiBuilder.ProgressTrack, button.color);
+        var rim = button.gameObject.transform.parent!.children
+            .Select(c => c.gameObject.GetComponent<PanelWidget>())
+            .Single(p => p != null && p.color == UiBuilder.ProgressRim && p.Contains(button.Centre(reference), reference))!;
+        Assert.True(rim.size.X > button.size.X && rim.size.Y > button.size.Y, "the rim shows round the whole control");
     }
 
     private static Vector3 Rgb(float[] c) => new(c[0], c[1], c[2]);
