@@ -30,6 +30,7 @@ public abstract class APathFollower : Component
     protected float previousSpeed;
     private float raceStartTime = float.NaN;
     private float finishLineTime = float.NaN;
+    private float holdStartTime = float.NaN;
 
     public TrackPath? currentPath => trackPath;
     public bool following => isFollowing;
@@ -54,7 +55,10 @@ public abstract class APathFollower : Component
             {
                 return 0f;
             }
-            return (float.IsNaN(finishLineTime) ? time.time : finishLineTime) - raceStartTime;
+            float now = !float.IsNaN(finishLineTime) ? finishLineTime
+                : !float.IsNaN(holdStartTime) ? holdStartTime
+                : time.time;
+            return now - raceStartTime;
         }
     }
 
@@ -99,15 +103,30 @@ public abstract class APathFollower : Component
     {
         raceStartTime = float.NaN;
         finishLineTime = float.NaN;
+        holdStartTime = float.NaN;
     }
 
     public void goToSlowMotion(bool isInTutorial)
     {
         previousSpeed = speed;
         speed = isInTutorial ? 0f : Constants.SLOW_MOTION_SPEED;
+        // The tutorial waits for the player's first tap as long as it takes: the race stands
+        // still, and so does its clock, so reading the hint costs no time on the best time.
+        if (isInTutorial && !float.IsNaN(raceStartTime) && float.IsNaN(finishLineTime))
+        {
+            holdStartTime = time.time;
+        }
     }
 
-    public void goToNormalMotion() => speed = previousSpeed;
+    public void goToNormalMotion()
+    {
+        speed = previousSpeed;
+        if (!float.IsNaN(holdStartTime))
+        {
+            raceStartTime += time.time - holdStartTime;
+            holdStartTime = float.NaN;
+        }
+    }
 
     public float getDistanceTravelled() => distanceTravelled;
 

@@ -78,4 +78,20 @@ public class RacePlacesTests
         Assert.Equal(atEnd, h.follower.raceSeconds);
         Assert.True(h.follower.passedFinishLine);
     }
+
+    [Fact]
+    public void The_race_clock_stands_still_while_the_tutorial_waits_for_the_tap()
+    {
+        using var h = new GameHarness();
+        h.StartRace();
+        h.RunUntil(() => h.follower.isInSlowMotion, 60 * 30);
+        float atHold = h.follower.raceSeconds;
+
+        h.RunSeconds(20f);
+        Assert.Equal(atHold, h.follower.raceSeconds);
+
+        h.TapFrame();
+        h.RunSeconds(1f);
+        Assert.Equal(atHold + 1f, h.follower.raceSeconds, 0.05f);
+    }
 }
