@@ -49,6 +49,9 @@ internal sealed class UiRenderer
             var colour = Palette.FromVector(w.color);
             switch (w)
             {
+                case PanelWidget { coversWindow: true }:
+                    Raylib.DrawRectangle(0, 0, width, height, colour);
+                    break;
                 case PanelWidget panel:
                     if (colour.A > 0)
                     {

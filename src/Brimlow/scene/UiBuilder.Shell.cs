@@ -67,6 +67,7 @@ internal sealed partial class UiBuilder
     {
         var veil = Add<PanelWidget>(root, new(0.5f, 0.5f), scene.ui.referenceSize, colour);
         veil.modal = true;
+        veil.coversWindow = true;
         veil.cornerRadius = 0f;
     }
 

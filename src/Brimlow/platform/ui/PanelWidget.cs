@@ -11,6 +11,12 @@ public sealed class PanelWidget : Widget
     /// </summary>
     public bool modal { get; set; }
 
+    /// <summary>
+    /// Drawn over the whole window, the bars beside a letterboxed reference screen included, so a
+    /// veil dims everything behind it on a window of any shape.
+    /// </summary>
+    public bool coversWindow { get; set; }
+
     /// <summary>The control that had the focus before this panel came up, given it back when it goes.</summary>
     internal Widget? returnFocus { get; set; }
 
