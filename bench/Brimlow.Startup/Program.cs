@@ -3,10 +3,13 @@ using Brimlow.Startup;
 
 // Starts the bare window and the game (--frames 1: its first presented frame, the main menu drawn)
 // in turn, N times each, and prints the medians of wall time and peak resident memory and their
-// ratios. Alternating keeps both under the same load on a shared machine.
+// ratios. Alternating keeps both under the same load on a shared machine. The bare window is
+// published as the game is; --plain adds a second one built the ordinary way (compiled at run
+// time), which is what a bare Raylib-cs program costs as most are shipped.
 var c = CultureInfo.InvariantCulture;
 string? game = null;
 string? bare = null;
+string? plain = null;
 int runs = 7;
 string? size = null;
 for (int i = 0; i + 1 < args.Length; i += 2)
@@ -15,6 +18,7 @@ for (int i = 0; i + 1 < args.Length; i += 2)
     {
         case "--game": game = args[i + 1]; break;
         case "--bare": bare = args[i + 1]; break;
+        case "--plain": plain = args[i + 1]; break;
         case "--runs": runs = int.Parse(args[i + 1], c); break;
         case "--size": size = args[i + 1]; break;
         default:
@@ -24,7 +28,7 @@ for (int i = 0; i + 1 < args.Length; i += 2)
 }
 if (game == null || bare == null || runs < 1 || args.Length % 2 != 0)
 {
-    Console.Error.WriteLine("usage: Brimlow.Startup --game PATH --bare PATH [--runs N] [--size WxH]");
+    Console.Error.WriteLine("usage: Brimlow.Startup --game PATH --bare PATH [--plain PATH] [--runs N] [--size WxH]");
     return 2;
 }
 
@@ -41,21 +45,39 @@ try
     // One run of each first, untimed: it fills the file cache and the game's data folder.
     Expect(ChildProcess.Run(bare, bareArgs), bare);
     Expect(ChildProcess.Run(game, gameArgs), game);
+    if (plain != null)
+    {
+        Expect(ChildProcess.Run(plain, bareArgs), plain);
+    }
     var bareRuns = new List<ChildRun>();
+    var plainRuns = new List<ChildRun>();
     var gameRuns = new List<ChildRun>();
     for (int i = 0; i < runs; i++)
     {
         bareRuns.Add(Expect(ChildProcess.Run(bare, bareArgs), bare));
         gameRuns.Add(Expect(ChildProcess.Run(game, gameArgs), game));
+        if (plain != null)
+        {
+            plainRuns.Add(Expect(ChildProcess.Run(plain, bareArgs), plain));
+        }
     }
-    double bareWall = Median(bareRuns, r => r.wallSeconds);
     double gameWall = Median(gameRuns, r => r.wallSeconds);
-    double bareRss = Median(bareRuns, r => r.peakMegabytes);
     double gameRss = Median(gameRuns, r => r.peakMegabytes);
     Console.WriteLine(string.Format(c, "startup: {0} runs each, alternating", runs));
-    Console.WriteLine(string.Format(c, "bare window: wall {0:F3} s, peak RSS {1:F1} MB (medians)", bareWall, bareRss));
     Console.WriteLine(string.Format(c, "game --frames 1: wall {0:F3} s, peak RSS {1:F1} MB (medians)", gameWall, gameRss));
-    Console.WriteLine(string.Format(c, "ratio game/bare: wall {0:F2}x, peak RSS {1:F2}x", gameWall / bareWall, gameRss / bareRss));
+    Report("bare window", bareRuns);
+    if (plain != null)
+    {
+        Report("plain bare window", plainRuns);
+    }
+
+    void Report(string name, List<ChildRun> yardstick)
+    {
+        double wall = Median(yardstick, r => r.wallSeconds);
+        double rss = Median(yardstick, r => r.peakMegabytes);
+        Console.WriteLine(string.Format(c, "{0}: wall {1:F3} s, peak RSS {2:F1} MB (medians)", name, wall, rss));
+        Console.WriteLine(string.Format(c, "ratio game/{0}: wall {1:F2}x, peak RSS {2:F2}x", name, gameWall / wall, gameRss / rss));
+    }
     return 0;
 }
 finally

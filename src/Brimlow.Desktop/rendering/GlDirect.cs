@@ -3,13 +3,37 @@ using System.Runtime.InteropServices;
 namespace Brimlow.Desktop.Rendering;
 
 /// <summary>
-/// glFlush, which the window library does not expose. The software rasteriser colours queued
+/// The few GL calls the window library does not expose. glFlush: The software rasteriser colours queued
 /// triangles only once they are flushed, on its own threads, so flushing part-way through a frame
-/// lets it colour the first part while this thread is still preparing the rest.
+/// lets it colour the first part while this thread is still preparing the rest. A texture
+/// swizzle: a one-channel texture read as white with that channel as alpha.
 /// </summary>
 internal static unsafe class GlDirect
 {
-    private static readonly delegate* unmanaged<void> flush = Resolve("glFlush");
+    private const int Texture2D = 0x0DE1;
+    private const int TextureSwizzleRgba = 0x8E46;
+    private const int One = 1;
+    private const int Red = 0x1903;
+
+    private static readonly delegate* unmanaged<void> flush = (delegate* unmanaged<void>)Resolve("glFlush");
+    private static readonly delegate* unmanaged<int, uint, void> bindTexture = (delegate* unmanaged<int, uint, void>)Resolve("glBindTexture");
+    private static readonly delegate* unmanaged<int, int, int*, void> texParameteriv = (delegate* unmanaged<int, int, int*, void>)Resolve("glTexParameteriv");
+
+    /// <summary>Whether <see cref="ReadAsAlpha"/> can be done here.</summary>
+    public static bool CanReadAsAlpha => bindTexture != null && texParameteriv != null;
+
+    /// <summary>Makes a one-channel texture sample as white with its channel as alpha (a glyph atlas at half the memory).</summary>
+    public static void ReadAsAlpha(uint texture)
+    {
+        if (!CanReadAsAlpha)
+        {
+            return;
+        }
+        int* swizzle = stackalloc int[] { One, One, One, Red };
+        bindTexture(Texture2D, texture);
+        texParameteriv(Texture2D, TextureSwizzleRgba, swizzle);
+        bindTexture(Texture2D, 0);
+    }
 
     /// <summary>Hands everything drawn so far to the rasteriser; does nothing where GL was not found.</summary>
     public static void Flush()
@@ -20,14 +44,14 @@ internal static unsafe class GlDirect
         }
     }
 
-    private static delegate* unmanaged<void> Resolve(string name)
+    private static void* Resolve(string name)
     {
         string library = OperatingSystem.IsWindows() ? "opengl32.dll"
             : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
             : "libGL.so.1";
         if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, name, out var address))
         {
-            return (delegate* unmanaged<void>)address;
+            return (void*)address;
         }
         return null;
     }

@@ -33,12 +33,16 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Mesh particleMesh;
     private readonly Mesh skyMesh;
     private readonly Dictionary<EnvironmentLook, StaticLevel> levels = new();
-    private readonly List<StaticLevel.Prepared> prepared = new();
+    private readonly LevelPrefetch prefetch = new();
     private readonly Dictionary<Animator, PoseTrack> poses = new();
     private readonly Matrix4x4[] parts = new Matrix4x4[RacerRig.PartCount];
     private readonly Color[] palette = new Color[Palette.Size];
     private readonly TextDrawer text;
+    // A level shown this many frames gets its successor made ahead: late enough to stay out of start-up.
+    private const int PrefetchAfterFrames = 30;
+
     private StaticLevel? current;
+    private int framesOnLevel;
     private EnvironmentLook? currentLook;
 
     /// <param name="models">Our models, made beforehand (they need no window), or null to make them now.</param>
@@ -49,7 +53,7 @@ internal sealed class SceneRenderer : IDisposable
         this.models = models ?? new Models();
         if (firstLevel != null)
         {
-            prepared.Add(firstLevel);
+            prefetch.Add(firstLevel);
         }
         this.Shake = shake;
         dynamicMesh = GpuMesh.CreateDynamic(DynamicVertices, DynamicVertices * 3);
@@ -77,6 +81,10 @@ internal sealed class SceneRenderer : IDisposable
     {
         var look = index.ActiveEnvironment();
         SelectLevel(look, index);
+        if (framesOnLevel < PrefetchAfterFrames && ++framesOnLevel == PrefetchAfterFrames)
+        {
+            PrefetchNext(index);
+        }
         var sky = Palette.FromVector(look?.skyColor ?? new Vector4(0.6f, 0.75f, 0.95f, 1f));
         var fogVec = look?.fogColor ?? new Vector4(0.85f, 0.9f, 0.97f, 1f);
         var fog = Palette.FromVector(fogVec);
@@ -197,30 +205,47 @@ internal sealed class SceneRenderer : IDisposable
         }
         currentLook = look;
         current = null;
+        framesOnLevel = 0;
         if (look == null)
         {
             return;
         }
         if (!levels.TryGetValue(look, out var level))
         {
-            level = TakePrepared(look)?.Upload() ?? StaticLevel.Build(look, index.LevelManager, index.Renderers, models);
+            level = prefetch.Take(look)?.Upload() ?? StaticLevel.Build(look, index.LevelManager, index.Renderers, models);
             levels[look] = level;
         }
         current = level;
     }
 
-    private StaticLevel.Prepared? TakePrepared(EnvironmentLook look)
+    /// <summary>
+    /// Once a level has been up for a moment, makes ahead on a worker the level the player goes to
+    /// next: the one after it in the order, or every other level when the order is about to be
+    /// shuffled. Runs once per level shown, so race frames never pay for it.
+    /// </summary>
+    private void PrefetchNext(SceneIndex index)
     {
-        for (int i = 0; i < prepared.Count; i++)
+        if (index.LevelManager is not { levelMetaList.Count: > 1 } manager)
         {
-            if (ReferenceEquals(prepared[i].Look, look))
+            return;
+        }
+        var list = manager.levelMetaList;
+        int n = list.Count;
+        // The level number goes up by one a pass; past the last of the order the order is shuffled.
+        int level = manager.LEVEL;
+        bool shuffleAhead = level % n == 0;
+        var next = list[level % n].environmentGo;
+        foreach (var look in index.Environments)
+        {
+            if (levels.ContainsKey(look) || prefetch.Has(look) || ReferenceEquals(look, currentLook))
             {
-                var p = prepared[i];
-                prepared.RemoveAt(i);
-                return p;
+                continue;
+            }
+            if (shuffleAhead || ReferenceEquals(look.gameObject, next))
+            {
+                prefetch.Queue(StaticLevel.Plan(look, manager, index.Renderers, models), models);
             }
         }
-        return null;
     }
 
     /// <summary>

@@ -53,7 +53,11 @@ internal sealed class StaticLevel : IDisposable
     /// The level's geometry in memory, not yet on the GPU: safe to make on a worker while nothing
     /// else touches the scene, for example while the window opens.
     /// </summary>
-    public static Prepared Prepare(EnvironmentLook look, LevelManager? levels, IReadOnlyList<Renderer> renderers, Models models)
+    public static Prepared Prepare(EnvironmentLook look, LevelManager? levels, IReadOnlyList<Renderer> renderers, Models models) =>
+        Plan(look, levels, renderers, models).Make(models);
+
+    /// <summary>What the level's geometry is made from, read off the scene (on the scene's thread).</summary>
+    public static Recipe Plan(EnvironmentLook look, LevelManager? levels, IReadOnlyList<Renderer> renderers, Models models)
     {
         var scenery = new List<SceneryItem>();
         var merged = new HashSet<Renderer>();
@@ -84,8 +88,19 @@ internal sealed class StaticLevel : IDisposable
         var snow = Palette.FromVector(look.snowColor);
         var main = meta?.path_1 ?? Fallback;
         var ranks = meta == null ? Array.Empty<TrackPath>() : new[] { meta.path_2, meta.path_3, meta.path_4, meta.path_5 };
-        var geometry = LevelGeometry.Build(main, ranks, meta?.finishLinePercentage ?? APathFollower.FinishLinePercentage, snow, scenery, models);
-        return new Prepared(look, geometry, merged);
+        return new Recipe(look, main, ranks, meta?.finishLinePercentage ?? APathFollower.FinishLinePercentage, snow, scenery, merged);
+    }
+
+    /// <summary>
+    /// A level's scenery and paths as read off the scene. Making its geometry touches nothing else
+    /// (track paths do not change), so any thread may do it.
+    /// </summary>
+    public sealed class Recipe(EnvironmentLook look, TrackPath main, TrackPath[] ranks, float finish, Color snow, List<SceneryItem> scenery, HashSet<Renderer> merged)
+    {
+        public EnvironmentLook Look { get; } = look;
+
+        public Prepared Make(Models models) =>
+            new(Look, LevelGeometry.Build(main, ranks, finish, snow, scenery, models), merged);
     }
 
     /// <summary>A level built in memory, waiting for the window's thread to upload it.</summary>

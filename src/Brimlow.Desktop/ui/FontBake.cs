@@ -1,3 +1,4 @@
+using Brimlow.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Brimlow.Desktop.Ui;
@@ -54,10 +55,36 @@ internal sealed unsafe class FontBake
             }
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            // Drawing needs only the atlas and the glyphs' measures; their own bitmaps can go.
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
+            if (GlDirect.CanReadAsAlpha)
+            {
+                atlas = AlphaOnly(atlas);
+            }
             // Text is drawn well below the atlas size on a small window; mipmaps keep it crisp.
             Raylib.ImageMipmaps(&atlas);
             return new FontBake(size, codepoints.Length, glyphs, recs, atlas);
         }
+    }
+
+    // The library's atlas is grey and alpha with the grey all white: keep the alpha alone, and
+    // have the texture read it back as white with that alpha.
+    private static Image AlphaOnly(Image greyAlpha)
+    {
+        int pixels = greyAlpha.Width * greyAlpha.Height;
+        var alpha = (byte*)Raylib.MemAlloc((uint)pixels);
+        var source = (byte*)greyAlpha.Data;
+        for (int i = 0; i < pixels; i++)
+        {
+            alpha[i] = source[2 * i + 1];
+        }
+        var image = new Image { Data = alpha, Width = greyAlpha.Width, Height = greyAlpha.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        Raylib.UnloadImage(greyAlpha);
+        return image;
     }
 
     /// <summary>Makes the atlas a texture (on the window's thread) and gives the font; call once.</summary>
@@ -68,6 +95,10 @@ internal sealed unsafe class FontBake
             throw new InvalidOperationException("The font has been uploaded already.");
         }
         var texture = Raylib.LoadTextureFromImage(atlas);
+        if (atlas.Format == PixelFormat.UncompressedGrayscale)
+        {
+            GlDirect.ReadAsAlpha(texture.Id);
+        }
         Raylib.UnloadImage(atlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         var font = new Font

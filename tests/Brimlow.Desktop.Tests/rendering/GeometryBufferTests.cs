@@ -55,4 +55,25 @@ public sealed class GeometryBufferTests
 
         Assert.All(buffer.Colors.Take(buffer.VertexCount), c => Assert.Equal(70, c.A));
     }
+
+    [Fact]
+    public void A_growing_buffer_keeps_what_it_holds_as_it_grows_and_stops_at_its_limit()
+    {
+        var cube = Cube();
+        int fits = 200;
+        var grown = GeometryBuffer.Growing(cube.VertexCount * fits, cube.Indices.Length * fits);
+        var fixedSize = new GeometryBuffer(cube.VertexCount * fits, cube.Indices.Length * fits);
+        for (int i = 0; i < fits; i++)
+        {
+            var world = Matrix4x4.CreateTranslation(i, 0f, 0f);
+            Assert.True(grown.Append(cube, world, Paint));
+            fixedSize.Append(cube, world, Paint);
+        }
+
+        Assert.False(grown.Append(cube, Matrix4x4.Identity, Paint));
+        Assert.Equal(fixedSize.VertexCount, grown.VertexCount);
+        Assert.Equal(fixedSize.Positions.Take(fixedSize.VertexCount), grown.Positions.Take(grown.VertexCount));
+        Assert.Equal(fixedSize.Indices.Take(fixedSize.IndexCount), grown.Indices.Take(grown.IndexCount));
+        Assert.Equal(fixedSize.Colors.Take(fixedSize.VertexCount), grown.Colors.Take(grown.VertexCount));
+    }
 }
