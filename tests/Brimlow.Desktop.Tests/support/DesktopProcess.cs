@@ -19,30 +19,7 @@ public static class DesktopProcess
     /// <param name="onOutputLine">Sees each line of the child's standard output as it comes.</param>
     public static Result Run(IEnumerable<string> arguments, string? display, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null, Action<string>? onOutputLine = null)
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetDirectoryName(ExecutablePath)!,
-        };
-        start.ArgumentList.Add(ExecutablePath);
-        foreach (var a in arguments)
-        {
-            start.ArgumentList.Add(a);
-        }
-        if (display == null)
-        {
-            start.Environment.Remove("DISPLAY");
-        }
-        else
-        {
-            start.Environment["DISPLAY"] = display;
-        }
-        foreach (var (k, v) in environment ?? new Dictionary<string, string>())
-        {
-            start.Environment[k] = v;
-        }
+        var start = StartInfo(arguments, display, environment);
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
         using var p = new Process { StartInfo = start };
@@ -122,8 +99,23 @@ public static class DesktopProcess
         }
     }
 
-    /// <summary>Starts the game and returns at once.</summary>
-    public static Running Start(IEnumerable<string> arguments, string display)
+    /// <summary>
+    /// Starts the game and returns at once. It plays without sound: no sound server to find and a
+    /// sound library configuration naming no device, so it neither starts nor touches one.
+    /// </summary>
+    public static Running Start(IEnumerable<string> arguments, string display, string quietFolder)
+    {
+        var noDevices = Path.Combine(quietFolder, "no-devices.conf");
+        File.WriteAllText(noDevices, "");
+        var quiet = new Dictionary<string, string>
+        {
+            ["PULSE_SERVER"] = "unix:" + Path.Combine(quietFolder, "nobody-listens"),
+            ["ALSA_CONFIG_PATH"] = noDevices,
+        };
+        return new Running(Process.Start(StartInfo(arguments, display, quiet))!);
+    }
+
+    private static ProcessStartInfo StartInfo(IEnumerable<string> arguments, string? display, IReadOnlyDictionary<string, string>? environment)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -137,8 +129,19 @@ public static class DesktopProcess
         {
             start.ArgumentList.Add(a);
         }
-        start.Environment["DISPLAY"] = display;
-        return new Running(Process.Start(start)!);
+        if (display == null)
+        {
+            start.Environment.Remove("DISPLAY");
+        }
+        else
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[k] = v;
+        }
+        return start;
     }
 
     private static void Append(StringBuilder sb, string? line)

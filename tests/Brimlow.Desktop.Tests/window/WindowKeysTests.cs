@@ -24,7 +24,7 @@ public sealed class WindowKeysTests
     {
         using var data = new TempFolder();
         // Frames at a fixed step, as fast as they draw; the frame cap only ends a test gone wrong.
-        using var game = DesktopProcess.Start(["--data-dir", data.path, "--seed", "7", "--frames", "40000"], server.display!);
+        using var game = DesktopProcess.Start(["--data-dir", data.path, "--seed", "7", "--frames", "40000"], server.display!, data.path);
         var keys = new Xdotool(server.display!);
         keys.FindWindow(TimeSpan.FromSeconds(30));
         Thread.Sleep(500);
@@ -58,7 +58,7 @@ public sealed class WindowKeysTests
     public void A_race_played_to_its_end_goes_on_to_the_next_level_with_Enter_and_quit_saves_it()
     {
         using var data = new TempFolder();
-        using var game = DesktopProcess.Start(["--data-dir", data.path, "--seed", "7", "--frames", "40000", "--autoplay", "perfect"], server.display!);
+        using var game = DesktopProcess.Start(["--data-dir", data.path, "--seed", "7", "--frames", "40000", "--autoplay", "perfect"], server.display!, data.path);
         var keys = new Xdotool(server.display!);
         keys.FindWindow(TimeSpan.FromSeconds(30));
 
