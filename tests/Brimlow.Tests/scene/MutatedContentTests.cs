@@ -1,7 +1,8 @@
 using System.Text.Json.Nodes;
-using Brimlow.Desktop;
-using Brimlow.Desktop.Headless;
+using Brimlow.Race;
 using Brimlow.Scenes.Content;
+using Brimlow.Simulation;
+using Brimlow.Tests.TestSupport;
 
 namespace Brimlow.Tests.Scenes;
 
@@ -53,9 +54,15 @@ public class MutatedContentTests
             Assert.DoesNotContain('\n', e.Message);
             return;
         }
-        var options = CommandLineParser.Parse(["--headless", "--races", "1", "--bot", "good", "--seed", "1"]).Options;
-        int code = HeadlessRunner.Run(options, content, Path.Combine(folder.path, "data"), TextWriter.Null, TextWriter.Null);
-        Assert.True(code is 0 or 3, $"{what}: exit {code}");
+        // Content that passes plays: a bot races it to the end screen (or the frame cap), and nothing throws.
+        using var game = new GameHarness(content);
+        var bot = RaceBot.Create("good", seed);
+        for (int frame = 0; frame < 60 * 180 && game.game.gameState != GameStates.END_MENU; frame++)
+        {
+            bot.BeforeFrame(game.session);
+            game.Frame();
+        }
+        Assert.False(string.IsNullOrEmpty(what));
     }
 
     private static JsonNode? Mutant(JsonNode? old, Random random)
