@@ -40,7 +40,8 @@ internal sealed partial class UiBuilder
 
         shell.pauseOverlay = Group("Pause Overlay", canvas);
         Modal(shell.pauseOverlay, Veil);
-        Text(shell.pauseOverlay, "Paused Title", "PAUSED", new(0.5f, 0.27f), new(900, 160), 130, White);
+        // Above the tutorial hint's box (0.25 to 0.35 of the height), which shows dimmed through the veil.
+        Text(shell.pauseOverlay, "Paused Title", "PAUSED", new(0.5f, 0.2f), new(900, 160), 130, White);
         shell.resumeButton = Button(shell.pauseOverlay, "Resume Button", "RESUME", new(0.5f, 0.4f), new(620, 130), Accent);
         shell.resumeButton.defaultFocus = true;
         shell.restartButton = ShellButton(shell.pauseOverlay, "Restart Button", "RESTART RACE", 0.48f);

@@ -1,0 +1,40 @@
+using Brimlow.Platform;
+using Brimlow.Platform.Ui;
+using Brimlow.Tests.TestSupport;
+
+namespace Brimlow.Tests.Scenes;
+
+/// <summary>Texts that can be on screen together do not lie on top of one another.</summary>
+public class OverlayLayoutTests
+{
+    [Theory]
+    [InlineData("Paused Title", "Tutorial Backdrop")]
+    public void The_pause_title_clears_the_tutorial_hint_that_shows_through_the_veil(string upper, string lower)
+    {
+        using var h = new GameHarness();
+        var reference = h.scene.ui.referenceSize;
+        var a = Find(h.scene, upper);
+        var b = Find(h.scene, lower);
+        float aBottom = a.Centre(reference).Y + a.size.Y * 0.5f;
+        float bTop = b.Centre(reference).Y - b.size.Y * 0.5f;
+        Assert.True(aBottom <= bTop, $"{upper} reaches down to {aBottom}, into {lower} from {bTop}");
+    }
+
+    private static Widget Find(Scene scene, string name)
+    {
+        var stack = new Stack<Transform>(scene.rootObjects.Select(o => o.transform));
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            if (t.gameObject.name == name && t.gameObject.GetComponent<Widget>() is { } w)
+            {
+                return w;
+            }
+            foreach (var c in t.children)
+            {
+                stack.Push(c);
+            }
+        }
+        throw new InvalidOperationException($"no widget named {name}");
+    }
+}
