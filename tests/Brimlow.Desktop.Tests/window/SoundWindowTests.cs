@@ -75,7 +75,7 @@ public sealed class SoundWindowTests
 
         int racePeak = Peak(heard, raceFrom, muteAt);
         output.WriteLine($"race peak {racePeak} of {short.MaxValue}; last sound {(LastAbove(heard, muteAt, Silence) - muteAt) / (double)SoundServer.Rate:F3} s after M was sent");
-        Assert.True(racePeak > TenthOfFullScale, $"the race peaked at {racePeak} of {short.MaxValue}");
+        Assert.True(racePeak > TenthOfFullScale, $"the race peaked at {racePeak} of {short.MaxValue}; the game said: {AudioLines(run)}");
         int lastSound = LastAbove(heard, muteAt, Silence);
         double tail = (lastSound - muteAt) / (double)SoundServer.Rate;
         Assert.True(lastSound < silentFrom, $"still sound {tail:F2} s after M (peak afterwards {Peak(heard, silentFrom, heard.Length)})");
@@ -99,6 +99,12 @@ public sealed class SoundWindowTests
         var log = File.ReadAllLines(data.File(DataFolder.LogFileName));
         Assert.Single(log, line => line == Brimlow.Desktop.Audio.RaylibAudioOutput.NoDeviceMessage);
     }
+
+    // What the game and its sound library said about the device, for a failure to explain itself.
+    private static string AudioLines(DesktopProcess.Result run) =>
+        string.Join(" | ", (run.stdout + "\n" + run.stderr).Split('\n')
+            .Where(l => l.Contains("AUDIO", StringComparison.OrdinalIgnoreCase) || l.Contains("sound", StringComparison.OrdinalIgnoreCase))
+            .Take(8));
 
     private static void PressM(string display)
     {
