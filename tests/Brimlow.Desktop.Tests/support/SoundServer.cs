@@ -185,6 +185,17 @@ public sealed class SoundServer : IDisposable
             }
         }
 
+        /// <summary>Waits, at most the given time, until the first recorded samples are in the file.</summary>
+        public bool WaitForFirstSamples(TimeSpan atMost)
+        {
+            var clock = Stopwatch.StartNew();
+            while (FramesSoFar == 0 && !pacat.HasExited && clock.Elapsed < atMost)
+            {
+                Thread.Sleep(10);
+            }
+            return FramesSoFar > 0;
+        }
+
         /// <summary>Stops recording and reads back the loudest channel of each frame.</summary>
         public short[] Stop()
         {

@@ -35,6 +35,9 @@ public sealed class SoundWindowTests
         using var sound = new SoundServer();
         Assert.Null(sound.Problem);
         var recorder = sound.Record(data.File("heard.raw"));
+        // The recorder takes a moment (about 2 s here) before its first samples reach the file; a game
+        // started sooner is partly unheard and its taps cannot be placed in the recording.
+        Assert.True(recorder.WaitForFirstSamples(TimeSpan.FromSeconds(15)), "the recorder never wrote a sample");
         int firstTap = -1;
         int pressed = -1;
         int taps = 0;
@@ -75,7 +78,7 @@ public sealed class SoundWindowTests
 
         int racePeak = Peak(heard, raceFrom, muteAt);
         output.WriteLine($"race peak {racePeak} of {short.MaxValue}; last sound {(LastAbove(heard, muteAt, Silence) - muteAt) / (double)SoundServer.Rate:F3} s after M was sent");
-        Assert.True(racePeak > TenthOfFullScale, $"the race peaked at {racePeak} of {short.MaxValue}; the game said: {AudioLines(run)}");
+        Assert.True(racePeak > TenthOfFullScale, $"the race peaked at {racePeak} of {short.MaxValue} between frames {raceFrom} and {muteAt} of {heard.Length} (whole recording peak {Peak(heard, 0, heard.Length)}); the game said: {AudioLines(run)}");
         int lastSound = LastAbove(heard, muteAt, Silence);
         double tail = (lastSound - muteAt) / (double)SoundServer.Rate;
         Assert.True(lastSound < silentFrom, $"still sound {tail:F2} s after M (peak afterwards {Peak(heard, silentFrom, heard.Length)})");
