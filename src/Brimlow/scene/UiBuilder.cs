@@ -34,14 +34,15 @@ internal sealed partial class UiBuilder
         ui.mainMenuPanel = Group("Main Menu Panel", canvas);
         Text(ui.mainMenuPanel, "Title", "BRIMLOW", new(0.5f, 0.2f), new(1000, 200), 170, White);
         Text(ui.mainMenuPanel, "Subtitle", "downhill snow racing", new(0.5f, 0.275f), new(900, 70), 52, White);
-        Panel(ui.mainMenuPanel, "Name Backdrop", new(0.5f, 0.5f), new(820, 260), Shade);
+        // Tall enough to hold the length counter under the field, on the panel rather than the snow.
+        Panel(ui.mainMenuPanel, "Name Backdrop", new(0.5f, 980f / 1920f), new(820, 300), Shade);
         Text(ui.mainMenuPanel, "Name Label", "YOUR NAME", new(0.5f, 0.465f), new(700, 60), 44, White);
         var nameInput = Add<TextInputWidget>(Child(ui.mainMenuPanel, "Name Input"), new(0.5f, 0.525f), new(720, 110), White);
         nameInput.placeholder = "type your name";
         nameInput.fontSize = 60;
         nameInput.maxLength = NameRules.MaxLength;
         nameInput.accepts = NameRules.IsDrawable;
-        feedback.nameCounter = Text(ui.mainMenuPanel, "Name Length", "", new(0.5f, 0.575f), new(300, 40), 32, White);
+        feedback.nameCounter = Text(ui.mainMenuPanel, "Name Length", "", new(0.5f, 0.575f), new(200, 40), 32, White);
         feedback.nameCounter.offset = new Vector2(280, 0);
         refs.nameInput = nameInput;
         refs.startButton = Button(ui.mainMenuPanel, "Start Button", "START", new(0.5f, 0.67f), new(620, 170), Accent);

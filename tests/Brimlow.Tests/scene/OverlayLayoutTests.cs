@@ -20,6 +20,21 @@ public class OverlayLayoutTests
         Assert.True(aBottom <= bTop, $"{upper} reaches down to {aBottom}, into {lower} from {bTop}");
     }
 
+    [Theory]
+    [InlineData("Name Length", "Name Backdrop")]
+    [InlineData("Name Input", "Name Backdrop")]
+    public void A_label_sits_on_its_panel_not_over_the_snow(string inner, string outer)
+    {
+        using var h = new GameHarness();
+        var reference = h.scene.ui.referenceSize;
+        var a = Find(h.scene, inner);
+        var b = Find(h.scene, outer);
+        var (aMin, aMax) = (a.Centre(reference) - a.size * 0.5f, a.Centre(reference) + a.size * 0.5f);
+        var (bMin, bMax) = (b.Centre(reference) - b.size * 0.5f, b.Centre(reference) + b.size * 0.5f);
+        Assert.True(aMin.X >= bMin.X && aMin.Y >= bMin.Y && aMax.X <= bMax.X && aMax.Y <= bMax.Y,
+            $"{inner} spans {aMin}..{aMax}, outside {outer} at {bMin}..{bMax}");
+    }
+
     private static Widget Find(Scene scene, string name)
     {
         var stack = new Stack<Transform>(scene.rootObjects.Select(o => o.transform));
