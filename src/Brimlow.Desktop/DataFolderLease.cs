@@ -97,6 +97,8 @@ public sealed class DataFolderLease : IDisposable
 
     public void Dispose()
     {
+        // The last change may still be on its way to disk; it is written, and any failure logged, before the log and the lock go.
+        Preferences.Flush();
         logFile?.Dispose();
         lockFile?.Dispose();
     }

@@ -41,6 +41,12 @@ public static class HostServices
         // The window always keeps a fetcher, so a missing address reads as "nothing fetched" there too.
         services.Set<IRemoteConfig>(window || profile.RemoteConfigUrl != null ? new HttpRemoteConfig(scene, profile.RemoteConfigUrl) : new ScriptedRemoteConfig());
 
+        // With a data folder each change of a preference is written on a worker, never waiting for the disk in a frame.
+        if (profile.DataDir != null)
+        {
+            scene.preferences.WriteInBackground(scene.Post);
+        }
+
         // Only the window hands reminders to the desktop, and only when the player switched them on.
         var reminders = profile.DataDir is string dataDir
             ? new FileNotificationScheduler(dataDir, scene.log, window ? () => FileNotificationScheduler.RemindersEnabledIn(scene.preferences) : null, writer: profile.FileWriter, postToMainThread: scene.Post)

@@ -1,4 +1,6 @@
 using System.Buffers;
+using System.Collections.Concurrent;
+using System.Runtime.ExceptionServices;
 using System.Text.Json;
 using Brimlow.Platform.Files;
 
@@ -9,7 +11,9 @@ namespace Brimlow.Platform;
 /// file is the player's to edit and the disk's to break, so nothing in it may stop the game: a file
 /// that cannot be read at all is moved aside (never deleted) and defaults are used; a value of the
 /// wrong kind is read as absent and a copy of the file is kept aside before it is overwritten; a
-/// failed write is logged once and tried again at the next change.
+/// failed write is logged once and tried again at the next change. Once told to write in the
+/// background, a change only hands its bytes to one worker: the newest bytes win, one write at a time,
+/// and whatever went wrong is said on the main thread.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
@@ -23,6 +27,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private readonly ArrayBufferWriter<byte> buffer = new(256);
     private byte[]? loadedBytes;
     private string? keptAside;
+
+    // The worker's side: the newest bytes not yet written, whether a worker is running, one write at a time.
+    private readonly object writing = new();
+    private readonly ConcurrentQueue<Exception> failedInBackground = new();
+    private Action<Action>? postToMainThread;
+    private byte[]? unwritten;
+    private int workerRunning;
 
     public FilePreferenceStore(string dataDirectory, GameLog log, IFileWriter? writer = null)
     {
@@ -93,12 +104,89 @@ public sealed class FilePreferenceStore : IPreferenceStore
             }
             json.WriteEndObject();
         }
+        if (postToMainThread == null)
+        {
+            Write(buffer.WrittenSpan);
+            return;
+        }
+        ReportBackgroundFailures();
+        Volatile.Write(ref unwritten, buffer.WrittenSpan.ToArray());
+        StartWorker();
+    }
+
+    /// <summary>From now on changes are written on a worker; its failures are said through the main thread's queue.</summary>
+    public void WriteInBackground(Action<Action> postToMainThread) => this.postToMainThread = postToMainThread;
+
+    /// <summary>
+    /// Writes the newest bytes not yet written, on the calling thread, after any write under way; for
+    /// the way out and for tests. What went wrong on the worker is said here at the latest.
+    /// </summary>
+    public void Flush()
+    {
+        lock (writing)
+        {
+            if (Interlocked.Exchange(ref unwritten, null) is byte[] bytes)
+            {
+                Write(bytes);
+            }
+        }
+        ReportBackgroundFailures();
+    }
+
+    private void Write(ReadOnlySpan<byte> bytes)
+    {
         try
         {
-            writer.WriteAtomically(path, buffer.WrittenSpan);
+            writer.WriteAtomically(path, bytes);
         }
         catch (Exception e) when (WriteFailures.IsWriteFailure(e))
         {
+            failures.Report("the preferences", e);
+        }
+    }
+
+    private void StartWorker()
+    {
+        if (Interlocked.CompareExchange(ref workerRunning, 1, 0) == 0)
+        {
+            Task.Run(WriteUnwritten);
+        }
+    }
+
+    // Whoever holds the lock takes the newest bytes, so an older snapshot is never written over a newer one.
+    private void WriteUnwritten()
+    {
+        do
+        {
+            lock (writing)
+            {
+                if (Interlocked.Exchange(ref unwritten, null) is byte[] bytes)
+                {
+                    try
+                    {
+                        writer.WriteAtomically(path, bytes);
+                    }
+                    catch (Exception e)
+                    {
+                        // The log is the main thread's; a fault in our own code is thrown there too.
+                        failedInBackground.Enqueue(e);
+                        postToMainThread?.Invoke(ReportBackgroundFailures);
+                    }
+                }
+            }
+            Interlocked.Exchange(ref workerRunning, 0);
+        }
+        while (Volatile.Read(ref unwritten) != null && Interlocked.CompareExchange(ref workerRunning, 1, 0) == 0);
+    }
+
+    private void ReportBackgroundFailures()
+    {
+        while (failedInBackground.TryDequeue(out var e))
+        {
+            if (!WriteFailures.IsWriteFailure(e))
+            {
+                ExceptionDispatchInfo.Throw(e);
+            }
             failures.Report("the preferences", e);
         }
     }

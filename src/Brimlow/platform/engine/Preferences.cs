@@ -56,8 +56,18 @@ public sealed class Preferences
 
     public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value));
 
-    /// <summary>Writes the current values; changes are already written as they happen, so this is a safety net.</summary>
-    public void Save() => store.Save(values);
+    /// <summary>Writes the current values and waits for the write; changes are already on their way to disk as they happen, so this is the safety net on the way out.</summary>
+    public void Save()
+    {
+        store.Save(values);
+        store.Flush();
+    }
+
+    /// <summary>Waits for the changes handed to the disk so far to be written; for the way out and for tests.</summary>
+    public void Flush() => store.Flush();
+
+    /// <summary>From now on a change hands its write to a worker instead of waiting for the disk; see the store.</summary>
+    public void WriteInBackground(Action<Action> postToMainThread) => store.WriteInBackground(postToMainThread);
 
     // A value of the wrong kind (a hand-edited "5" for a level) reads as absent, said once per key.
     private void WrongKind(string key, string expected)
@@ -95,6 +105,16 @@ public interface IPreferenceStore
 
     /// <summary>A stored value is not of the kind the game reads it as: say so and keep the file as it was found.</summary>
     void ReportUnusable(string key, string expected);
+
+    /// <summary>Writes what has been handed over and not yet written, on the calling thread.</summary>
+    void Flush()
+    {
+    }
+
+    /// <summary>Lets <see cref="Save"/> hand its write to a worker; failures come back through the main thread's queue.</summary>
+    void WriteInBackground(Action<Action> postToMainThread)
+    {
+    }
 }
 
 public sealed class MemoryPreferenceStore : IPreferenceStore
