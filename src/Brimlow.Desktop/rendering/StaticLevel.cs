@@ -15,10 +15,6 @@ internal sealed class StaticLevel : IDisposable
     /// <summary>Pieces whose nearest point is further than this draw their far version.</summary>
     public const float FarDetailDistance = 60f;
 
-    // Each flush wakes every rasteriser thread, which costs about as much as setting up a few
-    // hundred triangles, so only the two nearest pieces get one of their own.
-    private const int EarlyFlushes = 2;
-
     private readonly PieceMeshes[] pieces;
     private readonly int[] order;
     private readonly float[] distances;
@@ -144,6 +140,9 @@ internal sealed class StaticLevel : IDisposable
             distances[at] = d;
             order[at] = i;
         }
+        // No flush between pieces: each one wakes every rasteriser thread, and on a busy machine
+        // that cost more than the head start bought (measured: mean 3.0x the bare clear with the
+        // two nearest flushed, 2.4x without, at 540x960).
         for (int k = 0; k < visible; k++)
         {
             var piece = pieces[order[k]];
@@ -153,12 +152,6 @@ internal sealed class StaticLevel : IDisposable
                 MeshPass.Draw(mesh);
                 DrawCalls++;
                 DrawnVertices += mesh.VertexCount;
-            }
-            if (k < EarlyFlushes)
-            {
-                // The nearest pieces fill most of the view: their pixels are the bulk of the
-                // rasteriser's work, so it starts on them while the rest is still being set up.
-                GlDirect.Flush();
             }
         }
     }
