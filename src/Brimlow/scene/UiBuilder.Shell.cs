@@ -9,7 +9,8 @@ namespace Brimlow.Scenes;
 internal sealed partial class UiBuilder
 {
     private static readonly Vector4 Veil = new(0.03f, 0.05f, 0.12f, 0.8f);
-    private static readonly Vector4 Sheet = new(0.05f, 0.08f, 0.16f, 0.96f);
+    // Solid: the main menu's title and buttons showed faintly through anything less.
+    private static readonly Vector4 Sheet = new(0.05f, 0.08f, 0.16f, 1f);
     private static readonly Vector2 RowSize = new(700, 100);
 
     public ShellWidgets shell { get; } = new();

@@ -17,6 +17,8 @@ internal sealed partial class UiBuilder
     private static readonly Vector4 Shade = new(0.05f, 0.08f, 0.16f, 0.72f);
     internal static readonly Vector4 ProgressRim = new(1f, 1f, 1f, 0.9f);
     internal static readonly Vector4 ProgressTrack = new(0.05f, 0.08f, 0.16f, 0.85f);
+    // Solid: the player's racer stops right behind the records, and showed through the best-time line.
+    private static readonly Vector4 ResultsSheet = new(0.05f, 0.08f, 0.16f, 1f);
 
     private readonly Scene scene;
     private int layer;
@@ -77,7 +79,8 @@ internal sealed partial class UiBuilder
         ui.barPlatformGo.SetActive(false);
 
         ui.endMenuPanel = Group("End Menu Panel", canvas);
-        Panel(ui.endMenuPanel, "Results Backdrop", new(0.5f, 0.47f), new(920, 1180), Shade);
+        // Tall enough to hold NEXT LEVEL / REPLAY (0.79 of the height) with a margin under it, rather than hanging off the edge.
+        Panel(ui.endMenuPanel, "Results Backdrop", new(0.5f, 0.497f), new(920, 1360), ResultsSheet);
         Text(ui.endMenuPanel, "Results Title", "RESULTS", new(0.5f, 0.19f), new(800, 120), 100, White);
         var rows = new SceneObject[5];
         var names = new TextWidget[5];

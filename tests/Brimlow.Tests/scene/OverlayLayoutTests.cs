@@ -23,6 +23,10 @@ public class OverlayLayoutTests
     [Theory]
     [InlineData("Name Length", "Name Backdrop")]
     [InlineData("Name Input", "Name Backdrop")]
+    [InlineData("Results Title", "Results Backdrop")]
+    [InlineData("Best", "Results Backdrop")]
+    [InlineData("Next Level Button", "Results Backdrop")]
+    [InlineData("Replay Button", "Results Backdrop")]
     public void A_label_sits_on_its_panel_not_over_the_snow(string inner, string outer)
     {
         using var h = new GameHarness();
