@@ -1,6 +1,4 @@
 using System.Buffers;
-using System.Collections.Concurrent;
-using System.Runtime.ExceptionServices;
 using System.Text.Json;
 using Brimlow.Platform.Files;
 
@@ -27,13 +25,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private readonly ArrayBufferWriter<byte> buffer = new(256);
     private byte[]? loadedBytes;
     private string? keptAside;
-
-    // The worker's side: the newest bytes not yet written, whether a worker is running, one write at a time.
-    private readonly object writing = new();
-    private readonly ConcurrentQueue<Exception> failedInBackground = new();
-    private Action<Action>? postToMainThread;
-    private byte[]? unwritten;
-    private int workerRunning;
+    private readonly LatestWinsFile file;
 
     public FilePreferenceStore(string dataDirectory, GameLog log, IFileWriter? writer = null)
     {
@@ -41,6 +33,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         this.log = log;
         this.writer = writer ?? AtomicFileWriter.Instance;
         failures = new WriteFailures(log);
+        file = new LatestWinsFile(path, "the preferences", this.writer, failures);
     }
 
     public string filePath => path;
@@ -104,92 +97,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
             }
             json.WriteEndObject();
         }
-        if (postToMainThread == null)
-        {
-            Write(buffer.WrittenSpan);
-            return;
-        }
-        ReportBackgroundFailures();
-        Volatile.Write(ref unwritten, buffer.WrittenSpan.ToArray());
-        StartWorker();
+        file.Write(buffer.WrittenSpan);
     }
 
     /// <summary>From now on changes are written on a worker; its failures are said through the main thread's queue.</summary>
-    public void WriteInBackground(Action<Action> postToMainThread) => this.postToMainThread = postToMainThread;
+    public void WriteInBackground(Action<Action> postToMainThread) => file.WriteInBackground(postToMainThread);
 
-    /// <summary>
-    /// Writes the newest bytes not yet written, on the calling thread, after any write under way; for
-    /// the way out and for tests. What went wrong on the worker is said here at the latest.
-    /// </summary>
-    public void Flush()
-    {
-        lock (writing)
-        {
-            if (Interlocked.Exchange(ref unwritten, null) is byte[] bytes)
-            {
-                Write(bytes);
-            }
-        }
-        ReportBackgroundFailures();
-    }
-
-    private void Write(ReadOnlySpan<byte> bytes)
-    {
-        try
-        {
-            writer.WriteAtomically(path, bytes);
-        }
-        catch (Exception e) when (WriteFailures.IsWriteFailure(e))
-        {
-            failures.Report("the preferences", e);
-        }
-    }
-
-    private void StartWorker()
-    {
-        if (Interlocked.CompareExchange(ref workerRunning, 1, 0) == 0)
-        {
-            Task.Run(WriteUnwritten);
-        }
-    }
-
-    // Whoever holds the lock takes the newest bytes, so an older snapshot is never written over a newer one.
-    private void WriteUnwritten()
-    {
-        do
-        {
-            lock (writing)
-            {
-                if (Interlocked.Exchange(ref unwritten, null) is byte[] bytes)
-                {
-                    try
-                    {
-                        writer.WriteAtomically(path, bytes);
-                    }
-                    catch (Exception e)
-                    {
-                        // The log is the main thread's; a fault in our own code is thrown there too.
-                        failedInBackground.Enqueue(e);
-                        postToMainThread?.Invoke(ReportBackgroundFailures);
-                    }
-                }
-            }
-            Interlocked.Exchange(ref workerRunning, 0);
-        }
-        while (Volatile.Read(ref unwritten) != null && Interlocked.CompareExchange(ref workerRunning, 1, 0) == 0);
-    }
-
-    private void ReportBackgroundFailures()
-    {
-        while (failedInBackground.TryDequeue(out var e))
-        {
-            if (!WriteFailures.IsWriteFailure(e))
-            {
-                ExceptionDispatchInfo.Throw(e);
-            }
-            failures.Report("the preferences", e);
-        }
-    }
+    /// <summary>Writes the newest values not yet written, in the call; for the way out and for tests.</summary>
+    public void Flush() => file.Flush();
 
     public void ReportUnusable(string key, string expected)
     {

@@ -13,7 +13,7 @@ namespace Brimlow.Platform.Notifications;
 /// one job after another, and their answers come back through that queue: a slow helper never
 /// holds up a frame.
 /// </summary>
-public sealed class FileNotificationScheduler : ILocalNotificationScheduler
+public sealed class FileNotificationScheduler : ILocalNotificationScheduler, IDisposable
 {
     public const string FileName = "notifications.json";
     public const string RemindersEnabledKey = "remindersEnabled";
@@ -21,8 +21,8 @@ public sealed class FileNotificationScheduler : ILocalNotificationScheduler
     private static readonly IReadOnlyList<ScheduledNotification> none = Array.Empty<ScheduledNotification>();
 
     private readonly string path;
-    private readonly IFileWriter writer;
     private readonly WriteFailures failures;
+    private readonly LatestWinsFile file;
     private readonly GameLog log;
     private readonly Action<Action>? postToMainThread;
     private Task desktopWork = Task.CompletedTask;
@@ -41,8 +41,13 @@ public sealed class FileNotificationScheduler : ILocalNotificationScheduler
         this.log = log;
         this.postToMainThread = postToMainThread;
         path = Path.Combine(dataDirectory, FileName);
-        this.writer = writer ?? AtomicFileWriter.Instance;
         failures = new WriteFailures(log);
+        file = new LatestWinsFile(path, "the reminder schedule", writer ?? AtomicFileWriter.Instance, failures);
+        if (postToMainThread != null)
+        {
+            // The same queue that carries the desktop's answers keeps the schedule's writes out of the frame.
+            file.WriteInBackground(postToMainThread);
+        }
         this.remindersEnabled = remindersEnabled ?? (() => false);
         desktop = new SystemdReminders(commands ?? new ProcessCommandRunner());
         Load(log);
@@ -321,15 +326,13 @@ public sealed class FileNotificationScheduler : ILocalNotificationScheduler
             }).ToList(),
             desktopTimersToWithdraw = new List<int>(timersToWithdraw),
         };
-        try
-        {
-            NotificationFile.Write(path, model, writer);
-        }
-        catch (Exception e) when (WriteFailures.IsWriteFailure(e))
-        {
-            failures.Report("the reminder schedule", e);
-        }
+        file.Write(NotificationFile.Serialize(model));
     }
+
+    /// <summary>Writes the newest schedule not yet written, in the call; for the way out and for tests.</summary>
+    public void Flush() => file.Flush();
+
+    public void Dispose() => Flush();
 
     private static int EarliestFirst(ScheduledNotification a, ScheduledNotification b) =>
         a.Notification.FireTime != b.Notification.FireTime

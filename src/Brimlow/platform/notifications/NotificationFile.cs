@@ -50,8 +50,8 @@ internal static class NotificationFile
         return model;
     }
 
-    public static void Write(string path, NotificationFileModel model, IFileWriter writer) =>
-        writer.WriteAtomically(path, JsonSerializer.SerializeToUtf8Bytes(model, NotificationFileJsonContext.Default.NotificationFileModel));
+    public static byte[] Serialize(NotificationFileModel model) =>
+        JsonSerializer.SerializeToUtf8Bytes(model, NotificationFileJsonContext.Default.NotificationFileModel);
 
     /// <summary>Moves an unreadable file aside (never deletes it) and returns the name it now has, or null when it could not.</summary>
     public static string? MoveAside(string path) => SetAside.Move(path);

@@ -72,6 +72,8 @@ public class DesktopWorkerTests
         // Back before the helper has run at all: it is still waiting for the gate.
         Assert.Empty(world.runner.runs);
         Assert.Equal(8, ids.Count);
+        // The schedule's write is on a worker too; the flush waits for it.
+        world.scheduler.Flush();
         Assert.Equal(1, world.disk.attempts);
         Assert.Equal(8, new FileNotificationScheduler(world.data.path, new GameLog()).Pending.Count);
 
