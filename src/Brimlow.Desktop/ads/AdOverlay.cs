@@ -91,6 +91,21 @@ public sealed class AdOverlay
         return false;
     }
 
+    /// <summary>
+    /// Where the banner's opaque backdrop starts when it spans the window from side to side to the
+    /// bottom edge (a portrait window), or null: in a wider window the race shows beside it.
+    /// </summary>
+    public float? OpaqueFrom(LocalAdNetwork ads, UiLayout layout)
+    {
+        if (!ads.isBannerShowing || ads.isShowingFullScreen || ads.bannerCreative is not { } c || ToColor(c.background).A != 255)
+        {
+            return null;
+        }
+        var rect = BannerRect(layout);
+        bool spans = rect.X <= 0f && rect.X + rect.Width >= layout.Window.X && rect.Y + rect.Height >= layout.Window.Y;
+        return spans ? rect.Y : null;
+    }
+
     public void Draw(LocalAdNetwork ads, UiLayout layout, Font font)
     {
         if (ads.isBannerShowing && !ads.isShowingFullScreen)

@@ -23,5 +23,11 @@ public interface IWindowOverlay
     {
     }
 
+    /// <summary>
+    /// The window row from which down this overlay will paint every pixel of the frame opaquely,
+    /// across the whole width, or null; the 3D scene is not drawn there.
+    /// </summary>
+    float? OpaqueFrom(UiLayout layout) => null;
+
     void Draw(UiLayout layout, Font font);
 }

@@ -86,7 +86,18 @@ internal sealed class WindowFrame
         Raylib.BeginDrawing();
         long before = GC.GetAllocatedBytesForCurrentThread();
         index.Refresh(scene);
+        // The software rasteriser pays for every pixel, so rows an opaque overlay paints over anyway
+        // (the banner ad) are left out of the 3D pass; one row of margin covers the rounding.
+        int shown = SceneRows(layout, height);
+        if (shown < height)
+        {
+            Raylib.BeginScissorMode(0, 0, width, shown);
+        }
         Renderer.Draw(scene, index, width, height, now);
+        if (shown < height)
+        {
+            Raylib.EndScissorMode();
+        }
         long t2 = Stopwatch.GetTimestamp();
         ui.Draw(scene, index, width, height, now);
         LastDrawAllocations = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -121,6 +132,19 @@ internal sealed class WindowFrame
         {
             scene.EndOfFrame();
         }
+    }
+
+    private int SceneRows(UiLayout layout, int height)
+    {
+        float from = height;
+        for (int i = 0; i < overlays.Count; i++)
+        {
+            if (overlays[i].OpaqueFrom(layout) is { } y)
+            {
+                from = MathF.Min(from, y);
+            }
+        }
+        return Math.Clamp((int)MathF.Ceiling(from) + 1, 0, height);
     }
 
     // The window's autoplay plays one race and leaves its end screen up for whoever watches;
