@@ -1,8 +1,9 @@
 namespace Brimlow.Platform;
 
 /// <summary>
-/// Persistent key-value preferences (integers and strings). Every change is written through at once,
-/// so a crash or a closed window never loses the level reached or the name typed.
+/// Persistent key-value preferences (integers and strings). Every change is sent to disk at once (on a
+/// worker once the host asks for it, so a frame never waits for the disk), and every way out writes what
+/// is still on its way, so a crash or a closed window never loses the level reached or the name typed.
 /// </summary>
 public sealed class Preferences
 {
