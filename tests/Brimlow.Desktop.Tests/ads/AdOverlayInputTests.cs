@@ -104,4 +104,24 @@ public class AdOverlayInputTests
         Assert.False(overlay.HandlePointer(ads.network, inBar, pressed: true, layout));
         Assert.True(overlay.HandlePointer(ads.network, Centre(banner), pressed: true, layout));
     }
+
+    // The window leaves these rows out of the 3D pass: only rows the banner really paints over may go.
+    [Theory]
+    [InlineData(540, 960, true)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(540, 1400, false)]
+    public void The_banner_hides_the_rows_under_it_only_where_it_spans_the_window_to_its_bottom(int width, int height, bool hides)
+    {
+        var layout = UiLayout.Fit(new Vector2(1080, 1920), width, height);
+        using var ads = new LocalAdNetworkHarness().Started();
+        var overlay = new AdOverlay();
+        ads.network.CreateBanner(BannerUnit, BannerPosition.BottomCenter);
+        Assert.Null(overlay.OpaqueFrom(ads.network, layout)); // not loaded yet
+        ads.RunFor(2);
+
+        Assert.Equal(hides ? AdOverlay.BannerRect(layout).Y : null, overlay.OpaqueFrom(ads.network, layout));
+        ads.LoadInterstitial();
+        ads.network.ShowInterstitial(InterstitialUnit);
+        Assert.Null(overlay.OpaqueFrom(ads.network, layout));
+    }
 }
