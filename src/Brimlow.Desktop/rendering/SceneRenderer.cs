@@ -22,7 +22,6 @@ internal sealed class SceneRenderer : IDisposable
     private const int ParticleQuads = 6000;
     // exp(-(density × distance)²) is below 1% from density × distance = 2.15 on.
     private const float FogOpaque = 2.15f;
-    private const int FlushFromPixels = 1_000_000;
 
     private readonly Models models;
     private readonly LooseRenderers loose = new();
@@ -130,14 +129,10 @@ internal sealed class SceneRenderer : IDisposable
             DrawnVertices = current.DrawnVertices;
         }
 
-        // On a large frame, hand the level to the rasteriser's threads now: they colour it while this
-        // thread builds the racers. On a small one waking them costs more than the overlap buys
-        // (measured at 540x960: mean 2.1x the bare clear without this flush, 2.4x with it; at
-        // 1920x1080 2.3x with it and 2.5x without).
-        if (width * height >= FlushFromPixels)
-        {
-            GlDirect.Flush();
-        }
+        // Hand the level to the rasteriser's threads now: they colour it while this thread builds the
+        // racers. On a quiet machine this pays at every size (at 540x960 the mean went from about
+        // 3.4x the bare clear to 3.2x); only under heavy load did waking the threads cost more.
+        GlDirect.Flush();
 
         dynamicGeometry.Clear();
         particleGeometry.Clear();
