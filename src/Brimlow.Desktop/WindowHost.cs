@@ -88,7 +88,7 @@ public static class WindowHost
             }
             text = new TextDrawer(startup.Font);
             var overlays = createOverlays?.Invoke(session) ?? Array.Empty<IWindowOverlay>();
-            var settings = new GameSettings(session.scene.preferences);
+            var settings = session.refs.settings;
             renderer = new SceneRenderer(text, shake, startup.Models, startup.FirstLevel) { ShowRacerNames = () => settings.ShowRacerNames };
             var frame = new WindowFrame(session, renderer, new UiRenderer(text), screen, bot, overlays, clock, new WindowInput(options.Debug));
             screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;

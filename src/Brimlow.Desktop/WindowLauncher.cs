@@ -42,7 +42,6 @@ public static class WindowLauncher
 
     private static GameSession CreateSession(CommandLineOptions o, LoadedContent content, string dataDir, DataFolderLease data, Uri? remoteConfig, IHostDevices devices)
     {
-        var settings = new GameSettings(data.Preferences);
         var profile = new HostProfile
         {
             Host = HostKind.Window,
@@ -55,7 +54,7 @@ public static class WindowLauncher
             RemoteConfigUrl = remoteConfig,
             Seed = o.Seed,
         };
-        return FollowSettings(settings, o.EarlyTapsMiss, GameSession.Create(new GameSessionOptions
+        return FollowSettings(o.EarlyTapsMiss, GameSession.Create(new GameSessionOptions
         {
             Content = content,
             Log = data.Log,
@@ -76,7 +75,7 @@ public static class WindowLauncher
         }
         if (session.Host.Reminders is { } reminders)
         {
-            var settings = new GameSettings(session.scene.preferences);
+            var settings = session.refs.settings;
             overlays.Add(new ToastWindowOverlay(reminders, session.scene.services.TryGet<IAudio>(), () => settings.Reminders));
         }
         return overlays;
@@ -86,8 +85,9 @@ public static class WindowLauncher
     /// The race's rule flags follow the stored settings, read when a checkpoint opens, so a change made
     /// through any settings object counts at once; the command line can only add a rule.
     /// </summary>
-    private static GameSession FollowSettings(GameSettings settings, bool earlyTapsMiss, GameSession session)
+    private static GameSession FollowSettings(bool earlyTapsMiss, GameSession session)
     {
+        var settings = session.refs.settings;
         session.refs.playerFollower.earlyTapsMissRule = () => earlyTapsMiss || settings.EarlyTapsMiss;
         return session;
     }

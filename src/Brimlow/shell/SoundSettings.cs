@@ -10,53 +10,34 @@ namespace Brimlow.Shell;
 /// </summary>
 public sealed class SoundSettings : Component
 {
+    /// <summary>The game's one set of settings, handed in by the scene builder.</summary>
+    public GameSettings Settings { get; set; } = null!;
+
     private IAudio audio = null!;
-    private GameSettings? settings;
     private Action? apply;
 
     protected internal override void OnCreate()
     {
         audio = scene.services.Get<IAudio>();
-        settings ??= new GameSettings(scene.preferences);
         apply = Apply;
-        settings.Changed += apply;
+        Settings.Changed += apply;
         Apply();
     }
 
-    protected internal override void OnDestroy() => settings!.Changed -= apply;
-
-    /// <summary>The settings this component follows; the settings screen may hand in its own.</summary>
-    public GameSettings Settings
-    {
-        get => settings ??= new GameSettings(scene.preferences);
-        set
-        {
-            // Handed in before the component is created, it is simply the one to follow.
-            if (apply != null)
-            {
-                settings!.Changed -= apply;
-            }
-            settings = value;
-            if (apply != null)
-            {
-                settings.Changed += apply;
-                Apply();
-            }
-        }
-    }
+    protected internal override void OnDestroy() => Settings.Changed -= apply;
 
     protected internal override void OnFrame()
     {
         if (input.Pressed(InputAction.Mute))
         {
             // Kept with the other settings when the game saves its preferences, not written here.
-            settings!.Muted = !settings.Muted;
+            Settings.Muted = !Settings.Muted;
         }
     }
 
     private void Apply()
     {
-        var settings = this.settings!;
+        var settings = Settings;
         audio.MusicVolume = AudioLevels.FromStep(settings.MusicVolume);
         audio.EffectsVolume = AudioLevels.FromStep(settings.EffectsVolume);
         audio.Muted = settings.Muted;
