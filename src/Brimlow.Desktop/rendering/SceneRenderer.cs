@@ -77,7 +77,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Static vertices the last frame drew, after culling.</summary>
     public int DrawnVertices { get; private set; }
 
-    public void Draw(Scene scene, SceneIndex index, int width, int height, double realNow)
+    /// <param name="shownRows">Rows from the top the 3D pass may colour; those below are left cleared for an opaque overlay.</param>
+    public void Draw(Scene scene, SceneIndex index, int width, int height, int shownRows, double realNow)
     {
         var look = index.ActiveEnvironment();
         SelectLevel(look, index);
@@ -88,7 +89,14 @@ internal sealed class SceneRenderer : IDisposable
         var sky = Palette.FromVector(look?.skyColor ?? new Vector4(0.6f, 0.75f, 0.95f, 1f));
         var fogVec = look?.fogColor ?? new Vector4(0.85f, 0.9f, 0.97f, 1f);
         var fog = Palette.FromVector(fogVec);
+        // The whole frame is cleared before any scissor: the software rasteriser clears a whole
+        // frame for next to nothing, but colours a scissored clear pixel by pixel like a triangle.
         Raylib.ClearBackground(fog);
+        bool cut = shownRows < height;
+        if (cut)
+        {
+            Raylib.BeginScissorMode(0, 0, width, Math.Max(0, shownRows));
+        }
 
         var cam = scene.mainCamera;
         Camera = MakeCamera(cam, realNow);
@@ -106,9 +114,10 @@ internal sealed class SceneRenderer : IDisposable
         // read back every pixel it writes.
         Rlgl.DisableColorBlend();
 
-        // The sky goes first, flat on the cleared frame with no depth, so the rasteriser colours it
-        // while this thread sets up the level, rather than at the end of the frame when everything
-        // waits for it. Unlit and unfogged: it carries its own haze.
+        // The sky goes first, flat on the cleared frame with no depth, and is flushed at once, so the
+        // rasteriser's threads clear the frame and colour the sky while this thread sends the level,
+        // rather than at the end of the frame when everything waits for them. Unlit and unfogged:
+        // it carries its own haze.
         shader.SetUnlit(true);
         shader.SetFog(0f);
         Rlgl.DisableDepthTest();
@@ -117,6 +126,7 @@ internal sealed class SceneRenderer : IDisposable
         SkyBackdrop.Append(skyGeometry, Camera, width / (float)Math.Max(1, height), farClip * 0.98f, sky, fog);
         MeshPass.Draw(GpuMesh.UpdateDynamic(skyMesh, skyGeometry));
         DrawCalls++;
+        GlDirect.Flush();
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
         shader.SetUnlit(false);
@@ -171,6 +181,10 @@ internal sealed class SceneRenderer : IDisposable
         if (ShowRacerNames?.Invoke() ?? true)
         {
             NameTags.Draw(text, index, scene, Camera, width, height);
+        }
+        if (cut)
+        {
+            Raylib.EndScissorMode();
         }
     }
 

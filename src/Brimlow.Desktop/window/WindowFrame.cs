@@ -88,16 +88,7 @@ internal sealed class WindowFrame
         index.Refresh(scene);
         // The software rasteriser pays for every pixel, so rows an opaque overlay paints over anyway
         // (the banner ad) are left out of the 3D pass; one row of margin covers the rounding.
-        int shown = SceneRows(layout, height);
-        if (shown < height)
-        {
-            Raylib.BeginScissorMode(0, 0, width, shown);
-        }
-        Renderer.Draw(scene, index, width, height, now);
-        if (shown < height)
-        {
-            Raylib.EndScissorMode();
-        }
+        Renderer.Draw(scene, index, width, height, SceneRows(layout, height), now);
         long t2 = Stopwatch.GetTimestamp();
         ui.Draw(scene, index, width, height, now);
         LastDrawAllocations = GC.GetAllocatedBytesForCurrentThread() - before;
