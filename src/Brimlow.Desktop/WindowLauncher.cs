@@ -14,6 +14,7 @@ public static class WindowLauncher
     /// <returns>The process exit code; 1 when the content is unsound.</returns>
     public static int Run(CommandLineOptions o, string contentDir, string dataDir)
     {
+        NativeHeap.ReturnLargeBlocks();
         if (!RemoteConfigAddress.TryParse(o.RemoteConfigUrl, out var remoteConfig, out var problem))
         {
             Console.Error.WriteLine($"brimlow: {problem}");
