@@ -25,6 +25,9 @@ internal sealed unsafe class TextDrawer : IDisposable
 
     private readonly byte[] scratch = new byte[2048];
     private readonly bool ownsFont;
+    // Rims from our font's atlas; null with the library's own font, which has none.
+    private readonly OutlineRims? rims;
+    private readonly Rectangle* rimRecs;
 
     public TextDrawer(string? fontPath = DefaultFontPath)
         : this(Bake(fontPath))
@@ -36,15 +39,18 @@ internal sealed unsafe class TextDrawer : IDisposable
     {
         if (baked != null)
         {
-            var font = baked.Upload();
+            var font = baked.Upload(out var rimRects);
             ownsFont = Raylib.IsFontValid(font);
             if (ownsFont)
             {
                 Font = font;
+                rimRecs = rimRects;
+                rims = new OutlineRims(font, rimRects);
             }
             else
             {
                 Raylib.UnloadFont(font);
+                Raylib.MemFree(rimRects);
             }
         }
         if (!ownsFont)
@@ -54,7 +60,15 @@ internal sealed unsafe class TextDrawer : IDisposable
     }
 
     /// <summary>The window-free half of loading our font, safe on a worker.</summary>
-    public static FontBake? Bake(string? fontPath = DefaultFontPath) => FontBake.Load(fontPath, AtlasSize, Codepoints());
+    public static FontBake? Bake(string? fontPath = DefaultFontPath) =>
+        FontBake.Load(fontPath, AtlasSize, Codepoints(), HasBakedRim, OutlineShare, OutlineInk.A / 255f);
+
+    /// <summary>
+    /// Glyphs whose outline's rim is baked into the atlas: Latin up to its first extension and the
+    /// game's typographic marks, which the game's own texts and nearly every name are made of.
+    /// The other glyphs' rims are drawn eight times over, which keeps the atlas and its start small.
+    /// </summary>
+    public static bool HasBakedRim(int codepoint) => codepoint < 0x0180 || Array.IndexOf(NameRules.DrawableMarks, codepoint) >= 0;
 
     public Font Font { get; private set; }
 
@@ -86,7 +100,8 @@ internal sealed unsafe class TextDrawer : IDisposable
 
     /// <summary>
     /// Text with a dark rim and a soft drop below it, for text drawn straight over the 3D view.
-    /// The rim is the text drawn eight times around its place; the fade of the colour fades the rim too.
+    /// The rim is the text spread eight ways around its place, from our font's atlas where it holds
+    /// the glyph's rim and drawn eight times over elsewhere; the fade of the colour fades the rim too.
     /// </summary>
     public void DrawOutlined(ReadOnlySpan<char> text, Vector2 position, float size, Color colour)
     {
@@ -97,13 +112,25 @@ internal sealed unsafe class TextDrawer : IDisposable
             var rim = new Color(OutlineInk.R, OutlineInk.G, OutlineInk.B, (byte)(OutlineInk.A * colour.A / 255));
             var drop = new Color(OutlineInk.R, OutlineInk.G, OutlineInk.B, (byte)(colour.A * 40 / 100));
             Raylib.DrawTextEx(Font, (sbyte*)p, position + new Vector2(r * 0.6f, r * 1.8f), size, spacing, drop);
-            for (int i = 0; i < RimOffsets.Length; i++)
+            if (rims != null)
             {
-                Raylib.DrawTextEx(Font, (sbyte*)p, position + RimOffsets[i] * r, size, spacing, rim);
+                // A baked rim holds the eight copies at their own opacity already.
+                rims.Draw(Kept(text), position, size, spacing, r, new Color(OutlineInk.R, OutlineInk.G, OutlineInk.B, colour.A), rim);
+            }
+            else
+            {
+                for (int i = 0; i < RimOffsets.Length; i++)
+                {
+                    Raylib.DrawTextEx(Font, (sbyte*)p, position + RimOffsets[i] * r, size, spacing, rim);
+                }
             }
             Raylib.DrawTextEx(Font, (sbyte*)p, position, size, spacing, colour);
         }
     }
+
+    // What Encode keeps of a text.
+    private ReadOnlySpan<char> Kept(ReadOnlySpan<char> text) =>
+        Encoding.UTF8.GetMaxByteCount(text.Length) <= scratch.Length - 1 ? text : text[..((scratch.Length - 1) / 4)];
 
     private byte[] Encode(ReadOnlySpan<char> text)
     {
@@ -127,6 +154,7 @@ internal sealed unsafe class TextDrawer : IDisposable
         if (ownsFont)
         {
             Raylib.UnloadFont(Font);
+            Raylib.MemFree(rimRecs);
         }
     }
 }
