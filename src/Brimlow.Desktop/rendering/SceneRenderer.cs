@@ -18,8 +18,10 @@ namespace Brimlow.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private const int DynamicVertices = 32000;
-    private const int ParticleQuads = 6000;
+    // A race frame uses about 2,400 dynamic vertices (five racers and the arrow) and 250 particle
+    // quads; both buffers, and their copies in the renderer, are sized with a few times that to spare.
+    private const int DynamicVertices = 8192;
+    private const int ParticleQuads = 2048;
     // exp(-(density × distance)²) is below 1% from density × distance = 2.15 on.
     private const float FogOpaque = 2.15f;
 
