@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brimlow.Platform.Paths;
 
 namespace Brimlow.Scenes.Content;
 
@@ -123,4 +124,8 @@ public sealed record LoadedContent(string directory, SceneContent scene, IReadOn
     public Brimlow.Platform.Ads.AdCreatives? ads { get; init; }
 }
 
-public sealed record LoadedLevel(string file, LevelContent level, IReadOnlyList<Vector3>[] paths);
+public sealed record LoadedLevel(string file, LevelContent level, IReadOnlyList<Vector3>[] paths)
+{
+    /// <summary>The five paths as sampled when the level was checked, path_1 first; null for content built in code.</summary>
+    public TrackPath[]? tracks { get; init; }
+}
