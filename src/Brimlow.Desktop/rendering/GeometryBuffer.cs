@@ -146,6 +146,26 @@ internal sealed class GeometryBuffer
         }
     }
 
+    /// <summary>Copies in another buffer's vertices and triangles as they are; false when they do not fit.</summary>
+    public bool AppendBuffer(GeometryBuffer other)
+    {
+        if (!Room(other.VertexCount, other.IndexCount))
+        {
+            return false;
+        }
+        int first = VertexCount;
+        other.Positions.AsSpan(0, other.VertexCount).CopyTo(Positions.AsSpan(first));
+        other.Normals.AsSpan(0, other.VertexCount).CopyTo(Normals.AsSpan(first));
+        other.Colors.AsSpan(0, other.VertexCount).CopyTo(Colors.AsSpan(first));
+        for (int i = 0; i < other.IndexCount; i++)
+        {
+            Indices[IndexCount + i] = (ushort)(other.Indices[i] + first);
+        }
+        VertexCount += other.VertexCount;
+        IndexCount += other.IndexCount;
+        return true;
+    }
+
     /// <summary>A vertex given in render space, for camera-facing quads that are built there.</summary>
     public int RenderVertex(Vector3 renderPosition, Vector3 renderNormal, Color color)
     {

@@ -3,7 +3,8 @@ using System.Runtime.InteropServices;
 namespace Brimlow.Desktop.Rendering;
 
 /// <summary>
-/// The few GL calls the window library does not expose. glFlush: The software rasteriser colours queued
+/// The few GL calls the window library does not expose. glMultiDrawElements: a level's visible
+/// pieces in one draw call. glFlush: The software rasteriser colours queued
 /// triangles only once they are flushed, on its own threads, so flushing part-way through a frame
 /// lets it colour the first part while this thread is still preparing the rest. A texture
 /// swizzle: a one-channel texture read as white with that channel as alpha.
@@ -14,8 +15,11 @@ internal static unsafe class GlDirect
     private const int TextureSwizzleRgba = 0x8E46;
     private const int One = 1;
     private const int Red = 0x1903;
+    private const int Triangles = 0x0004;
+    private const int UnsignedShort = 0x1403;
 
     private static readonly delegate* unmanaged<void> flush = (delegate* unmanaged<void>)Resolve("glFlush");
+    private static readonly delegate* unmanaged<int, int*, int, nint*, int, void> multiDrawElements = (delegate* unmanaged<int, int*, int, nint*, int, void>)Resolve("glMultiDrawElements");
     private static readonly delegate* unmanaged<int, uint, void> bindTexture = (delegate* unmanaged<int, uint, void>)Resolve("glBindTexture");
     private static readonly delegate* unmanaged<int, int, int*, void> texParameteriv = (delegate* unmanaged<int, int, int*, void>)Resolve("glTexParameteriv");
 
@@ -33,6 +37,24 @@ internal static unsafe class GlDirect
         bindTexture(Texture2D, texture);
         texParameteriv(Texture2D, TextureSwizzleRgba, swizzle);
         bindTexture(Texture2D, 0);
+    }
+
+    /// <summary>
+    /// Draws triangles from runs of the bound vertex array's 16-bit indices in one call; false
+    /// where GL has no such call, for the caller to draw them one by one.
+    /// </summary>
+    public static bool MultiDrawTriangles(int[] counts, nint[] byteOffsets, int runs)
+    {
+        if (multiDrawElements == null)
+        {
+            return false;
+        }
+        fixed (int* c = counts)
+        fixed (nint* o = byteOffsets)
+        {
+            multiDrawElements(Triangles, c, UnsignedShort, o, runs);
+        }
+        return true;
     }
 
     /// <summary>Hands everything drawn so far to the rasteriser; does nothing where GL was not found.</summary>

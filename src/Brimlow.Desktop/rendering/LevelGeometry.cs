@@ -27,13 +27,10 @@ internal sealed class LevelGeometry
     private readonly TrackCorridors corridors = new();
     private readonly Color snow;
 
-    private LevelGeometry(Color snow)
-    {
-        Pieces = new LevelPieces((x, z) => corridors.Nearest(x, z).along);
-        this.snow = snow;
-    }
+    private LevelGeometry(Color snow) => this.snow = snow;
 
-    public LevelPieces Pieces { get; }
+    /// <summary>The level cut into pieces, lined up with the snow's grid once that is known.</summary>
+    public LevelPieces Pieces { get; private set; } = null!;
     public HeightField Ground { get; private set; } = null!;
 
     /// <param name="main">path_1, which every racer follows to the finish threshold.</param>
@@ -50,6 +47,7 @@ internal sealed class LevelGeometry
         float threshold = Math.Clamp(finishFraction, 0f, 1f) * main.length;
         level.PlanCorridors(main, rankPaths, threshold);
         level.Ground = SnowSlope.Build(level.corridors);
+        level.Pieces = new LevelPieces(level.Ground.OriginX, level.Ground.OriginZ, level.Ground.Cell);
         // Drawn in the order built: what stands on the snow first, the snow last, so the software
         // rasteriser's depth test throws most of the snow's hidden pixels away before colouring them.
         level.BuildCheckpointBands(main, threshold);

@@ -4,20 +4,33 @@ using Raylib_cs;
 namespace Brimlow.Desktop.Rendering;
 
 /// <summary>
-/// Static geometry cut into pieces along the track, each in a near and a far version. The camera
-/// rides the track looking ahead, so a frame skips the pieces behind it and draws the cheap version
-/// of those far ahead: the software renderer pays per vertex, and what is not drawn is the saving.
+/// Static geometry cut into square pieces of the ground, each in a near and a far version. A frame
+/// draws only the pieces inside the camera's view, and the cheap version of those far away: the
+/// software renderer pays for every vertex it is sent, and a narrow portrait view leaves most of a
+/// wide valley out. The squares are whole numbers of the snow's double cells, so the snow's near
+/// and far cells always fall into the same piece.
 /// </summary>
 internal sealed class LevelPieces
 {
-    /// <summary>Track units per piece.</summary>
-    public const float PieceLength = 30f;
+    // About this wide: narrower pieces cull more and cost more of them.
+    private const float TargetSize = 40f;
 
-    private readonly Dictionary<int, Piece> pieces = new();
-    private readonly Func<float, float, float> along;
+    private readonly Dictionary<(int x, int z), Piece> pieces = new();
+    private readonly float originX;
+    private readonly float originZ;
 
-    /// <param name="along">Distance along the track of the track point nearest to (x, z).</param>
-    public LevelPieces(Func<float, float, float> along) => this.along = along;
+    /// <param name="originX">Where the snow's grid starts, so its cells line up with the pieces.</param>
+    /// <param name="cell">The snow's cell size.</param>
+    public LevelPieces(float originX, float originZ, float cell)
+    {
+        this.originX = originX;
+        this.originZ = originZ;
+        float doubleCell = 2f * cell;
+        Size = doubleCell * MathF.Max(1f, MathF.Round(TargetSize / doubleCell));
+    }
+
+    /// <summary>The side of a piece.</summary>
+    public float Size { get; }
 
     public IEnumerable<Piece> All => pieces.Values;
 
@@ -37,20 +50,17 @@ internal sealed class LevelPieces
         }
     }
 
-    /// <summary>The piece holding things at this distance along the track.</summary>
-    public Piece ForDistance(float distance)
+    /// <summary>The piece holding things at (x, z).</summary>
+    public Piece At(float x, float z)
     {
-        int key = (int)MathF.Floor(distance / PieceLength);
+        var key = ((int)MathF.Floor((x - originX) / Size), (int)MathF.Floor((z - originZ) / Size));
         if (!pieces.TryGetValue(key, out var piece))
         {
-            piece = new Piece(key);
+            piece = new Piece();
             pieces[key] = piece;
         }
         return piece;
     }
-
-    /// <summary>The piece holding things at (x, z).</summary>
-    public Piece At(float x, float z) => ForDistance(along(x, z));
 
     /// <summary>A flat quad drawn at every distance.</summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color, Vector3 facing)
@@ -75,10 +85,6 @@ internal sealed class LevelPieces
 
     internal sealed class Piece
     {
-        public Piece(int index) => this.Index = index;
-
-        /// <summary>Which stretch of the track: from index × <see cref="PieceLength"/> on.</summary>
-        public int Index { get; }
         public GeometryChunks Near { get; } = new();
         public GeometryChunks Far { get; } = new();
     }

@@ -55,6 +55,29 @@ internal static unsafe class MeshPass
         Rlgl.DisableVertexArray();
     }
 
+    /// <summary>
+    /// Several runs of <paramref name="mesh"/>'s indices (counts, and byte offsets into its index
+    /// buffer) in one draw call where GL has one for it, else one call each; where there are no
+    /// vertex arrays, the whole mesh.
+    /// </summary>
+    public static void DrawRuns(Mesh mesh, int[] counts, nint[] byteOffsets, int runs)
+    {
+        if (!Rlgl.EnableVertexArray(mesh.VaoId))
+        {
+            Raylib.DrawMesh(mesh, passMaterial, Matrix4x4.Identity);
+            Rlgl.EnableShader(passMaterial.Shader.Id);
+            return;
+        }
+        if (!GlDirect.MultiDrawTriangles(counts, byteOffsets, runs))
+        {
+            for (int i = 0; i < runs; i++)
+            {
+                Rlgl.DrawVertexArrayElements((int)(byteOffsets[i] / sizeof(ushort)), counts[i], null);
+            }
+        }
+        Rlgl.DisableVertexArray();
+    }
+
     /// <summary>Unbinds the shader, so the library's own 2D batch draws with its shader again.</summary>
     public static void End() => Rlgl.DisableShader();
 

@@ -63,36 +63,37 @@ internal static class SnowSlope
     }
 
     /// <summary>
-    /// Puts every cell into the piece of track it is nearest to, each piece sharing its cells'
-    /// corners. Far versions take cells twice the size: the snow there is a few pixels of fog-white.
+    /// Puts every cell into the piece it lies in, each piece sharing its cells' corners. Far
+    /// versions take cells twice the size: the snow there is a few pixels of fog-white. The pieces
+    /// are whole numbers of double cells, so a far cell covers exactly its piece's near cells.
     /// </summary>
     public static void Emit(HeightField ground, LevelPieces pieces, Color snow)
     {
         var map = new int[ground.Columns * ground.Rows];
-        foreach (var (index, cells) in GroupCells(ground, pieces, 1))
+        foreach (var (piece, cells) in GroupCells(ground, pieces, 1))
         {
-            EmitCells(ground, pieces.ForDistance(index * LevelPieces.PieceLength).Near, cells, map, 1, snow);
+            EmitCells(ground, piece.Near, cells, map, 1, snow);
         }
-        foreach (var (index, cells) in GroupCells(ground, pieces, 2))
+        foreach (var (piece, cells) in GroupCells(ground, pieces, 2))
         {
-            EmitCells(ground, pieces.ForDistance(index * LevelPieces.PieceLength).Far, cells, map, 2, snow);
+            EmitCells(ground, piece.Far, cells, map, 2, snow);
         }
     }
 
-    /// <summary>Ground cells of <paramref name="size"/> grid steps, by the piece each is nearest to.</summary>
-    private static Dictionary<int, List<int>> GroupCells(HeightField ground, LevelPieces pieces, int size)
+    /// <summary>Ground cells of <paramref name="size"/> grid steps, by the piece each lies in.</summary>
+    private static Dictionary<LevelPieces.Piece, List<int>> GroupCells(HeightField ground, LevelPieces pieces, int size)
     {
-        var groups = new Dictionary<int, List<int>>();
+        var groups = new Dictionary<LevelPieces.Piece, List<int>>();
         float half = ground.Cell * size * 0.5f;
         for (int j = 0; j + size < ground.Rows; j += size)
         {
             for (int i = 0; i + size < ground.Columns; i += size)
             {
                 var piece = pieces.At(ground.X(i) + half, ground.Z(j) + half);
-                if (!groups.TryGetValue(piece.Index, out var cells))
+                if (!groups.TryGetValue(piece, out var cells))
                 {
                     cells = new List<int>();
-                    groups[piece.Index] = cells;
+                    groups[piece] = cells;
                 }
                 cells.Add(j * ground.Columns + i);
             }

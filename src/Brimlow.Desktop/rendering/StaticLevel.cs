@@ -9,23 +9,55 @@ using Raylib_cs;
 
 namespace Brimlow.Desktop.Rendering;
 
-/// <summary>One level's merged static meshes on the GPU, piece by piece along the track, and which renderers they already cover.</summary>
-internal sealed class StaticLevel : IDisposable
+/// <summary>
+/// One level's merged static meshes on the GPU, in a few large buffers holding every piece's near
+/// and far version, and which renderers they already cover.
+/// </summary>
+internal sealed unsafe class StaticLevel : IDisposable
 {
     /// <summary>Pieces whose nearest point is further than this draw their far version.</summary>
     public const float FarDetailDistance = 60f;
 
-    private readonly PieceMeshes[] pieces;
+    private readonly Mesh[] batches;
+    private readonly LevelBatches.Piece[] pieces;
     private readonly int[] order;
     private readonly float[] distances;
+    // Per buffer, the index runs a frame draws, ready for one draw call.
+    private readonly int[][] runCounts;
+    private readonly nint[][] runOffsets;
+    private readonly int[] runsUsed;
 
-    private StaticLevel(PieceMeshes[] pieces, HashSet<Renderer> merged, int vertexCount)
+    private StaticLevel(Mesh[] batches, LevelBatches.Piece[] pieces, HashSet<Renderer> merged, int vertexCount)
     {
+        this.batches = batches;
         this.pieces = pieces;
         order = new int[pieces.Length];
         distances = new float[pieces.Length];
+        runsUsed = new int[batches.Length];
+        runCounts = new int[batches.Length][];
+        runOffsets = new nint[batches.Length][];
+        for (int b = 0; b < batches.Length; b++)
+        {
+            int most = 0;
+            foreach (var piece in pieces)
+            {
+                most += Math.Max(Count(piece.Near, b), Count(piece.Far, b));
+            }
+            runCounts[b] = new int[most];
+            runOffsets[b] = new nint[most];
+        }
         this.Merged = merged;
         this.VertexCount = vertexCount;
+    }
+
+    private static int Count(LevelBatches.Run[] runs, int batch)
+    {
+        int n = 0;
+        foreach (var r in runs)
+        {
+            n += r.Batch == batch ? 1 : 0;
+        }
+        return n;
     }
 
     /// <summary>Renderers drawn as part of the merged meshes; the per-frame pass skips them.</summary>
@@ -33,8 +65,6 @@ internal sealed class StaticLevel : IDisposable
 
     /// <summary>Vertices of all near versions together.</summary>
     public int VertexCount { get; }
-
-    public int PieceCount => pieces.Length;
 
     /// <summary>Draw calls and vertices of the last <see cref="Draw"/>.</summary>
     public int DrawCalls { get; private set; }
@@ -102,16 +132,20 @@ internal sealed class StaticLevel : IDisposable
     /// <summary>A level built in memory, waiting for the window's thread to upload it.</summary>
     public sealed class Prepared(EnvironmentLook look, LevelGeometry geometry, HashSet<Renderer> merged)
     {
+        // Merged where the level is made, so the window's thread only uploads.
+        private readonly LevelBatches batches = LevelBatches.Merge(geometry.Pieces);
+        private readonly int vertexCount = geometry.Pieces.NearVertexCount;
+
         public EnvironmentLook Look { get; } = look;
 
         public StaticLevel Upload()
         {
-            var list = new List<PieceMeshes>();
-            foreach (var piece in geometry.Pieces.All)
+            var meshes = new Mesh[batches.Buffers.Count];
+            for (int b = 0; b < meshes.Length; b++)
             {
-                list.Add(PieceMeshes.Upload(piece));
+                meshes[b] = GpuMesh.UploadStatic(batches.Buffers[b]);
             }
-            return new StaticLevel(list.ToArray(), merged, geometry.Pieces.NearVertexCount);
+            return new StaticLevel(meshes, batches.Pieces.ToArray(), merged, vertexCount);
         }
     }
 
@@ -140,34 +174,35 @@ internal sealed class StaticLevel : IDisposable
             distances[at] = d;
             order[at] = i;
         }
-        // No flush between pieces: each one wakes every rasteriser thread, and on a busy machine
-        // that cost more than the head start bought (measured: mean 3.0x the bare clear with the
-        // two nearest flushed, 2.4x without, at 540x960).
+        // No flush between pieces: each one wakes every rasteriser thread, and that costs more
+        // than the head start buys (measured at 540x960 and at 1920x1080).
+        Array.Clear(runsUsed);
         for (int k = 0; k < visible; k++)
         {
             var piece = pieces[order[k]];
-            var meshes = distances[k] > FarDetailDistance ? piece.Far : piece.Near;
-            foreach (var mesh in meshes)
+            foreach (var run in distances[k] > FarDetailDistance ? piece.Far : piece.Near)
             {
-                MeshPass.Draw(mesh);
+                int n = runsUsed[run.Batch]++;
+                runCounts[run.Batch][n] = run.IndexCount;
+                runOffsets[run.Batch][n] = run.FirstIndex * sizeof(ushort);
+                DrawnVertices += run.VertexCount;
+            }
+        }
+        for (int b = 0; b < batches.Length; b++)
+        {
+            if (runsUsed[b] > 0)
+            {
+                MeshPass.DrawRuns(batches[b], runCounts[b], runOffsets[b], runsUsed[b]);
                 DrawCalls++;
-                DrawnVertices += mesh.VertexCount;
             }
         }
     }
 
     public void Dispose()
     {
-        foreach (var piece in pieces)
+        foreach (var mesh in batches)
         {
-            foreach (var mesh in piece.Near)
-            {
-                Raylib.UnloadMesh(mesh);
-            }
-            foreach (var mesh in piece.Far)
-            {
-                Raylib.UnloadMesh(mesh);
-            }
+            Raylib.UnloadMesh(mesh);
         }
     }
 
@@ -185,40 +220,4 @@ internal sealed class StaticLevel : IDisposable
 
     // A level without paths (a bare test scene) still gets a short straight run to stand on.
     private static readonly TrackPath Fallback = new([new(0, 0, -10), new(0, 0, 20), new(0, 0, 50), new(0, 0, 80)]);
-
-    private sealed class PieceMeshes
-    {
-        public Mesh[] Near = [];
-        public Mesh[] Far = [];
-        public Vector3 Min = new(float.MaxValue);
-        public Vector3 Max = new(float.MinValue);
-
-        public static PieceMeshes Upload(LevelPieces.Piece piece)
-        {
-            var t = new PieceMeshes
-            {
-                Near = UploadAll(piece.Near),
-                Far = UploadAll(piece.Far),
-            };
-            foreach (var b in piece.Near.Buffers)
-            {
-                for (int i = 0; i < b.VertexCount; i++)
-                {
-                    t.Min = Vector3.Min(t.Min, b.Positions[i]);
-                    t.Max = Vector3.Max(t.Max, b.Positions[i]);
-                }
-            }
-            return t;
-        }
-
-        private static Mesh[] UploadAll(GeometryChunks chunks)
-        {
-            var meshes = new Mesh[chunks.Buffers.Count];
-            for (int i = 0; i < meshes.Length; i++)
-            {
-                meshes[i] = GpuMesh.UploadStatic(chunks.Buffers[i]);
-            }
-            return meshes;
-        }
-    }
 }

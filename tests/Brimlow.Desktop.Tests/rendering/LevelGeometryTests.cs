@@ -132,4 +132,30 @@ public sealed class LevelGeometryTests
         Assert.Equal(trackNear, trackFar);
         Assert.True(Vertices(far: true).Count() < Vertices().Count());
     }
+
+    [Fact]
+    public void Merged_into_big_buffers_every_piece_still_draws_its_own_triangles()
+    {
+        var merged = LevelBatches.Merge(Level.Pieces);
+        var withGeometry = Level.Pieces.All.Where(p => p.Near.VertexCount > 0).ToList();
+
+        Assert.Equal(withGeometry.Count, merged.Pieces.Count);
+        Assert.All(merged.Buffers, b => Assert.InRange(b.VertexCount, 1, GeometryBuffer.MaxVertices));
+        for (int k = 0; k < withGeometry.Count; k++)
+        {
+            Assert.Equal(Triangles(withGeometry[k].Near), Triangles(merged, merged.Pieces[k].Near));
+            Assert.Equal(Triangles(withGeometry[k].Far), Triangles(merged, merged.Pieces[k].Far));
+        }
+    }
+
+    private static List<Vector3> Triangles(GeometryChunks chunks) =>
+        chunks.Buffers.SelectMany(b => b.Indices.Take(b.IndexCount).Select(i => b.Positions[i])).ToList();
+
+    private static List<Vector3> Triangles(LevelBatches merged, LevelBatches.Run[] runs) =>
+        runs.SelectMany(r =>
+        {
+            var b = merged.Buffers[r.Batch];
+            Assert.True(r.FirstIndex + r.IndexCount <= b.IndexCount);
+            return b.Indices.Skip(r.FirstIndex).Take(r.IndexCount).Select(i => b.Positions[i]);
+        }).ToList();
 }
