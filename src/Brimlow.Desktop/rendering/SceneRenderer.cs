@@ -24,6 +24,7 @@ internal sealed class SceneRenderer : IDisposable
     private const int ParticleQuads = 2048;
     // exp(-(density × distance)²) is below 1% from density × distance = 2.15 on.
     private const float FogOpaque = 2.15f;
+    private const int FlushLevelBelowPixels = 1_500_000;
 
     private readonly Models models;
     private readonly LooseRenderers loose = new();
@@ -141,10 +142,15 @@ internal sealed class SceneRenderer : IDisposable
             DrawnVertices = current.DrawnVertices;
         }
 
-        // Hand the level to the rasteriser's threads now: they colour it while this thread builds the
-        // racers. On a quiet machine this pays at every size (at 540x960 the mean went from about
-        // 3.4x the bare clear to 3.2x); only under heavy load did waking the threads cost more.
-        GlDirect.Flush();
+        // Hand the level to the rasteriser's threads now, so they colour it while this thread builds
+        // the racers: up to about a million pixels that pays (540x960: mean 2.75x the bare clear
+        // without, 2.5x with; 1280x720 and 960x1080 alike). On a frame twice that size the threads
+        // are still clearing and colouring the sky, and waking them again costs more than it
+        // brings (1920x1080 and 1080x1920: 2.25x and 2.5x with, 2.15x and 2.3x without).
+        if (width * height < FlushLevelBelowPixels)
+        {
+            GlDirect.Flush();
+        }
 
         dynamicGeometry.Clear();
         particleGeometry.Clear();
