@@ -10,11 +10,11 @@ using Camera = Brimlow.Platform.Camera;
 namespace Brimlow.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene through the scene's main camera: the sky, the active level's merged static
-/// meshes (flushed, so they rasterise while the rest is prepared), then racers, arrows and any
-/// other renderers rebuilt into one dynamic mesh, then the particles and blob shadows into
-/// another, then the computer racers' names. A race frame is a handful of draw calls and
-/// allocates nothing.
+/// Draws the 3D scene through the scene's main camera: the sky (flushed at once, so the
+/// rasteriser clears and colours it while the rest is sent), the active level's merged static
+/// meshes in one call (flushed too on frames of ordinary size), then racers, arrows and any other
+/// renderers rebuilt into one dynamic mesh, then the particles and blob shadows into another, then
+/// the computer racers' names. A race frame is four 3D draw calls and allocates nothing.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
