@@ -19,7 +19,8 @@ internal static unsafe class GlyphAtlas
 
     private const int Width = 2048;
 
-    private static readonly Vector2[] RimDirections =
+    /// <summary>The eight ways a glyph is spread to make its rim, as unit steps; outlined text everywhere uses these.</summary>
+    public static readonly Vector2[] RimDirections =
     {
         new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f),
         new(-0.71f, -0.71f), new(0.71f, -0.71f), new(-0.71f, 0.71f), new(0.71f, 0.71f),

@@ -14,12 +14,6 @@ internal sealed unsafe class OutlineRims
     // The library's gap between lines, added to the size at each line break.
     private const float LineSpacing = 2f;
 
-    private static readonly Vector2[] Directions =
-    {
-        new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f),
-        new(-0.71f, -0.71f), new(0.71f, -0.71f), new(-0.71f, 0.71f), new(0.71f, 0.71f),
-    };
-
     private readonly Font font;
     private readonly Rectangle* rims;
     private readonly Dictionary<int, int> glyphOf = new();
@@ -64,7 +58,7 @@ internal sealed unsafe class OutlineRims
                 }
                 else
                 {
-                    foreach (var d in Directions)
+                    foreach (var d in GlyphAtlas.RimDirections)
                     {
                         Quad(font.Recs[i], font.GlyphPadding, glyph, at + d * radius, scale, copyInk);
                     }

@@ -17,12 +17,6 @@ internal sealed unsafe class TextDrawer : IDisposable
 
     private static readonly Color OutlineInk = new(12, 18, 36, 230);
 
-    private static readonly Vector2[] RimOffsets =
-    {
-        new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f),
-        new(-0.71f, -0.71f), new(0.71f, -0.71f), new(-0.71f, 0.71f), new(0.71f, 0.71f),
-    };
-
     private readonly byte[] scratch = new byte[2048];
     private readonly bool ownsFont;
     // Rims from our font's atlas; null with the library's own font, which has none.
@@ -119,9 +113,9 @@ internal sealed unsafe class TextDrawer : IDisposable
             }
             else
             {
-                for (int i = 0; i < RimOffsets.Length; i++)
+                foreach (var d in GlyphAtlas.RimDirections)
                 {
-                    Raylib.DrawTextEx(Font, (sbyte*)p, position + RimOffsets[i] * r, size, spacing, rim);
+                    Raylib.DrawTextEx(Font, (sbyte*)p, position + d * r, size, spacing, rim);
                 }
             }
             Raylib.DrawTextEx(Font, (sbyte*)p, position, size, spacing, colour);
