@@ -148,6 +148,27 @@ public sealed class LevelGeometryTests
         }
     }
 
+    [Fact]
+    public void A_far_snow_cell_lies_in_the_same_piece_as_the_four_near_cells_it_stands_for()
+    {
+        var ground = Level.Ground;
+        for (int j = 0; j + 2 < ground.Rows; j += 2)
+        {
+            for (int i = 0; i + 2 < ground.Columns; i += 2)
+            {
+                var far = Level.Pieces.At(ground.X(i) + ground.Cell, ground.Z(j) + ground.Cell);
+                for (int dj = 0; dj < 2; dj++)
+                {
+                    for (int di = 0; di < 2; di++)
+                    {
+                        var near = Level.Pieces.At(ground.X(i + di) + 0.5f * ground.Cell, ground.Z(j + dj) + 0.5f * ground.Cell);
+                        Assert.Same(far, near);
+                    }
+                }
+            }
+        }
+    }
+
     private static List<Vector3> Triangles(GeometryChunks chunks) =>
         chunks.Buffers.SelectMany(b => b.Indices.Take(b.IndexCount).Select(i => b.Positions[i])).ToList();
 
