@@ -49,11 +49,10 @@ public static class SceneBuilder
         scene.CreateObject("NotificationController").AddComponent<NotificationController>();
         scene.CreateObject("PushManager").AddComponent<PushManager>();
 
-        // Sampling the track paths is most of building a level and touches no scene object: the
-        // paths sampled when the content was checked are used as they are, and any level that
-        // comes without them (content built in code) is sampled here, side by side.
+        // Sampling the track paths is most of building a level and touches no scene object, so
+        // every level's paths are sampled side by side first.
         var tracks = new TrackPath[content.levels.Count][];
-        Parallel.For(0, tracks.Length, i => tracks[i] = content.levels[i].tracks ?? Array.ConvertAll(content.levels[i].paths, p => new TrackPath(p)));
+        Parallel.For(0, tracks.Length, i => tracks[i] = Array.ConvertAll(content.levels[i].paths, p => new TrackPath(p)));
         for (int i = 0; i < tracks.Length; i++)
         {
             refs.levelManager.levelMetaList.Add(BuildLevel(scene, content.levels[i], tracks[i], refs));

@@ -87,8 +87,8 @@ public static class ContentLoader
         }
 
         LevelContent level = Read(directory, file, ContentJsonContext.Default.LevelContent);
-        IReadOnlyList<Vector3>[] paths = ContentValidator.ValidateLevel(file, level, out var tracks);
-        return new LoadedLevel(file, level, paths) { tracks = tracks };
+        IReadOnlyList<Vector3>[] paths = ContentValidator.ValidateLevel(file, level);
+        return new LoadedLevel(file, level, paths);
     }
 
     private static T Read<T>(string directory, string file, JsonTypeInfo<T> type)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brimlow.Platform.Paths;
 
 namespace Brimlow.Scenes.Content;
 
@@ -124,8 +123,4 @@ public sealed record LoadedContent(string directory, SceneContent scene, IReadOn
     public Brimlow.Platform.Ads.AdCreatives? ads { get; init; }
 }
 
-public sealed record LoadedLevel(string file, LevelContent level, IReadOnlyList<Vector3>[] paths)
-{
-    /// <summary>The five paths as sampled when the level was checked, path_1 first; null for content built in code.</summary>
-    public TrackPath[]? tracks { get; init; }
-}
+public sealed record LoadedLevel(string file, LevelContent level, IReadOnlyList<Vector3>[] paths);

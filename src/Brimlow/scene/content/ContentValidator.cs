@@ -133,13 +133,7 @@ public static class ContentValidator
     }
 
     /// <summary>Checks one level file and returns its five paths' control points, path_1 first.</summary>
-    public static IReadOnlyList<Vector3>[] ValidateLevel(string file, LevelContent level) => ValidateLevel(file, level, out _);
-
-    /// <summary>
-    /// Checks one level file and returns its five paths' control points, path_1 first, and those
-    /// paths as sampled for the checks, which the scene can go on using.
-    /// </summary>
-    public static IReadOnlyList<Vector3>[] ValidateLevel(string file, LevelContent level, out TrackPath[] tracks)
+    public static IReadOnlyList<Vector3>[] ValidateLevel(string file, LevelContent level)
     {
         var c = new Checker(file);
         if (string.IsNullOrWhiteSpace(c.Required(level.name, "name")))
@@ -178,10 +172,9 @@ public static class ContentValidator
             c.Fail("finishLinePercentage", $"{Num(finish)} is not in (0, 1]");
         }
 
-        tracks = new TrackPath[paths.Length];
-        var main = tracks[0] = new TrackPath(paths[0]);
+        var main = new TrackPath(paths[0]);
         CheckCheckpoints(c, main);
-        CheckRankPaths(c, main, paths, tracks);
+        CheckRankPaths(c, main, paths);
 
         for (int i = 0; i < scenery.Count; i++)
         {
@@ -257,13 +250,13 @@ public static class ContentValidator
         }
     }
 
-    private static void CheckRankPaths(Checker c, TrackPath main, IReadOnlyList<Vector3>[] paths, TrackPath[] tracks)
+    private static void CheckRankPaths(Checker c, TrackPath main, IReadOnlyList<Vector3>[] paths)
     {
         float threshold = APathFollower.FinishLinePercentage * main.length;
         for (int r = 1; r < paths.Length; r++)
         {
             string at = $"path_{r + 1}";
-            var rank = tracks[r] = new TrackPath(paths[r]);
+            var rank = new TrackPath(paths[r]);
             if (!(rank.length > threshold))
             {
                 c.Fail(at, $"is {Num(rank.length, "F1")} units long and ends before the finish threshold at {Num(threshold, "F1")}");
