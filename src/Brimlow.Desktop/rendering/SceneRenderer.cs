@@ -19,9 +19,9 @@ namespace Brimlow.Desktop.Rendering;
 internal sealed class SceneRenderer : IDisposable
 {
     // A race frame uses about 2,400 dynamic vertices (five racers and the arrow) and 250 particle
-    // quads; both buffers, and their copies in the renderer, are sized with a few times that to spare.
-    private const int DynamicVertices = 8192;
-    private const int ParticleQuads = 2048;
+    // quads; both buffers, and their copies in the renderer, are sized with room to spare.
+    private const int DynamicVertices = 4096;
+    private const int ParticleQuads = 1024;
     // exp(-(density × distance)²) is below 1% from density × distance = 2.15 on.
     private const float FogOpaque = 2.15f;
     private const int FlushLevelBelowPixels = 1_500_000;

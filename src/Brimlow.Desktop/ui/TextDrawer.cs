@@ -58,11 +58,11 @@ internal sealed unsafe class TextDrawer : IDisposable
         FontBake.Load(fontPath, AtlasSize, Codepoints(), HasBakedRim, OutlineShare, OutlineInk.A / 255f);
 
     /// <summary>
-    /// Glyphs whose outline's rim is baked into the atlas: Latin up to its first extension and the
-    /// game's typographic marks, which the game's own texts and nearly every name are made of.
-    /// The other glyphs' rims are drawn eight times over, which keeps the atlas and its start small.
+    /// Glyphs whose outline's rim is baked into the atlas: plain ASCII and the game's typographic
+    /// marks, which the game's own texts and every name in its list are made of. The other glyphs'
+    /// rims are drawn eight times over, which keeps the atlas, and the game's memory, small.
     /// </summary>
-    public static bool HasBakedRim(int codepoint) => codepoint < 0x0180 || Array.IndexOf(NameRules.DrawableMarks, codepoint) >= 0;
+    public static bool HasBakedRim(int codepoint) => codepoint < 0x0080 || Array.IndexOf(NameRules.DrawableMarks, codepoint) >= 0;
 
     public Font Font { get; private set; }
 

@@ -49,13 +49,11 @@ public static class SceneBuilder
         scene.CreateObject("NotificationController").AddComponent<NotificationController>();
         scene.CreateObject("PushManager").AddComponent<PushManager>();
 
-        // Sampling the track paths is most of building a level and touches no scene object, so
-        // every level's paths are sampled side by side first.
-        var tracks = new TrackPath[content.levels.Count][];
-        Parallel.For(0, tracks.Length, i => tracks[i] = Array.ConvertAll(content.levels[i].paths, p => new TrackPath(p)));
-        for (int i = 0; i < tracks.Length; i++)
+        // A track path is sampled when it is first asked about, so the levels not raced yet cost
+        // only their control points.
+        foreach (var level in content.levels)
         {
-            refs.levelManager.levelMetaList.Add(BuildLevel(scene, content.levels[i], tracks[i], refs));
+            refs.levelManager.levelMetaList.Add(BuildLevel(scene, level, Array.ConvertAll(level.paths, p => new TrackPath(p)), refs));
         }
 
         var uiBuilder = new UiBuilder(scene);

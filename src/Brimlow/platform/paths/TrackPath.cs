@@ -3,7 +3,9 @@ using System.Numerics;
 namespace Brimlow.Platform.Paths;
 
 /// <summary>
-/// A piecewise cubic Bezier track, sampled once into a polyline for cheap queries.
+/// A piecewise cubic Bezier track, sampled once into a polyline for cheap queries. The sampling
+/// waits for the first query: a game holds every level's paths but races on one at a time. Any
+/// thread may ask first; the path is sampled once, and never changes after.
 /// Control point 3k is anchor k; the two points between neighbouring anchors are their curve handles.
 /// Distances are arc lengths of the curve measured at the vertices, with linear interpolation between them.
 /// </summary>
@@ -37,11 +39,15 @@ public sealed class TrackPath
     ];
 
     private readonly Vector3[] _controlPoints;
-    private readonly Vector3[] _vertices;
-    private readonly Vector3[] _tangents;
-    private readonly Vector3[] _normals;
-    private readonly float[] _distances;
-    private readonly SegmentGrid _grid;
+    private readonly float _spacing;
+    // Set once, under the lock, before _sampled is.
+    private Vector3[] _vertices = [];
+    private Vector3[] _tangents = [];
+    private Vector3[] _normals = [];
+    private float[] _distances = [];
+    private SegmentGrid? _grid;
+    private float _length;
+    private volatile bool _sampled;
 
     /// <param name="controlPoints">Anchor, handle, handle, anchor, ...: 3k+1 points with k ≥ 1.</param>
     /// <param name="spacing">Largest arc length between neighbouring vertices.</param>
@@ -79,10 +85,39 @@ public sealed class TrackPath
             throw new ArgumentException($"These control points would need up to {bound:0.#e+0} vertices; a path takes at most {MaxVertices}.", nameof(controlPoints));
         }
 
+        _spacing = spacing;
+    }
+
+    // Every query that reads the polyline comes through here first.
+    private void EnsureSampled()
+    {
+        if (!_sampled)
+        {
+            SampleOnce();
+        }
+    }
+
+    private void SampleOnce()
+    {
+        // The control points are this path's own array, never handed out: a lock nobody else takes.
+        lock (_controlPoints)
+        {
+            if (_sampled)
+            {
+                return;
+            }
+
+            BuildPolyline();
+            _sampled = true;
+        }
+    }
+
+    private void BuildPolyline()
+    {
         var vertices = new List<Vector3>();
         var tangents = new List<Vector3>();
         var distances = new List<double>();
-        Sample(spacing, vertices, tangents, distances);
+        Sample(_spacing, vertices, tangents, distances);
 
         int n = vertices.Count;
         _vertices = vertices.ToArray();
@@ -93,7 +128,7 @@ public sealed class TrackPath
             _distances[i] = (float)distances[i];
         }
 
-        length = _distances[n - 1];
+        _length = _distances[n - 1];
         FillMissingTangents();
         _normals = new Vector3[n];
         BuildNormals();
@@ -134,10 +169,24 @@ public sealed class TrackPath
     }
 
     /// <summary>Arc length from the first to the last anchor.</summary>
-    public float length { get; }
+    public float length
+    {
+        get
+        {
+            EnsureSampled();
+            return _length;
+        }
+    }
 
     /// <summary>Number of polyline vertices; at least 2.</summary>
-    public int vertexCount => _vertices.Length;
+    public int vertexCount
+    {
+        get
+        {
+            EnsureSampled();
+            return _vertices.Length;
+        }
+    }
 
     public Vector3 vertex(int i)
     {
@@ -179,6 +228,7 @@ public sealed class TrackPath
 
     public Vector3 positionAtDistance(float distance, EndOfPathBehaviour behaviour)
     {
+        EnsureSampled();
         float d = Resolve(distance, behaviour, out _);
         int i = FindSegment(d);
         float u = SegmentParameter(i, d);
@@ -194,6 +244,7 @@ public sealed class TrackPath
     /// </summary>
     public Quaternion orientationAtDistance(float distance, EndOfPathBehaviour behaviour)
     {
+        EnsureSampled();
         float d = Resolve(distance, behaviour, out bool backwards);
         int i = FindSegment(d);
         float u = SegmentParameter(i, d);
@@ -222,14 +273,16 @@ public sealed class TrackPath
     /// <summary>Distance from the start of the nearest polyline point; lowest segment wins ties.</summary>
     public float nearestDistance(Vector3 point)
     {
-        _grid.Nearest(point, out int segment, out float u);
+        EnsureSampled();
+        _grid!.Nearest(point, out int segment, out float u);
         return DistanceAlong(segment, u);
     }
 
     /// <summary>Plain scan over every segment. Same answer as <see cref="nearestDistance"/>; kept as the reference.</summary>
     public float nearestDistanceLinear(Vector3 point)
     {
-        _grid.NearestLinear(point, out int segment, out float u);
+        EnsureSampled();
+        _grid!.NearestLinear(point, out int segment, out float u);
         return DistanceAlong(segment, u);
     }
 
@@ -599,6 +652,7 @@ public sealed class TrackPath
 
     private void CheckVertex(int i)
     {
+        EnsureSampled();
         ArgumentOutOfRangeException.ThrowIfNegative(i);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(i, _vertices.Length);
     }

@@ -230,4 +230,30 @@ public class TrackPathConstructionTests
         Assert.Throws<ArgumentOutOfRangeException>(() => path.normal(count));
         Assert.Throws<ArgumentOutOfRangeException>(() => path.distanceAtVertex(count));
     }
+
+    [Fact]
+    public void A_path_first_asked_from_many_threads_at_once_is_sampled_once_and_answers_alike()
+    {
+        var points = PathFixtures.WindingDownhill(12, 30f, seed: 11);
+        var reference = new TrackPath(points);
+        float expectedLength = reference.length;
+        var expectedAt = reference.positionAtDistance(0.37f * expectedLength, EndOfPathBehaviour.Stop);
+
+        for (int trial = 0; trial < 20; trial++)
+        {
+            var path = new TrackPath(points);
+            using var start = new ManualResetEventSlim();
+            var answers = new (float length, Vector3 at, int vertices)[8];
+            var threads = Enumerable.Range(0, answers.Length).Select(k => new Thread(() =>
+            {
+                start.Wait();
+                answers[k] = (path.length, path.positionAtDistance(0.37f * expectedLength, EndOfPathBehaviour.Stop), path.vertexCount);
+            })).ToList();
+            threads.ForEach(t => t.Start());
+            start.Set();
+            threads.ForEach(t => t.Join());
+
+            Assert.All(answers, a => Assert.Equal((expectedLength, expectedAt, reference.vertexCount), a));
+        }
+    }
 }
