@@ -34,8 +34,6 @@ internal sealed class LevelPieces
 
     public IEnumerable<Piece> All => pieces.Values;
 
-    public int Count => pieces.Count;
-
     /// <summary>Vertices of the near versions, for the figures.</summary>
     public int NearVertexCount
     {

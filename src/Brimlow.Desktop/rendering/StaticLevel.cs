@@ -13,7 +13,7 @@ namespace Brimlow.Desktop.Rendering;
 /// One level's merged static meshes on the GPU, in a few large buffers holding every piece's near
 /// and far version, and which renderers they already cover.
 /// </summary>
-internal sealed unsafe class StaticLevel : IDisposable
+internal sealed class StaticLevel : IDisposable
 {
     /// <summary>Pieces whose nearest point is further than this draw their far version.</summary>
     public const float FarDetailDistance = 60f;

@@ -123,7 +123,7 @@ internal sealed unsafe class FontBake
     // the coverage as alpha, as the library's own atlas is.
     private static Image WhiteWithAlpha(Image alpha)
     {
-        int pixels = MipmapTexels(alpha);
+        int pixels = (int)GlyphAtlas.MipmapTexels(alpha.Width, alpha.Height);
         var both = (byte*)Raylib.MemAlloc((uint)(2 * pixels));
         var source = (byte*)alpha.Data;
         for (int i = 0; i < pixels; i++)
@@ -134,16 +134,6 @@ internal sealed unsafe class FontBake
         var image = new Image { Data = both, Width = alpha.Width, Height = alpha.Height, Mipmaps = alpha.Mipmaps, Format = PixelFormat.UncompressedGrayAlpha };
         Raylib.UnloadImage(alpha);
         return image;
-    }
-
-    private static int MipmapTexels(Image image)
-    {
-        int total = 0;
-        for (int level = 0, w = image.Width, h = image.Height; level < image.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
-        {
-            total += w * h;
-        }
-        return total;
     }
 
     /// <summary>

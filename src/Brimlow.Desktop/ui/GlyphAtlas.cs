@@ -52,12 +52,7 @@ internal static unsafe class GlyphAtlas
         var rimmed = new List<int>();
         int height = Shelve(glyphs, count, withRim, fills, rims, rimmed);
         var levels = MipmapLevels(Width, height);
-        long texels = 0;
-        foreach (var (w, h) in levels)
-        {
-            texels += (long)w * h;
-        }
-        var data = (byte*)Raylib.MemAlloc((uint)texels);
+        var data = (byte*)Raylib.MemAlloc((uint)MipmapTexels(Width, height));
         new Span<byte>(data, Width * height).Clear();
         CopyGlyphs(glyphs, count, fills, data);
         var packed = new Packed(default, fills, rims);
@@ -153,6 +148,17 @@ internal static unsafe class GlyphAtlas
             levels.Add((width, height));
         }
         return levels;
+    }
+
+    /// <summary>Texels of a full mipmap chain together.</summary>
+    public static long MipmapTexels(int width, int height)
+    {
+        long texels = 0;
+        foreach (var (w, h) in MipmapLevels(width, height))
+        {
+            texels += (long)w * h;
+        }
+        return texels;
     }
 
     // A 2x2 average; an odd last row or column of the larger level is left out, as a halving size does.

@@ -122,23 +122,17 @@ internal sealed unsafe class TextDrawer : IDisposable
         }
     }
 
-    // What Encode keeps of a text.
-    private ReadOnlySpan<char> Kept(ReadOnlySpan<char> text) =>
-        Encoding.UTF8.GetMaxByteCount(text.Length) <= scratch.Length - 1 ? text : text[..((scratch.Length - 1) / 4)];
+    // What of a text fits the encoding buffer: all of it, or, far longer than any text on screen,
+    // the start that fits.
+    private ReadOnlySpan<char> Kept(ReadOnlySpan<char> text)
+    {
+        int room = scratch.Length - 1;
+        return Encoding.UTF8.GetMaxByteCount(text.Length) <= room ? text : text[..(room / 4)];
+    }
 
     private byte[] Encode(ReadOnlySpan<char> text)
     {
-        int room = scratch.Length - 1;
-        int n;
-        if (Encoding.UTF8.GetMaxByteCount(text.Length) <= room)
-        {
-            n = Encoding.UTF8.GetBytes(text, scratch);
-        }
-        else
-        {
-            // Far longer than any text on screen: keep the start that fits.
-            n = Encoding.UTF8.GetBytes(text[..(room / 4)], scratch);
-        }
+        int n = Encoding.UTF8.GetBytes(Kept(text), scratch);
         scratch[n] = 0;
         return scratch;
     }
