@@ -75,7 +75,8 @@ public static class WindowHost
         bool windowOpen = false;
         try
         {
-            session = createSession(new WindowDevices(screen, shake, clock));
+            var devices = new WindowDevices(screen, shake, clock);
+            session = createSession(devices);
             startup.PrepareFirstLevel(session);
             StartupWork.ReturnGarbage();
             opening.Finish();
@@ -88,8 +89,8 @@ public static class WindowHost
             }
             text = new TextDrawer(startup.Font);
             var overlays = createOverlays?.Invoke(session) ?? Array.Empty<IWindowOverlay>();
-            var settings = session.refs.settings;
-            renderer = new SceneRenderer(text, shake, startup.Models, startup.FirstLevel) { ShowRacerNames = () => settings.ShowRacerNames };
+            renderer = new SceneRenderer(text, shake, startup.Models, startup.FirstLevel);
+            var display = new WindowDisplaySettings(session.refs.settings, renderer, devices.Haptics);
             var frame = new WindowFrame(session, renderer, new UiRenderer(text), screen, bot, overlays, clock, new WindowInput(options.Debug));
             screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;
             if (options.BenchFrames is int benchFrames)
@@ -97,7 +98,7 @@ public static class WindowHost
                 Bench(session, frame, benchFrames);
                 return 0;
             }
-            Loop(options, session, frame, scripted);
+            Loop(options, session, frame, display, scripted);
             return 0;
         }
         finally
@@ -119,13 +120,11 @@ public static class WindowHost
         }
     }
 
-    private static void Loop(CommandLineOptions options, GameSession session, WindowFrame frame, bool scripted)
+    private static void Loop(CommandLineOptions options, GameSession session, WindowFrame frame, WindowDisplaySettings display, bool scripted)
     {
         var scene = session.scene;
-        var settings = session.refs.settings;
         var lifetime = scene.services.Get<AppLifetime>();
         bool focused = true;
-        bool fullscreen = false;
         int count = 0;
         // Quit (the menu's or the window's close button) leaves by the same door: Run saves on the way out.
         while (!Raylib.WindowShouldClose() && !lifetime.quitRequested)
@@ -141,13 +140,7 @@ public static class WindowHost
                     scene.SetApplicationPaused(!focused);
                 }
             }
-            if (settings.Fullscreen != fullscreen)
-            {
-                // Borderless over the whole screen: no video mode switch, and the letterboxed
-                // widgets and the 3D view follow the new size on their own.
-                fullscreen = settings.Fullscreen;
-                Raylib.ToggleBorderlessWindowed();
-            }
+            display.ApplyFullscreen();
             double time = scripted ? count * (double)ScriptedStep : Raylib.GetTime();
             float step = scripted ? ScriptedStep : Raylib.GetFrameTime();
             count++;
@@ -155,7 +148,7 @@ public static class WindowHost
             frame.Run(step, time, true, last ? options.Screenshot : null);
             if (scene.input.Pressed(InputAction.Fullscreen))
             {
-                settings.Fullscreen = !settings.Fullscreen;
+                display.ToggleFullscreen();
             }
             if (last)
             {

@@ -55,7 +55,7 @@ public static class WindowLauncher
             RemoteConfigUrl = remoteConfig,
             Seed = o.Seed,
         };
-        return FollowSettings(o.EarlyTapsMiss, GameSession.Create(new GameSessionOptions
+        return GameSession.Create(new GameSessionOptions
         {
             Content = content,
             Log = data.Log,
@@ -63,7 +63,8 @@ public static class WindowLauncher
             Seed = o.Seed,
             Profile = profile,
             Devices = devices,
-        }));
+            EarlyTapsMiss = o.EarlyTapsMiss,
+        });
     }
 
     /// <summary>The house ads above the reminder toasts, for whichever of them the run has.</summary>
@@ -77,19 +78,8 @@ public static class WindowLauncher
         if (session.Host.Reminders is { } reminders)
         {
             var settings = session.refs.settings;
-            overlays.Add(new ToastWindowOverlay(reminders, session.scene.services.TryGet<IAudio>(), () => settings.Reminders));
+            overlays.Add(new ToastWindowOverlay(reminders, session.scene.services.TryGet<IAudio>(), () => settings.Reminders.Value));
         }
         return overlays;
-    }
-
-    /// <summary>
-    /// The race's rule flags follow the stored settings, read when a checkpoint opens, so a change made
-    /// through any settings object counts at once; the command line can only add a rule.
-    /// </summary>
-    private static GameSession FollowSettings(bool earlyTapsMiss, GameSession session)
-    {
-        var settings = session.refs.settings;
-        session.refs.playerFollower.earlyTapsMissRule = () => earlyTapsMiss || settings.EarlyTapsMiss;
-        return session;
     }
 }

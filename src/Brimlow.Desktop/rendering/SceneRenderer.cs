@@ -67,7 +67,7 @@ internal sealed class SceneRenderer : IDisposable
     public CameraShake Shake { get; }
 
     /// <summary>Whether the computer racers' names are drawn; the player's setting when the host gives one.</summary>
-    public Func<bool>? ShowRacerNames { get; set; }
+    public bool ShowRacerNames { get; set; } = true;
 
     /// <summary>The camera of the last frame drawn, in render space.</summary>
     public Camera3D Camera { get; private set; }
@@ -186,7 +186,7 @@ internal sealed class SceneRenderer : IDisposable
         MeshPass.End();
         Raylib.EndMode3D();
 
-        if (ShowRacerNames?.Invoke() ?? true)
+        if (ShowRacerNames)
         {
             NameTags.Draw(text, index, scene, Camera, width, height);
         }

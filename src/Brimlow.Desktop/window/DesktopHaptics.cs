@@ -14,22 +14,23 @@ namespace Brimlow.Desktop.Window;
 internal sealed class DesktopHaptics : IHaptics
 {
     private readonly FrameInput input;
-    private readonly GameSettings settings;
     private readonly CameraShake shake;
     private readonly FrameClock clock;
 
-    public DesktopHaptics(FrameInput input, GameSettings settings, CameraShake shake, FrameClock clock)
+    public DesktopHaptics(FrameInput input, CameraShake shake, FrameClock clock)
     {
         this.input = input;
-        this.settings = settings;
         this.shake = shake;
         this.clock = clock;
     }
 
+    /// <summary>The player's screen-shake setting, bound by the window once the game is built.</summary>
+    public ScreenShake Shake { get; set; } = ScreenShake.KnockOffsOnly;
+
     public void Play(HapticPreset preset)
     {
         input.Rumble(RumblePulse.For(preset));
-        if (Shakes(settings.ScreenShake, preset))
+        if (Shakes(Shake, preset))
         {
             shake.Pulse(preset, clock.Now);
         }

@@ -4,7 +4,6 @@ using Brimlow.Host;
 using Brimlow.Platform;
 using Brimlow.Platform.Audio;
 using Brimlow.Platform.Services;
-using Brimlow.Shell;
 using Brimlow.Sound;
 
 namespace Brimlow.Desktop.Window;
@@ -25,7 +24,10 @@ internal sealed class WindowDevices : IHostDevices
 
     public IScreen CreateScreen(Scene scene) => screen;
 
-    public IHaptics CreateHaptics(Scene scene) => new DesktopHaptics(scene.input, new GameSettings(scene.preferences), shake, clock);
+    /// <summary>The haptics made for the game, once it is built; the window binds its shake setting.</summary>
+    public DesktopHaptics? Haptics { get; private set; }
+
+    public IHaptics CreateHaptics(Scene scene) => Haptics = new DesktopHaptics(scene.input, shake, clock);
 
     public IAudio CreateAudio(Scene scene) => new AudioMixer(new RaylibAudioOutput(GameSoundLibrary.Create(), scene.log));
 }

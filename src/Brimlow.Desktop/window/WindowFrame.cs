@@ -74,6 +74,7 @@ internal sealed class WindowFrame
         {
             Drive();
             scene.Update(step);
+            session.PumpSound();
         }
         else
         {

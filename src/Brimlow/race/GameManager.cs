@@ -3,7 +3,6 @@ using Brimlow.Platform;
 using Brimlow.Platform.Graphics;
 using Brimlow.Racers;
 using Brimlow.Screens;
-using Brimlow.Sound;
 
 namespace Brimlow.Race;
 
@@ -30,6 +29,13 @@ public sealed class GameManager : Component
     private readonly List<AIPlayer> shuffleScratch = new();
 
     public static GameManager instance => current!;
+
+    /// <summary>The race's moments, for whoever listens (sound, feedback, the shell).</summary>
+    public RaceEvents events { get; } = new();
+
+    /// <summary>A race is on: counting down or running (not the menus, not the end screen).</summary>
+    public bool isRaceOngoing =>
+        gameState == GameStates.IN_GAME || (gameState == GameStates.MAIN_MENU && UIManager.instance.isCountingDown);
 
     /// <summary>The computer racers in spawn order.</summary>
     public IReadOnlyList<AIPlayer> aiPlayers => aiPlayerList;
@@ -118,6 +124,7 @@ public sealed class GameManager : Component
                 confettiParticleSystem.Play();
                 break;
         }
+        events.RaiseStateChanged(newState);
     }
 
     public void startClicked() =>
@@ -136,11 +143,31 @@ public sealed class GameManager : Component
         changeGameState(GameStates.MAIN_MENU);
     }
 
+    /// <summary>
+    /// Leaves the race under way for the same level's main menu, as the replay control does: the
+    /// countdown, the arrow timer and the tutorial hint stop with it.
+    /// </summary>
+    public void abandonRace()
+    {
+        var ui = UIManager.instance;
+        ui.stopCountdown();
+        ui.endArrowTimer();
+        ui.hideTutorialPanel();
+        levelReplayClicked();
+    }
+
+    /// <summary>Abandons the race under way and starts the same level again.</summary>
+    public void restartRace()
+    {
+        abandonRace();
+        startClicked();
+    }
+
     public ArrowPointer getCurrentCheckPointArrow(int index) => arrowListForCurrentLevel[index];
 
     public void slowAllPlayers(bool isIntutorial)
     {
-        SoundDirector.Instance?.SlowMotion(true);
+        events.RaiseSlowMotion(true);
         PlayerController.instance.goToSlowMotion(isIntutorial);
         foreach (var ai in aiPlayerList)
         {
@@ -150,7 +177,7 @@ public sealed class GameManager : Component
 
     public void restoreSpeedAllPlayers()
     {
-        SoundDirector.Instance?.SlowMotion(false);
+        events.RaiseSlowMotion(false);
         PlayerController.instance.goToNormalMotion();
         foreach (var ai in aiPlayerList)
         {
@@ -172,10 +199,7 @@ public sealed class GameManager : Component
         rankedPlayerList.Add(player);
         int rank = rankedPlayerList.Count;
         log.Write($"Player ({player.playerName}) has finished as {rank}");
-        if (player == PlayerController.instance)
-        {
-            SoundDirector.Instance?.PlayerFinished();
-        }
+        events.RaiseFinished(player, rank);
         return rank;
     }
 

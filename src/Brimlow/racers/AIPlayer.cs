@@ -1,6 +1,5 @@
 using Brimlow.Platform;
 using Brimlow.Race;
-using Brimlow.Sound;
 
 namespace Brimlow.Racers;
 
@@ -28,7 +27,7 @@ public sealed class AIPlayer : APlayer
 
     public void dropPlayer()
     {
-        SoundDirector.Instance?.KnockOff(this);
+        GameManager.instance.events.RaiseKnockedOff(this);
         killPlayer();
     }
 

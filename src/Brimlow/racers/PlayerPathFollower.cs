@@ -2,7 +2,6 @@ using System.Numerics;
 using Brimlow.Platform;
 using Brimlow.Race;
 using Brimlow.Screens;
-using Brimlow.Sound;
 
 namespace Brimlow.Racers;
 
@@ -40,25 +39,16 @@ public sealed class PlayerPathFollower : APathFollower
     private float passingTime;
     private bool isPassingAnotherPlayer;
     private AIPlayer? toKillPlayer;
-    private static readonly Func<bool> RuleOff = () => false;
-    private static readonly Func<bool> RuleOn = () => true;
     private float lastStrayTapTime = float.NegativeInfinity;
     private bool checkpointLocked;
 
     /// <summary>
-    /// The optional early-tap rule, off unless the player chose it: a tap in the last
-    /// <see cref="EarlyTapSeconds"/> before a checkpoint's window opens locks that checkpoint, so
-    /// hammering the key cannot catch the arrow upright on the window's first frame. The host decides:
-    /// it is asked as each window opens, so a setting changed mid-race counts from the next checkpoint.
+    /// The optional early-tap rule, off unless chosen: a tap in the last <see cref="EarlyTapSeconds"/>
+    /// before a checkpoint's window opens locks that checkpoint, so hammering the key cannot catch the
+    /// arrow upright on the window's first frame. It is read as each window opens, so a change made
+    /// mid-race counts from the next checkpoint.
     /// </summary>
-    public Func<bool> earlyTapsMissRule { get; set; } = RuleOff;
-
-    /// <summary>Turns the early-tap rule on or off for good, for hosts that decide once.</summary>
-    public bool earlyTapsMiss
-    {
-        get => earlyTapsMissRule();
-        set => earlyTapsMissRule = value ? RuleOn : RuleOff;
-    }
+    public bool earlyTapsMiss { get; set; }
 
     /// <summary>The checkpoint ahead was locked by an early tap; its next tap ends it as a timeout would.</summary>
     public bool isCheckpointLocked => checkpointLocked;
@@ -73,15 +63,12 @@ public sealed class PlayerPathFollower : APathFollower
     /// <summary>Number of leading anchors that are not checkpoints.</summary>
     public int dummyAnchorCount => initialDummyAnchorCount;
 
-    /// <summary>
-    /// Raised once per checkpoint when its outcome is known: after a tap's gains are applied, or
-    /// when the arrow timer ran out. The grade on screen and its sound both listen here.
-    /// </summary>
-    public event Action<TapResult>? TapGraded;
-
     protected internal override void OnFrame()
     {
-        if (GameManager.instance.gameState != GameStates.IN_GAME || trackPath == null || !isFollowing)
+        bool racing = GameManager.instance.gameState == GameStates.IN_GAME && trackPath != null && isFollowing;
+        // Told before this frame's move, with the speed the racer comes into the frame at.
+        GameManager.instance.events.RaisePlayerSliding(racing ? speed : 0f);
+        if (!racing)
         {
             return;
         }
@@ -128,7 +115,7 @@ public sealed class PlayerPathFollower : APathFollower
         if (!hasDoneSlowMotion)
         {
             hasDoneSlowMotion = true;
-            checkpointLocked = earlyTapsMissRule() && time.time - lastStrayTapTime <= EarlyTapSeconds + EarlyTapSlack;
+            checkpointLocked = earlyTapsMiss && time.time - lastStrayTapTime <= EarlyTapSeconds + EarlyTapSlack;
             GameManager.instance.slowAllPlayers(tutorial);
             UIManager.instance.showBarPlatform(!tutorial);
             if (tutorial)
@@ -165,7 +152,7 @@ public sealed class PlayerPathFollower : APathFollower
             hasDoneSlowMotion = false;
             GameManager.instance.restoreSpeedAllPlayers();
         }
-        TapGraded?.Invoke(TapResult.Tapped(MultiplierFor(graded), previousSpeed - before));
+        GameManager.instance.events.RaiseTapGraded(TapResult.Tapped(MultiplierFor(graded), previousSpeed - before));
     }
 
     /// <summary>
@@ -221,7 +208,7 @@ public sealed class PlayerPathFollower : APathFollower
             passingSpeed = Constants.PLAYER_PASSING_SPEED * side;
             isPassingAnotherPlayer = true;
             toKillPlayer = aiPlayer;
-            SoundDirector.Instance?.Swerve();
+            GameManager.instance.events.RaiseSwerved();
         }
         else
         {
@@ -255,7 +242,7 @@ public sealed class PlayerPathFollower : APathFollower
         getNextCheckPoint();
         hasDoneSlowMotion = false;
         GameManager.instance.restoreSpeedAllPlayers();
-        TapGraded?.Invoke(result);
+        GameManager.instance.events.RaiseTapGraded(result);
     }
 
     private void sledPull()

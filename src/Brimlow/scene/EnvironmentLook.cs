@@ -6,7 +6,9 @@ namespace Brimlow.Scenes;
 /// <summary>How a level's place looks: sky, fog and snow colours and the light. Its children are the scenery.</summary>
 public sealed class EnvironmentLook : Component
 {
-    public Vector4 skyColor = new(0.6f, 0.75f, 0.95f, 1f);
+    public static readonly Vector4 DefaultSky = new(0.6f, 0.75f, 0.95f, 1f);
+
+    public Vector4 skyColor = DefaultSky;
     public Vector4 fogColor = new(0.85f, 0.9f, 0.97f, 1f);
     public Vector4 snowColor = new(0.95f, 0.97f, 1f, 1f);
     public float fogDensity = 0.01f;

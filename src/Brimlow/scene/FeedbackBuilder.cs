@@ -21,7 +21,7 @@ internal static class FeedbackBuilder
         refs.raceHud = hud;
 
         var grades = obj.AddComponent<TapGradeDisplay>();
-        grades.follower = refs.playerFollower;
+        grades.events = refs.gameManager.events;
         grades.root = w.gradeRoot;
         grades.gradeText = w.gradeText;
         grades.gainText = w.gainText;

@@ -1,5 +1,6 @@
 using Brimlow.Host;
 using Brimlow.Platform;
+using Brimlow.Platform.Audio;
 using Brimlow.Scenes.Content;
 
 namespace Brimlow.Scenes;
@@ -21,7 +22,7 @@ public sealed class GameSessionOptions
     /// <summary>For tests: swaps a backend for a double after the profile's are in and before the game is built.</summary>
     public Action<Scene, PlatformServices>? ReplaceServices { get; init; }
 
-    /// <summary>The optional early-tap rule (off by default); the host can change it later on the player's follower.</summary>
+    /// <summary>The early-tap rule asked for on the command line: it holds for the whole session.</summary>
     public bool EarlyTapsMiss { get; init; }
 }
 
@@ -36,7 +37,10 @@ public sealed class GameSession : IDisposable
         this.scene = scene;
         this.refs = refs;
         Host = host;
+        audio = scene.services.TryGet<IAudio>();
     }
+
+    private readonly IAudio? audio;
 
     public Scene scene { get; }
     public SceneRefs refs { get; }
@@ -50,28 +54,45 @@ public sealed class GameSession : IDisposable
         var host = HostServices.Build(scene, options.Profile, options.Devices);
         options.ReplaceServices?.Invoke(scene, scene.services);
         var refs = SceneBuilder.Build(scene, options.Content);
-        refs.playerFollower.earlyTapsMiss = options.EarlyTapsMiss;
-        if (options.Profile.Host == HostKind.Window)
-        {
-            // The player's own choice on the settings screen counts in the window; headless runs
-            // follow their command line only, so a stored setting never changes a simulation.
-            var settings = refs.settings;
-            var follower = refs.playerFollower;
-            void Apply() => follower.earlyTapsMiss = options.EarlyTapsMiss || settings.EarlyTapsMiss;
-            settings.Changed += Apply;
-            Apply();
-        }
+        BindRaceRules(refs, options);
         scene.FinishLoading();
         return new GameSession(scene, refs, host);
+    }
+
+    /// <summary>
+    /// The one place the command line and the stored settings meet for the race's rules. The early-tap
+    /// rule asked for on the command line holds for the session (the settings row shows it, greyed);
+    /// without it the window follows the player's setting, and a headless run keeps the rule off, so a
+    /// stored setting never changes a simulation.
+    /// </summary>
+    private static void BindRaceRules(SceneRefs refs, GameSessionOptions options)
+    {
+        var rule = refs.settings.EarlyTapsMiss;
+        var follower = refs.playerFollower;
+        if (options.EarlyTapsMiss)
+        {
+            rule.Lock(true);
+        }
+        if (options.EarlyTapsMiss || options.Profile.Host == HostKind.Window)
+        {
+            rule.BindValueChanged(e => follower.earlyTapsMiss = e.NewValue, true);
+        }
     }
 
     /// <summary>One whole frame as a headless host runs it.</summary>
     public void Step(float frameTime)
     {
         scene.Update(frameTime);
+        PumpSound();
         scene.EndOfFrame();
         scene.input.Clear();
     }
+
+    /// <summary>
+    /// Hands the sound of the frame just stepped to the mixer, once everything in it has been heard,
+    /// so a moment and the sound it makes leave in the same frame.
+    /// </summary>
+    public void PumpSound() => audio?.Update(scene.time.unscaledDeltaTime);
 
     public void Dispose()
     {

@@ -39,9 +39,8 @@ public static class SceneBuilder
         refs.uiManager = scene.CreateObject("UIManager").AddComponent<UIManager>();
         refs.vibrationManager = scene.CreateObject("VibrationManager").AddComponent<VibrationManager>();
         refs.soundDirector = scene.CreateObject("SoundDirector").AddComponent<SoundDirector>();
-        // One set of settings for the whole game, so a change on the settings screen reaches every listener.
+        // One set of settings for the whole game; each consumer is bound to its setting once, below.
         refs.settings = new GameSettings(scene.preferences);
-        refs.soundDirector.gameObject.AddComponent<SoundSettings>().Settings = refs.settings;
         scene.CreateObject("SlowMotion").AddComponent<SlowMotion>();
         scene.CreateObject("GravityController").AddComponent<GravityController>();
         scene.CreateObject("AdManager").AddComponent<AdManager>();
@@ -113,8 +112,10 @@ public static class SceneBuilder
         refs.replayButton.onClick = gm.levelReplayClicked;
         var toggle = refs.remindersButton.gameObject.AddComponent<ReminderToggle>();
         toggle.button = refs.remindersButton;
+        toggle.setting = refs.settings.Reminders;
         FeedbackBuilder.Build(scene, refs, uiBuilder.feedback);
         ShellBuilder.Build(scene, refs, uiBuilder.shell);
+        SoundBuilder.Build(scene, refs);
         return refs;
     }
 

@@ -4,7 +4,10 @@ using Brimlow.Shell;
 
 namespace Brimlow.Scenes;
 
-/// <summary>Wires the shell around the race (main menu extras, pause overlay, settings) to its widgets.</summary>
+/// <summary>
+/// Wires the shell around the race (main menu extras, pause overlay, settings) to its widgets, and
+/// gives each overlay's buttons what they do.
+/// </summary>
 internal static class ShellBuilder
 {
     public static void Build(Scene scene, SceneRefs refs, ShellWidgets w)
@@ -29,6 +32,7 @@ internal static class ShellBuilder
         refs.settingsScreen = settings;
 
         var pause = obj.AddComponent<PauseMenu>();
+        pause.race = refs.gameManager;
         pause.overlay = w.pauseOverlay;
         pause.resumeButton = w.resumeButton;
         pause.restartButton = w.restartButton;
@@ -36,10 +40,19 @@ internal static class ShellBuilder
         pause.settingsButton = w.pauseSettingsButton;
         pause.quitButton = w.pauseQuitButton;
         pause.cornerButton = w.cornerButton;
-        pause.settingsScreen = settings;
         refs.pauseMenu = pause;
 
+        var keys = obj.AddComponent<ShellKeys>();
+        keys.overlays.Add(settings);
+        keys.overlays.Add(pause);
+        keys.muted = refs.settings.Muted;
+
+        Action quit = () => scene.services.Get<AppLifetime>().Quit();
+        pause.restartButton.onClick = pause.restartRace;
+        pause.mainMenuButton.onClick = pause.backToMainMenu;
+        pause.settingsButton.onClick = settings.open;
+        pause.quitButton.onClick = quit;
         refs.settingsButton.onClick = settings.open;
-        refs.quitButton.onClick = () => scene.services.Get<AppLifetime>().Quit();
+        refs.quitButton.onClick = quit;
     }
 }

@@ -1,6 +1,5 @@
 using Brimlow.Platform;
 using Brimlow.Race;
-using Brimlow.Sound;
 
 namespace Brimlow.Screens;
 
@@ -17,20 +16,22 @@ internal sealed class CountdownRoutine : ReusableRoutine
                 ui.scene.log.Write("startGameStartCountDown !");
                 ui.arrangeState(GameStates.IN_GAME);
                 ui.gameStartCountDownText.text = "3";
-                SoundDirector.Instance?.Countdown(3);
+                ui.isCountingDown = true;
+                GameManager.instance.events.RaiseCountdownStep(3);
                 ui.gameCountDownPanelGo.SetActive(true);
                 return Wait.Seconds(1f);
             case 1:
                 ui.gameStartCountDownText.text = "2";
-                SoundDirector.Instance?.Countdown(2);
+                GameManager.instance.events.RaiseCountdownStep(2);
                 return Wait.Seconds(1f);
             case 2:
                 ui.gameStartCountDownText.text = "1";
-                SoundDirector.Instance?.Countdown(1);
+                GameManager.instance.events.RaiseCountdownStep(1);
                 return Wait.Seconds(1f);
             case 3:
                 ui.gameStartCountDownText.text = "GO !";
-                SoundDirector.Instance?.Countdown(0);
+                ui.isCountingDown = false;
+                GameManager.instance.events.RaiseGo();
                 GameManager.instance.changeGameState(GameStates.IN_GAME);
                 return Wait.Seconds(0.75f);
             default:

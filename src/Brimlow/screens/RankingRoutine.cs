@@ -2,7 +2,6 @@ using Brimlow.Ads;
 using Brimlow.Platform;
 using Brimlow.Race;
 using Brimlow.Racers;
-using Brimlow.Sound;
 
 namespace Brimlow.Screens;
 
@@ -29,14 +28,14 @@ internal sealed class RankingRoutine : ReusableRoutine
             int row = index + 1;
             ui.fillRow(row);
             ui.rankRow(row).SetActive(true);
-            SoundDirector.Instance?.RankRowShown(row);
+            GameManager.instance.events.RaiseRankRowShown(row);
             return Wait.Seconds(row < 5 ? UIManager.RankRowInterval : UIManager.OutcomeDelay);
         }
         var ranking = GameManager.instance.rankedPlayerList;
         bool won = ranking.Count > 0 && ranking[0] == PlayerController.instance;
         (won ? ui.endMenuInnerSuccessPanel : ui.endMenuInnerFailPanel).SetActive(true);
         ui.resultsBoard?.showRecord();
-        SoundDirector.Instance?.Outcome(won);
+        GameManager.instance.events.RaiseOutcome(won);
         AdManager.instance.showInterstitial();
         return null;
     }

@@ -1,6 +1,6 @@
 using Brimlow.Notifications;
 using Brimlow.Platform;
-using Brimlow.Platform.Notifications;
+using Brimlow.Platform.Settings;
 using Brimlow.Platform.Ui;
 
 namespace Brimlow.Screens;
@@ -16,11 +16,16 @@ public sealed class ReminderToggle : Component
 
     public ButtonWidget button = null!;
 
-    public bool isOn => FileNotificationScheduler.RemindersEnabledIn(scene.preferences);
+    /// <summary>The player's reminders setting, stored where the reminder scheduler reads it.</summary>
+    public Bindable<bool> setting = null!;
 
-    protected internal override void OnCreate() => button.onClick = toggle;
+    public bool isOn => setting.Value;
 
-    protected internal override void OnSceneStart() => showState();
+    protected internal override void OnCreate()
+    {
+        button.onClick = toggle;
+        setting.BindValueChanged(e => button.label = e.NewValue ? OnLabel : OffLabel, true);
+    }
 
     public void toggle()
     {
@@ -30,10 +35,7 @@ public sealed class ReminderToggle : Component
         {
             NotificationController.instance.CancelAllNotifications();
         }
-        scene.preferences.SetInt(FileNotificationScheduler.RemindersEnabledKey, on ? 1 : 0);
+        setting.Value = on;
         NotificationController.instance.scheduleReminders();
-        showState();
     }
-
-    private void showState() => button.label = isOn ? OnLabel : OffLabel;
 }

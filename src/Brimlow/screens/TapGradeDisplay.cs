@@ -19,7 +19,8 @@ public sealed class TapGradeDisplay : Component
     private const float FadeSeconds = 0.2f;
     private const int LowestPreparedTenth = -40;
 
-    public PlayerPathFollower follower = null!;
+    /// <summary>The race whose checkpoint outcomes are shown.</summary>
+    public RaceEvents events = null!;
     public SceneObject root = null!;
     public TextWidget gradeText = null!;
     public TextWidget gainText = null!;
@@ -58,15 +59,15 @@ public sealed class TapGradeDisplay : Component
     {
         gradeSize = gradeText.fontSize;
         gainSize = gainText.fontSize;
-        follower.TapGraded += onGraded;
+        events.TapGraded += onGraded;
         root.SetActive(false);
     }
 
     protected internal override void OnDestroy()
     {
-        if (follower != null)
+        if (events != null)
         {
-            follower.TapGraded -= onGraded;
+            events.TapGraded -= onGraded;
         }
     }
 

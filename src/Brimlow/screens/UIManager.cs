@@ -58,8 +58,12 @@ public sealed class UIManager : Component
     private CountdownRoutine? countdownRoutine;
     private RankingRoutine? rankingRoutine;
     private ArrowTimerRoutine? arrowTimerRoutine;
+    private bool arrowSwinging;
 
     public static UIManager instance => current!;
+
+    /// <summary>The start countdown runs: from "3" until GO starts the race.</summary>
+    public bool isCountingDown { get; internal set; }
 
     protected internal override void OnCreate()
     {
@@ -104,6 +108,30 @@ public sealed class UIManager : Component
         var routine = ReusableRoutine.Rent(ref countdownRoutine);
         routine.ui = this;
         return routine;
+    }
+
+    /// <summary>Stops a countdown under way and takes it off the screen.</summary>
+    public void stopCountdown()
+    {
+        StopSequences(nameof(startGameStartCountDown));
+        isCountingDown = false;
+        gameCountDownPanelGo.SetActive(false);
+        gameStartCountDownText.text = "";
+    }
+
+    // The arrow timer's swing is told once a frame while it shows, once more when it goes.
+    protected internal override void OnFrame()
+    {
+        if (barPlatformGo.activeInHierarchy)
+        {
+            arrowSwinging = true;
+            GameManager.instance.events.RaiseArrowSwung(getArrowClickAngle());
+        }
+        else if (arrowSwinging)
+        {
+            arrowSwinging = false;
+            GameManager.instance.events.RaiseArrowStopped();
+        }
     }
 
     public void updateCompletedPercentage(float percentage)

@@ -1,5 +1,6 @@
 using Brimlow.Platform;
 using Brimlow.Platform.Notifications;
+using Brimlow.Platform.Settings;
 
 namespace Brimlow.Shell;
 
@@ -12,8 +13,10 @@ public enum ScreenShake
 }
 
 /// <summary>
-/// The player's settings, kept in the preferences with a key each. A missing or out-of-range stored
-/// value reads as the default, so a hand-edited file can never put the game in a state it cannot show.
+/// The player's settings, one bindable each, kept in the preferences under a key each. There is one
+/// of these per running game; the scene builder and the host bind every consumer to it once. A missing
+/// or out-of-range stored value reads as the default, so a hand-edited file can never put the game in
+/// a state it cannot show.
 /// </summary>
 public sealed class GameSettings
 {
@@ -29,87 +32,36 @@ public sealed class GameSettings
     public const int DefaultMusicVolume = 7;
     public const int DefaultEffectsVolume = 8;
 
-    private readonly Preferences preferences;
-
     public GameSettings(Preferences preferences)
     {
-        this.preferences = preferences;
-        // Several parts of the game hold their own settings object; listening to the preferences
-        // themselves means a change made through any of them reaches the listeners of all.
-        preferences.ValueChanged += key =>
-        {
-            if (IsSettingKey(key))
-            {
-                Changed?.Invoke();
-            }
-        };
+        var stored = new StoredSettings(preferences);
+        MusicVolume = stored.Number(MusicVolumeKey, DefaultMusicVolume, 0, MaxVolume);
+        EffectsVolume = stored.Number(EffectsVolumeKey, DefaultEffectsVolume, 0, MaxVolume);
+        Fullscreen = stored.Flag(FullscreenKey, false);
+        ScreenShake = stored.Choice(ScreenShakeKey, Shell.ScreenShake.KnockOffsOnly);
+        // The same key the reminder scheduler reads.
+        Reminders = stored.Flag(FileNotificationScheduler.RemindersEnabledKey, false);
+        ShowRacerNames = stored.Flag(ShowRacerNamesKey, true);
+        EarlyTapsMiss = stored.Flag(EarlyTapsMissKey, false);
+        Muted = stored.Flag(MutedKey, false);
     }
 
-    /// <summary>Raised after any setting really changes, so listeners (audio, window, race rules) apply it at once.</summary>
-    public event Action? Changed;
+    public BindableNumber<int> MusicVolume { get; }
 
-    public int MusicVolume
-    {
-        get => ReadRange(MusicVolumeKey, 0, MaxVolume, DefaultMusicVolume);
-        set => Write(MusicVolumeKey, Math.Clamp(value, 0, MaxVolume));
-    }
+    public BindableNumber<int> EffectsVolume { get; }
 
-    public int EffectsVolume
-    {
-        get => ReadRange(EffectsVolumeKey, 0, MaxVolume, DefaultEffectsVolume);
-        set => Write(EffectsVolumeKey, Math.Clamp(value, 0, MaxVolume));
-    }
+    public Bindable<bool> Fullscreen { get; }
 
-    public bool Fullscreen
-    {
-        get => ReadFlag(FullscreenKey, false);
-        set => Write(FullscreenKey, value ? 1 : 0);
-    }
+    public Bindable<ScreenShake> ScreenShake { get; }
 
-    public ScreenShake ScreenShake
-    {
-        get => (ScreenShake)ReadRange(ScreenShakeKey, (int)ScreenShake.Off, (int)ScreenShake.EveryPulse, (int)ScreenShake.KnockOffsOnly);
-        set => Write(ScreenShakeKey, (int)value);
-    }
+    /// <summary>Reminders handed to the desktop; off by default.</summary>
+    public Bindable<bool> Reminders { get; }
 
-    /// <summary>The reminders switch; the same key the reminder scheduler reads.</summary>
-    public bool Reminders
-    {
-        get => FileNotificationScheduler.RemindersEnabledIn(preferences);
-        set => Write(FileNotificationScheduler.RemindersEnabledKey, value ? 1 : 0);
-    }
-
-    public bool ShowRacerNames
-    {
-        get => ReadFlag(ShowRacerNamesKey, true);
-        set => Write(ShowRacerNamesKey, value ? 1 : 0);
-    }
+    public Bindable<bool> ShowRacerNames { get; }
 
     /// <summary>Off unless chosen: a tap just before a checkpoint opens spends that checkpoint.</summary>
-    public bool EarlyTapsMiss
-    {
-        get => ReadFlag(EarlyTapsMissKey, false);
-        set => Write(EarlyTapsMissKey, value ? 1 : 0);
-    }
+    public Bindable<bool> EarlyTapsMiss { get; }
 
     /// <summary>Everything silent (the M key), kept so a muted game starts muted.</summary>
-    public bool Muted
-    {
-        get => ReadFlag(MutedKey, false);
-        set => Write(MutedKey, value ? 1 : 0);
-    }
-
-    private int ReadRange(string key, int min, int max, int defaultValue)
-    {
-        int v = preferences.GetInt(key, defaultValue);
-        return v < min || v > max ? defaultValue : v;
-    }
-
-    private bool ReadFlag(string key, bool defaultValue) => ReadRange(key, 0, 1, defaultValue ? 1 : 0) == 1;
-
-    private static bool IsSettingKey(string key) =>
-        key is MusicVolumeKey or EffectsVolumeKey or FullscreenKey or ScreenShakeKey or ShowRacerNamesKey
-            or EarlyTapsMissKey or MutedKey or FileNotificationScheduler.RemindersEnabledKey;
-
-    private void Write(string key, int value) => preferences.SetInt(key, value);
+    public Bindable<bool> Muted { get; }
 }

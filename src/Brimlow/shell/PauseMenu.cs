@@ -1,9 +1,7 @@
 using Brimlow.Platform;
 using Brimlow.Platform.Input;
-using Brimlow.Platform.Services;
 using Brimlow.Platform.Ui;
 using Brimlow.Race;
-using Brimlow.Screens;
 
 namespace Brimlow.Shell;
 
@@ -12,9 +10,10 @@ namespace Brimlow.Shell;
 /// losing the window's focus opens it too (it stays up when the focus comes back, so play never
 /// resumes mid-checkpoint by surprise). While it is up game time stands still: racers, the arrow
 /// timer, sequences and tweens wait, while real time (the ad cooldown, toasts) runs on. The overlay
-/// is a modal panel, so no press and no tap reaches the race underneath.
+/// is a modal panel, so no press and no tap reaches the race underneath. Restart, main menu,
+/// settings and quit are wired by the shell's builder.
 /// </summary>
-public sealed class PauseMenu : Component
+public sealed class PauseMenu : Overlay
 {
     public SceneObject overlay = null!;
     public ButtonWidget resumeButton = null!;
@@ -25,108 +24,78 @@ public sealed class PauseMenu : Component
 
     /// <summary>The small pause control in the race screen's corner (for the mouse).</summary>
     public ButtonWidget cornerButton = null!;
-    public SettingsScreen settingsScreen = null!;
+
+    /// <summary>The race being paused.</summary>
+    public GameManager race = null!;
 
     private bool applicationPaused;
 
-    public bool isOpen { get; private set; }
+    /// <summary>Raised when game time stops (true) or runs again (false), for the pause or a lost focus.</summary>
+    public event Action<bool>? PauseChanged;
+
+    protected override SceneObject root => overlay;
+
+    protected override bool canOpen => race.isRaceOngoing;
 
     protected internal override void OnCreate()
     {
         resumeButton.onClick = resume;
-        restartButton.onClick = restartRace;
-        mainMenuButton.onClick = backToMainMenu;
-        settingsButton.onClick = openSettings;
-        quitButton.onClick = quit;
         cornerButton.onClick = open;
         overlay.SetActive(false);
     }
 
-    /// <summary>A race is on: counting down or running (not the menus, not the end screen).</summary>
-    public static bool raceOngoing =>
-        GameManager.instance.gameState == GameStates.IN_GAME
-        || (GameManager.instance.gameState == GameStates.MAIN_MENU && UIManager.instance.gameCountDownPanelGo.activeSelf);
-
-    protected internal override void OnFrame()
+    public override bool OnPressed(InputAction action)
     {
-        if (settingsScreen.isOpen)
-        {
-            return;
-        }
-        bool asked = input.Pressed(InputAction.Back) || input.Pressed(InputAction.Pause);
-        if (!asked)
-        {
-            return;
-        }
         if (isOpen)
         {
-            input.Consume(InputAction.Back);
-            input.Consume(InputAction.Pause);
             resume();
+            return true;
         }
-        else if (raceOngoing)
+        if (race.isRaceOngoing)
         {
-            input.Consume(InputAction.Back);
-            input.Consume(InputAction.Pause);
             open();
+            return true;
         }
+        return false;
     }
 
     protected internal override void OnApplicationPause(bool paused)
     {
         applicationPaused = paused;
-        if (paused && raceOngoing)
+        if (paused)
         {
             open();
         }
-        time.paused = applicationPaused || isOpen;
+        SetTimePaused(applicationPaused || isOpen);
     }
 
-    public void open()
-    {
-        if (isOpen || !raceOngoing)
-        {
-            return;
-        }
-        isOpen = true;
-        overlay.SetActive(true);
-        time.paused = true;
-    }
+    public void resume() => close();
 
-    public void resume()
-    {
-        if (!isOpen)
-        {
-            return;
-        }
-        isOpen = false;
-        overlay.SetActive(false);
-        time.paused = applicationPaused;
-    }
-
-    /// <summary>Leaves the race the way the replay control does, then starts the same level again.</summary>
+    /// <summary>Resumes, then abandons the race and starts the same level again.</summary>
     public void restartRace()
     {
-        abandonRace();
-        GameManager.instance.startClicked();
+        resume();
+        race.restartRace();
     }
 
-    /// <summary>Leaves the race for the same level's main menu, the way the replay control does.</summary>
-    public void backToMainMenu() => abandonRace();
-
-    public void openSettings() => settingsScreen.open();
-
-    public void quit() => scene.services.Get<AppLifetime>().Quit();
-
-    private void abandonRace()
+    /// <summary>Resumes, then leaves the race for the same level's main menu.</summary>
+    public void backToMainMenu()
     {
         resume();
-        var ui = UIManager.instance;
-        // What a race leaves running: its countdown, the arrow timer and the tutorial hint.
-        ui.StopSequences(nameof(UIManager.startGameStartCountDown));
-        ui.gameCountDownPanelGo.SetActive(false);
-        ui.endArrowTimer();
-        ui.hideTutorialPanel();
-        GameManager.instance.levelReplayClicked();
+        race.abandonRace();
+    }
+
+    protected override void PopIn() => SetTimePaused(true);
+
+    protected override void PopOut() => SetTimePaused(applicationPaused);
+
+    private void SetTimePaused(bool paused)
+    {
+        if (time.paused == paused)
+        {
+            return;
+        }
+        time.paused = paused;
+        PauseChanged?.Invoke(paused);
     }
 }

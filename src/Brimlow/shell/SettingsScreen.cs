@@ -1,5 +1,5 @@
 using Brimlow.Platform;
-using Brimlow.Platform.Input;
+using Brimlow.Platform.Settings;
 using Brimlow.Platform.Ui;
 
 namespace Brimlow.Shell;
@@ -7,10 +7,11 @@ namespace Brimlow.Shell;
 /// <summary>
 /// The settings screen, over the main menu or the pause overlay: each row shows its value and
 /// changes it when pressed (Left and Right on a focused row step it down or up). Back (Esc, the
-/// gamepad's B, the BACK control) returns to where it was opened from. The values live in
-/// <see cref="GameSettings"/>, so they are in the preferences the moment they change.
+/// gamepad's B, the BACK control) returns to where it was opened from. Each row changes its
+/// setting's bindable and shows what the bindable holds, so a change made anywhere shows here, and
+/// a setting the command line fixed for the session shows greyed.
 /// </summary>
-public sealed class SettingsScreen : Component
+public sealed class SettingsScreen : Overlay
 {
     public const string On = "ON";
     public const string Off = "OFF";
@@ -32,60 +33,38 @@ public sealed class SettingsScreen : Component
     public ButtonWidget backButton = null!;
     public GameSettings settings = null!;
 
-    private Action show = null!;
-
-    public bool isOpen { get; private set; }
+    protected override SceneObject root => panel;
 
     protected internal override void OnCreate()
     {
-        show = showValues;
-        settings.Changed += show;
-        musicButton.onClick = () => settings.MusicVolume = Wrap(settings.MusicVolume + 1);
-        musicButton.onAdjust = by => settings.MusicVolume += by;
-        musicDown.onClick = () => settings.MusicVolume--;
-        musicUp.onClick = () => settings.MusicVolume++;
-        effectsButton.onClick = () => settings.EffectsVolume = Wrap(settings.EffectsVolume + 1);
-        effectsButton.onAdjust = by => settings.EffectsVolume += by;
-        effectsDown.onClick = () => settings.EffectsVolume--;
-        effectsUp.onClick = () => settings.EffectsVolume++;
-        fullscreenButton.onClick = () => settings.Fullscreen = !settings.Fullscreen;
-        fullscreenButton.onAdjust = _ => settings.Fullscreen = !settings.Fullscreen;
-        shakeButton.onClick = () => settings.ScreenShake = NextShake(settings.ScreenShake, 1);
-        shakeButton.onAdjust = by => settings.ScreenShake = NextShake(settings.ScreenShake, by);
+        var s = settings;
+        musicButton.onClick = () => s.MusicVolume.Value = Wrap(s.MusicVolume.Value + 1);
+        musicButton.onAdjust = by => s.MusicVolume.Value += by;
+        musicDown.onClick = () => s.MusicVolume.Value--;
+        musicUp.onClick = () => s.MusicVolume.Value++;
+        effectsButton.onClick = () => s.EffectsVolume.Value = Wrap(s.EffectsVolume.Value + 1);
+        effectsButton.onAdjust = by => s.EffectsVolume.Value += by;
+        effectsDown.onClick = () => s.EffectsVolume.Value--;
+        effectsUp.onClick = () => s.EffectsVolume.Value++;
+        Toggles(fullscreenButton, s.Fullscreen);
+        shakeButton.onClick = () => s.ScreenShake.Value = NextShake(s.ScreenShake.Value, 1);
+        shakeButton.onAdjust = by => s.ScreenShake.Value = NextShake(s.ScreenShake.Value, by);
         remindersButton.onAdjust = _ => remindersButton.Click();
-        namesButton.onClick = () => settings.ShowRacerNames = !settings.ShowRacerNames;
-        namesButton.onAdjust = _ => settings.ShowRacerNames = !settings.ShowRacerNames;
-        earlyTapsButton.onClick = () => settings.EarlyTapsMiss = !settings.EarlyTapsMiss;
-        earlyTapsButton.onAdjust = _ => settings.EarlyTapsMiss = !settings.EarlyTapsMiss;
+        Toggles(namesButton, s.ShowRacerNames);
+        Toggles(earlyTapsButton, s.EarlyTapsMiss);
         backButton.onClick = close;
         panel.SetActive(false);
-        showValues();
+
+        s.MusicVolume.BindValueChanged(e => musicButton.label = $"MUSIC VOLUME  {e.NewValue}", true);
+        s.EffectsVolume.BindValueChanged(e => effectsButton.label = $"EFFECTS VOLUME  {e.NewValue}", true);
+        s.Fullscreen.BindValueChanged(e => fullscreenButton.label = "FULLSCREEN: " + OnOff(e.NewValue), true);
+        s.ScreenShake.BindValueChanged(e => shakeButton.label = "SCREEN SHAKE: " + ShakeText(e.NewValue), true);
+        s.ShowRacerNames.BindValueChanged(e => namesButton.label = "RACER NAMES: " + OnOff(e.NewValue), true);
+        s.EarlyTapsMiss.BindValueChanged(e => earlyTapsButton.label = "EARLY TAPS MISS: " + OnOff(e.NewValue), true);
     }
 
-    protected internal override void OnDestroy() => settings.Changed -= show;
-
-    protected internal override void OnFrame()
-    {
-        if (isOpen && (input.Pressed(InputAction.Back) || input.Pressed(InputAction.Pause)))
-        {
-            input.Consume(InputAction.Back);
-            input.Consume(InputAction.Pause);
-            close();
-        }
-    }
-
-    public void open()
-    {
-        isOpen = true;
-        showValues();
-        panel.SetActive(true);
-    }
-
-    public void close()
-    {
-        isOpen = false;
-        panel.SetActive(false);
-    }
+    // A row whose setting the command line fixed can be seen but not changed.
+    protected override void PopIn() => earlyTapsButton.interactable = !settings.EarlyTapsMiss.Locked;
 
     public static string ShakeText(ScreenShake shake) => shake switch
     {
@@ -94,14 +73,10 @@ public sealed class SettingsScreen : Component
         _ => "KNOCK-OFFS",
     };
 
-    private void showValues()
+    private static void Toggles(ButtonWidget button, Bindable<bool> setting)
     {
-        musicButton.label = $"MUSIC VOLUME  {settings.MusicVolume}";
-        effectsButton.label = $"EFFECTS VOLUME  {settings.EffectsVolume}";
-        fullscreenButton.label = "FULLSCREEN: " + OnOff(settings.Fullscreen);
-        shakeButton.label = "SCREEN SHAKE: " + ShakeText(settings.ScreenShake);
-        namesButton.label = "RACER NAMES: " + OnOff(settings.ShowRacerNames);
-        earlyTapsButton.label = "EARLY TAPS MISS: " + OnOff(settings.EarlyTapsMiss);
+        button.onClick = () => setting.Value = !setting.Value;
+        button.onAdjust = _ => setting.Value = !setting.Value;
     }
 
     private static string OnOff(bool on) => on ? On : Off;

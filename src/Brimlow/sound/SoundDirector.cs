@@ -1,22 +1,21 @@
+using System.Numerics;
 using Brimlow.Platform;
 using Brimlow.Platform.Ads;
 using Brimlow.Platform.Audio;
 using Brimlow.Race;
 using Brimlow.Racers;
-using Brimlow.Scenes;
 using Brimlow.Screens;
 
 namespace Brimlow.Sound;
 
 /// <summary>
-/// Turns what happens in the game into sound: the race's moments call in here, and every frame it
-/// picks the music for the state, keeps the snow under the player's skis in step with the speed,
-/// ticks with the checkpoint arrow, ducks under full-screen ads and holds everything in a pause.
+/// Turns what happens in the game into sound. The scene builder connects it to the race's moments,
+/// the pause overlay and the interface; it only listens and never reaches into the game: the music
+/// for each state, the snow under the player's skis in step with the speed, the ticks of the
+/// checkpoint arrow, ducking under full-screen ads and silence in a pause.
 /// </summary>
 public sealed class SoundDirector : Component
 {
-    [ThreadStatic] private static SoundDirector? current;
-
     public const float MusicFadeSeconds = 1.2f;
     public const float SnowSlideLevel = 0.55f;
     public const float ArrowTickLevel = 0.35f;
@@ -25,32 +24,32 @@ public sealed class SoundDirector : Component
     public const float ArrowTickDegrees = 10f;
 
     public IAudio Audio = null!;
+
+    /// <summary>Where the ears are (the player's racer): a knock-off is heard from its side of it.</summary>
+    public Transform listener = null!;
+
     private IAdSdk? ads;
     private bool countingDown;
+    private bool inRace;
+    private bool gamePaused;
     private string raceMusic = SoundCues.RaceMusic;
-    private GameStates lastState = (GameStates)(-1);
     private int arrowStep = int.MinValue;
     private Action<string> duckAd = null!;
     private Action<string> unduckAd = null!;
     private Action<string, string> unduckAdFailed = null!;
     private Action<Platform.Ui.ButtonWidget> pressedButton = null!;
-    private Action<TapResult> graded = null!;
-    private PlayerPathFollower? follower;
-    private Platform.Ui.Widget? lastFocus;
-
-    /// <summary>The director of the running scene, or null where none was built.</summary>
-    public static SoundDirector? Instance => current;
+    private Action focusMoved = null!;
 
     protected internal override void OnCreate()
     {
-        current = this;
         Audio ??= scene.services.Get<IAudio>();
         duckAd = _ => Audio.MusicDucked = true;
         unduckAd = _ => Audio.MusicDucked = false;
         unduckAdFailed = (_, _) => Audio.MusicDucked = false;
         pressedButton = _ => Pressed();
-        graded = TapGraded;
+        focusMoved = FocusMoved;
         scene.ui.ButtonPressed += pressedButton;
+        scene.ui.FocusMoved += focusMoved;
         ads = scene.services.TryGet<IAdSdk>();
         if (ads != null)
         {
@@ -65,10 +64,7 @@ public sealed class SoundDirector : Component
     protected internal override void OnDestroy()
     {
         scene.ui.ButtonPressed -= pressedButton;
-        if (follower != null)
-        {
-            follower.TapGraded -= graded;
-        }
+        scene.ui.FocusMoved -= focusMoved;
         if (ads != null)
         {
             ads.InterstitialShown -= duckAd;
@@ -77,28 +73,54 @@ public sealed class SoundDirector : Component
             ads.RewardedVideoClosed -= unduckAd;
             ads.RewardedVideoFailedToPlay -= unduckAdFailed;
         }
-        if (current == this)
+    }
+
+    protected internal override void OnApplicationPause(bool paused) => Audio.Paused = paused || gamePaused;
+
+    /// <summary>The game state changed; <paramref name="sky"/> is the sky of the level on the course now.</summary>
+    public void StateChanged(GameStates state, Vector4 sky)
+    {
+        inRace = state == GameStates.IN_GAME;
+        if (inRace)
         {
-            current = null;
+            raceMusic = RaceMusicFor(sky);
+        }
+        else
+        {
+            // Leaving the race also ends a countdown that never reached GO.
+            countingDown = false;
+            Audio.SetLoop(SoundCues.SnowSlide, 0f);
+        }
+        if (!countingDown)
+        {
+            Audio.PlayMusic(inRace ? raceMusic : SoundCues.MenuMusic, MusicFadeSeconds);
         }
     }
 
-    protected internal override void OnApplicationPause(bool paused) => Audio.Paused = paused || GamePaused;
-
-    // The pause overlay stops game time; a time scale of zero stands still just the same.
-    private bool GamePaused => time.paused || time.timeScale == 0f;
-
-    /// <summary>3, 2 and 1, then 0 for GO.</summary>
+    /// <summary>3, 2 and 1: the music makes way for the count.</summary>
     public void Countdown(int number)
     {
-        countingDown = number > 0;
+        countingDown = true;
+        Audio.StopMusic(MusicFadeSeconds);
         Audio.PlayCue(number switch
         {
             3 => SoundCues.Count3,
             2 => SoundCues.Count2,
-            1 => SoundCues.Count1,
-            _ => SoundCues.Go,
+            _ => SoundCues.Count1,
         });
+    }
+
+    public void Go()
+    {
+        countingDown = false;
+        Audio.PlayCue(SoundCues.Go);
+    }
+
+    /// <summary>The pause overlay (or a lost focus) stopped game time, or let it run again.</summary>
+    public void PauseChanged(bool paused)
+    {
+        gamePaused = paused;
+        Audio.Paused = scene.isPaused || paused;
     }
 
     public void SlowMotion(bool entering) => Audio.PlayCue(entering ? SoundCues.SlowMotionIn : SoundCues.SlowMotionOut);
@@ -116,13 +138,19 @@ public sealed class SoundDirector : Component
     public void Swerve() => Audio.PlayCue(SoundCues.Swerve);
 
     /// <summary>A computer racer goes down, heard from its side of the player.</summary>
-    public void KnockOff(APlayer racer)
+    public void KnockOff(AIPlayer racer)
     {
-        float dx = racer.transform.position.X - PlayerController.instance.transform.position.X;
+        float dx = racer.transform.position.X - listener.position.X;
         Audio.PlayCue(SoundCues.KnockOff, 1f, Math.Clamp(dx / 3f, -0.8f, 0.8f));
     }
 
-    public void PlayerFinished() => Audio.PlayCue(SoundCues.Finish);
+    public void Finished(APlayer racer, int rank)
+    {
+        if (racer.transform == listener)
+        {
+            Audio.PlayCue(SoundCues.Finish);
+        }
+    }
 
     /// <summary>Each row of the ranking a step higher than the last.</summary>
     public void RankRowShown(int row) => Audio.PlayCue(SoundCues.RankRow, 0.8f, 0f, 1f + 0.06f * (row - 1));
@@ -133,88 +161,31 @@ public sealed class SoundDirector : Component
 
     public void Pressed() => Audio.PlayCue(SoundCues.Press);
 
-    // The player's racer is built after the managers, so the tap grades are listened to from here.
-    protected internal override void OnSceneStart()
+    /// <summary>The snow under the player's skis, as loud and as high as the speed.</summary>
+    public void PlayerSliding(float speed)
     {
-        follower = PlayerController.instance.pathFollower as PlayerPathFollower;
-        if (follower != null)
-        {
-            follower.TapGraded += graded;
-        }
-    }
-
-    protected internal override void OnFrame()
-    {
-        var gm = GameManager.instance;
-        if (gm.gameState != lastState)
-        {
-            if (gm.gameState == GameStates.IN_GAME)
-            {
-                raceMusic = RaceMusicFor(LevelManager.instance.getLevelMeta());
-            }
-            lastState = gm.gameState;
-        }
-        if (countingDown)
-        {
-            Audio.StopMusic(MusicFadeSeconds);
-        }
-        else
-        {
-            Audio.PlayMusic(gm.gameState == GameStates.IN_GAME ? raceMusic : SoundCues.MenuMusic, MusicFadeSeconds);
-        }
-        Audio.Paused = scene.isPaused || GamePaused;
-        FocusMoves();
-        SnowUnderSkis(gm);
-        ArrowTicks();
-        Audio.Update(time.unscaledDeltaTime);
-    }
-
-    // A blip each time the focus goes from one control to another, by keys, pad or hover alike.
-    private void FocusMoves()
-    {
-        var now = scene.ui.focusedControl;
-        if (now != lastFocus && now != null && lastFocus != null)
-        {
-            FocusMoved();
-        }
-        lastFocus = now;
-    }
-
-    private void SnowUnderSkis(GameManager gm)
-    {
-        var follower = PlayerController.instance.pathFollower;
         float level = 0f;
         float pitch = 1f;
-        if (gm.gameState == GameStates.IN_GAME && follower.following)
+        if (inRace && speed > 0f)
         {
             // The speed as the ear meets it: game time scales it too, so a slowed world sounds slowed.
-            float speed = GamePaused ? 0f : follower.speed * time.timeScale;
-            float x = Math.Clamp(speed / Constants.PLAYER_MAX_SPEED, 0f, 1.2f);
+            float heard = gamePaused ? 0f : speed * time.timeScale;
+            float x = Math.Clamp(heard / Constants.PLAYER_MAX_SPEED, 0f, 1.2f);
             level = SnowSlideLevel * MathF.Min(x, 1f);
             pitch = 0.7f + 0.45f * x;
         }
         Audio.SetLoop(SoundCues.SnowSlide, level, pitch);
     }
 
-    private void ArrowTicks()
+    /// <summary>A tick each time the swinging arrow crosses a step, higher towards the centre, where the best tap is.</summary>
+    public void ArrowSwung(float angle)
     {
-        var ui = UIManager.instance;
-        if (!ui.barPlatformGo.activeInHierarchy)
-        {
-            arrowStep = int.MinValue;
-            return;
-        }
-        float a = ui.getArrowClickAngle();
-        if (a >= 180f)
-        {
-            a -= 360f;
-        }
+        float a = angle >= 180f ? angle - 360f : angle;
         int step = (int)MathF.Floor(a / ArrowTickDegrees);
         if (step != arrowStep)
         {
             if (arrowStep != int.MinValue)
             {
-                // Higher towards the centre, where the best tap is.
                 float nearCentre = 1f - MathF.Min(MathF.Abs(a) / UIManager.ArrowSwingDegrees, 1f);
                 Audio.PlayCue(SoundCues.ArrowTick, ArrowTickLevel, 0f, 0.8f + 0.6f * nearCentre);
             }
@@ -222,15 +193,11 @@ public sealed class SoundDirector : Component
         }
     }
 
+    public void ArrowStopped() => arrowStep = int.MinValue;
+
     /// <summary>Dark skies get the night arrangement, warm ones the sunset one.</summary>
-    public static string RaceMusicFor(LevelMeta level)
+    public static string RaceMusicFor(Vector4 sky)
     {
-        var look = level.environmentGo?.GetComponent<EnvironmentLook>();
-        if (look == null)
-        {
-            return SoundCues.RaceMusic;
-        }
-        var sky = look.skyColor;
         if (MathF.Max(sky.X, MathF.Max(sky.Y, sky.Z)) < 0.3f)
         {
             return SoundCues.RaceMusicNight;

@@ -18,10 +18,9 @@ public class DesktopHapticsTests
     {
         foreach (var (preset, shakes) in new[] { (HapticPreset.LightImpact, lightShakes), (HapticPreset.MediumImpact, mediumShakes) })
         {
-            var settings = new GameSettings(Preferences.InMemory()) { ScreenShake = setting };
             var shake = new CameraShake();
             var clock = new FrameClock { Now = 10.0 };
-            var haptics = new DesktopHaptics(new FrameInput(), settings, shake, clock);
+            var haptics = new DesktopHaptics(new FrameInput(), shake, clock) { Shake = setting };
 
             haptics.Play(preset);
 
@@ -33,7 +32,7 @@ public class DesktopHapticsTests
     public void Pulses_rumble_a_connected_gamepad_light_and_medium_apart()
     {
         var input = new FrameInput();
-        var haptics = new DesktopHaptics(input, new GameSettings(Preferences.InMemory()), new CameraShake(), new FrameClock());
+        var haptics = new DesktopHaptics(input, new CameraShake(), new FrameClock());
 
         haptics.Play(HapticPreset.MediumImpact);
         Assert.False(input.TakeRumble(out _));

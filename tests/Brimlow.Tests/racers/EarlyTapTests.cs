@@ -29,7 +29,7 @@ public class EarlyTapTests
         h.StartRace();
         h.follower.earlyTapsMiss = option;
         var grades = new List<TapGrade>();
-        h.follower.TapGraded += r => grades.Add(r.grade);
+        h.game.events.TapGraded += r => grades.Add(r.grade);
         var before = h.Speeds();
 
         StrayTapThenOpenWindow(h, framesBefore);
@@ -77,15 +77,13 @@ public class EarlyTapTests
     }
 
     [Fact]
-    public void The_host_is_asked_as_each_window_opens_so_a_changed_setting_counts_from_the_next_checkpoint()
+    public void The_rule_is_read_as_each_window_opens_so_a_changed_setting_counts_from_the_next_checkpoint()
     {
         using var h = AtLevel(2);
         h.StartRace();
-        bool setting = false;
-        h.follower.earlyTapsMissRule = () => setting;
         StrayTapThenOpenWindow(h, 1);
         Assert.False(h.follower.isCheckpointLocked);
-        setting = true;
+        h.follower.earlyTapsMiss = true;
         Assert.False(h.follower.isCheckpointLocked);
         h.TapFrame();
         Assert.Single(h.lines, l => l.StartsWith("clickedAngle"));

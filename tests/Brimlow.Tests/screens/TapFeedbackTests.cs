@@ -13,7 +13,7 @@ public class TapFeedbackTests
     private static List<TapResult> Listen(GameHarness h)
     {
         var heard = new List<TapResult>();
-        h.follower.TapGraded += heard.Add;
+        h.game.events.TapGraded += heard.Add;
         return heard;
     }
 

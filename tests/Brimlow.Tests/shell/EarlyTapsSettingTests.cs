@@ -6,16 +6,24 @@ using Brimlow.Tests.TestSupport;
 
 namespace Brimlow.Tests.Shell;
 
-/// <summary>The early-tap rule from the settings screen counts in the window, never in a headless run.</summary>
+/// <summary>
+/// The early-tap rule: the stored setting counts in the window only, and the command line's choice
+/// holds for the whole session whatever the player changes on the settings screen.
+/// </summary>
 public class EarlyTapsSettingTests
 {
     [Theory]
-    [InlineData(HostKind.Window, true)]
-    [InlineData(HostKind.Headless, false)]
-    public void The_stored_setting_turns_the_rule_on_in_the_window_only(HostKind host, bool expected)
+    // host, stored setting, command line, rule at start, rule after the row is pressed, stored after it
+    [InlineData(HostKind.Window, true, false, true, false, false)]
+    [InlineData(HostKind.Window, false, false, false, true, true)]
+    [InlineData(HostKind.Window, false, true, true, true, false)]
+    [InlineData(HostKind.Headless, true, false, false, false, false)]
+    [InlineData(HostKind.Headless, false, true, true, true, false)]
+    public void The_rule_follows_the_setting_in_the_window_and_the_command_line_everywhere(
+        HostKind host, bool stored, bool option, bool atStart, bool afterPress, bool storedAfter)
     {
         var preferences = Preferences.InMemory();
-        preferences.SetInt(GameSettings.EarlyTapsMissKey, 1);
+        preferences.SetInt(GameSettings.EarlyTapsMissKey, stored ? 1 : 0);
         using var session = GameSession.Create(new GameSessionOptions
         {
             Content = TestContent.Content(),
@@ -23,12 +31,16 @@ public class EarlyTapsSettingTests
             Preferences = preferences,
             Seed = 1,
             Profile = new HostProfile { Host = host },
+            EarlyTapsMiss = option,
         });
+        var follower = session.refs.playerFollower;
+        Assert.Equal(atStart, follower.earlyTapsMiss);
 
-        Assert.Equal(expected, session.refs.playerFollower.earlyTapsMiss);
-        session.refs.settings.EarlyTapsMiss = false;
-        Assert.False(session.refs.playerFollower.earlyTapsMiss);
-        session.refs.settings.EarlyTapsMiss = true;
-        Assert.Equal(expected, session.refs.playerFollower.earlyTapsMiss);
+        session.refs.settingsScreen.earlyTapsButton.onClick!();
+        // Any other setting changed in between must leave the rule as it is.
+        session.refs.settings.MusicVolume.Value = 2;
+
+        Assert.Equal(afterPress, follower.earlyTapsMiss);
+        Assert.Equal(storedAfter, preferences.GetInt(GameSettings.EarlyTapsMissKey) == 1);
     }
 }

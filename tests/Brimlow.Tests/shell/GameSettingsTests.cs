@@ -11,7 +11,7 @@ public class GameSettingsTests
     {
         var s = new GameSettings(Preferences.InMemory());
         Assert.Equal((7, 8, false, ScreenShake.KnockOffsOnly, false, true, false),
-            (s.MusicVolume, s.EffectsVolume, s.Fullscreen, s.ScreenShake, s.Reminders, s.ShowRacerNames, s.EarlyTapsMiss));
+            (s.MusicVolume.Value, s.EffectsVolume.Value, s.Fullscreen.Value, s.ScreenShake.Value, s.Reminders.Value, s.ShowRacerNames.Value, s.EarlyTapsMiss.Value));
     }
 
     [Theory]
@@ -24,37 +24,34 @@ public class GameSettingsTests
         var prefs = Preferences.InMemory();
         prefs.SetInt(key, stored);
         var s = new GameSettings(prefs);
-        Assert.Equal(GameSettings.DefaultMusicVolume, s.MusicVolume);
-        Assert.Equal(ScreenShake.KnockOffsOnly, s.ScreenShake);
-        Assert.True(s.ShowRacerNames);
+        Assert.Equal(GameSettings.DefaultMusicVolume, s.MusicVolume.Value);
+        Assert.Equal(ScreenShake.KnockOffsOnly, s.ScreenShake.Value);
+        Assert.True(s.ShowRacerNames.Value);
     }
 
     [Fact]
-    public void A_change_is_stored_clamped_and_announced()
+    public void A_change_is_stored_clamped_and_announced_once()
     {
         var prefs = Preferences.InMemory();
         var s = new GameSettings(prefs);
-        int changes = 0;
-        s.Changed += () => changes++;
-        s.EffectsVolume = 42;
-        s.EarlyTapsMiss = true;
+        var heard = new List<int>();
+        s.EffectsVolume.BindValueChanged(e => heard.Add(e.NewValue));
+        s.EffectsVolume.Value = 42;
+        s.EffectsVolume.Value = 10;
+        s.EarlyTapsMiss.Value = true;
+        Assert.Equal(new[] { 10 }, heard);
         Assert.Equal(10, prefs.GetInt(GameSettings.EffectsVolumeKey));
-        Assert.True(new GameSettings(prefs).EarlyTapsMiss);
-        Assert.Equal(2, changes);
+        Assert.True(new GameSettings(prefs).EarlyTapsMiss.Value);
     }
 
     [Fact]
-    public void A_change_through_one_settings_object_reaches_the_listeners_of_another_once()
+    public void A_locked_setting_holds_its_value_for_the_session_and_leaves_the_stored_one_alone()
     {
         var prefs = Preferences.InMemory();
-        var screen = new GameSettings(prefs);
-        var sound = new GameSettings(prefs);
-        int heard = 0;
-        sound.Changed += () => heard++;
-        screen.MusicVolume = 3;
-        screen.MusicVolume = 3;
-        prefs.SetInt("LEVEL", 4);
-        Assert.Equal(1, heard);
-        Assert.Equal(3, sound.MusicVolume);
+        var s = new GameSettings(prefs);
+        s.EarlyTapsMiss.Lock(true);
+        s.EarlyTapsMiss.Value = false;
+        Assert.True(s.EarlyTapsMiss.Value);
+        Assert.Equal(-1, prefs.GetInt(GameSettings.EarlyTapsMissKey, -1));
     }
 }

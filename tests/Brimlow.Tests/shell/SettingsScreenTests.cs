@@ -41,7 +41,7 @@ public class SettingsScreenTests
 
         using var again = new GameHarness(store: store);
         var s = again.refs.settings;
-        Assert.Equal((10, 7, ScreenShake.Off, false, true), (s.MusicVolume, s.EffectsVolume, s.ScreenShake, s.ShowRacerNames, s.EarlyTapsMiss));
+        Assert.Equal((10, 7, ScreenShake.Off, false, true), (s.MusicVolume.Value, s.EffectsVolume.Value, s.ScreenShake.Value, s.ShowRacerNames.Value, s.EarlyTapsMiss.Value));
         again.RunFrames(1);
         again.Click(again.refs.settingsButton);
         Assert.Equal("EFFECTS VOLUME  7", again.refs.settingsScreen.effectsButton.label);
@@ -72,12 +72,12 @@ public class SettingsScreenTests
         {
             h.Click(screen.effectsDown);
         }
-        Assert.Equal(0, h.refs.settings.EffectsVolume);
+        Assert.Equal(0, h.refs.settings.EffectsVolume.Value);
         h.Click(screen.musicButton);
         h.Click(screen.musicButton);
         h.Click(screen.musicButton);
         h.Click(screen.musicButton);
-        Assert.Equal(0, h.refs.settings.MusicVolume);
+        Assert.Equal(0, h.refs.settings.MusicVolume.Value);
         h.Click(screen.backButton);
         Assert.False(screen.isOpen);
     }
@@ -116,6 +116,6 @@ public class SettingsScreenTests
     private static string SettingValues(GameHarness h)
     {
         var s = h.refs.settings;
-        return $"{s.MusicVolume} {s.EffectsVolume} {s.Fullscreen} {s.ScreenShake} {s.Reminders} {s.ShowRacerNames} {s.EarlyTapsMiss} {h.refs.settingsScreen.isOpen}";
+        return $"{s.MusicVolume.Value} {s.EffectsVolume.Value} {s.Fullscreen.Value} {s.ScreenShake.Value} {s.Reminders.Value} {s.ShowRacerNames.Value} {s.EarlyTapsMiss.Value} {h.refs.settingsScreen.isOpen}";
     }
 }

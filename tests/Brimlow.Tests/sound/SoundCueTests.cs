@@ -219,15 +219,15 @@ public class SoundCueTests
         var h = s.h;
         h.StartRace();
         h.RunSeconds(SoundDirector.MusicFadeSeconds);
-        var settings = h.refs.soundDirector.gameObject.GetComponent<SoundSettings>()!.Settings;
+        var settings = h.refs.settings;
 
-        settings.MusicVolume = 5;
+        settings.MusicVolume.Value = 5;
         h.RunFrames(1);
         Assert.Equal(0.25f, s.Stream(SoundCues.RaceMusic).Gain, 1e-4f);
-        settings.EffectsVolume = 0;
+        settings.EffectsVolume.Value = 0;
         Assert.Empty(s.CuesAfter(() => h.OpenCheckpointWindow()));
         Assert.False(s.Stream(SoundCues.SnowSlide).Audible);
-        settings.MusicVolume = 0;
+        settings.MusicVolume.Value = 0;
         h.RunFrames(1);
         Assert.False(s.output.AnyStreamAudible());
         Assert.Equal(0, h.preferences.GetInt(GameSettings.MusicVolumeKey, -1));

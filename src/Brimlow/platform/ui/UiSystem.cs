@@ -82,6 +82,11 @@ public sealed class UiSystem
     /// <summary>Raised as a button takes a press, before it acts on it (the press sound).</summary>
     public event Action<ButtonWidget>? ButtonPressed;
 
+    /// <summary>Raised once a frame when the focus went from one control to another, by keys, pad or hover alike.</summary>
+    public event Action? FocusMoved;
+
+    private Widget? lastFocus;
+
     /// <summary>Whether a press on the control would be taken now (shown, on top, past its first moments).</summary>
     public bool AcceptsPress(Widget control) =>
         controls.Contains(control) && InScope(control, TopModal()) && Settled(control) && IsLive(control);
@@ -130,6 +135,12 @@ public sealed class UiSystem
         {
             focus.KeepValid(TopModal());
         }
+        var now = focusedControl;
+        if (now != lastFocus && now != null && lastFocus != null)
+        {
+            FocusMoved?.Invoke();
+        }
+        lastFocus = now;
     }
 
     /// <summary>Gives the focus to a control, as a hover or a focus move would.</summary>
