@@ -90,7 +90,8 @@ public static class WindowHost
             text = new TextDrawer(startup.Font);
             var overlays = createOverlays?.Invoke(session) ?? Array.Empty<IWindowOverlay>();
             renderer = new SceneRenderer(text, shake, startup.Models, startup.FirstLevel);
-            var display = new WindowDisplaySettings(session.refs.settings, renderer, devices.Haptics);
+            var shown = renderer;
+            var display = new WindowDisplaySettings(session.refs.settings, on => shown.ShowRacerNames = on, devices.Haptics);
             var frame = new WindowFrame(session, renderer, new UiRenderer(text), screen, bot, overlays, clock, new WindowInput(options.Debug));
             screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;
             if (options.BenchFrames is int benchFrames)

@@ -1,4 +1,3 @@
-using Brimlow.Desktop.Rendering;
 using Brimlow.Shell;
 using Raylib_cs;
 
@@ -15,16 +14,19 @@ internal sealed class WindowDisplaySettings
     private bool wantFullscreen;
     private bool fullscreen;
 
-    public WindowDisplaySettings(GameSettings settings, SceneRenderer renderer, DesktopHaptics? haptics)
+    public WindowDisplaySettings(GameSettings settings, Action<bool> showRacerNames, DesktopHaptics? haptics)
     {
         this.settings = settings;
-        settings.ShowRacerNames.BindValueChanged(e => renderer.ShowRacerNames = e.NewValue, true);
+        settings.ShowRacerNames.BindValueChanged(e => showRacerNames(e.NewValue), true);
         if (haptics != null)
         {
             settings.ScreenShake.BindValueChanged(e => haptics.Shake = e.NewValue, true);
         }
         settings.Fullscreen.BindValueChanged(e => wantFullscreen = e.NewValue, true);
     }
+
+    /// <summary>Whether the player wants the window fullscreen; taken up at the next frame boundary.</summary>
+    public bool WantsFullscreen => wantFullscreen;
 
     /// <summary>F11: the same switch as the settings row.</summary>
     public void ToggleFullscreen() => settings.Fullscreen.Value = !settings.Fullscreen.Value;

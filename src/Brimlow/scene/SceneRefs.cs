@@ -31,6 +31,7 @@ public sealed class SceneRefs
     public GameSettings settings = null!;
     public PauseMenu pauseMenu = null!;
     public SettingsScreen settingsScreen = null!;
+    public ShellKeys shellKeys = null!;
     public SceneObject canvas = null!;
     public List<SceneObject> environments = new();
     public RaceHud raceHud = null!;

@@ -46,6 +46,7 @@ internal static class ShellBuilder
         keys.overlays.Add(settings);
         keys.overlays.Add(pause);
         keys.muted = refs.settings.Muted;
+        refs.shellKeys = keys;
 
         Action quit = () => scene.services.Get<AppLifetime>().Quit();
         pause.restartButton.onClick = pause.restartRace;

@@ -234,6 +234,28 @@ public class SoundCueTests
     }
 
     [Fact]
+    public void A_race_left_during_its_countdown_stops_the_count_and_brings_the_menu_music_back()
+    {
+        using var s = new Heard();
+        var h = s.h;
+        h.RunFrames(1);
+        h.Click(h.refs.startButton);
+        h.RunSeconds(1.5f);
+        Assert.True(h.game.isRaceOngoing);
+        Assert.Null(s.mixer.CurrentMusic);
+
+        h.PressKey(Key.Escape);
+        h.Click(h.refs.pauseMenu.mainMenuButton);
+        h.RunSeconds(3f);
+
+        Assert.False(h.game.isRaceOngoing);
+        Assert.False(h.ui.gameCountDownPanelGo.activeSelf);
+        Assert.Equal(GameStates.MAIN_MENU, h.game.gameState);
+        Assert.DoesNotContain(SoundCues.Go, s.Cues());
+        Assert.Equal(SoundCues.MenuMusic, s.mixer.CurrentMusic);
+    }
+
+    [Fact]
     public void A_full_screen_ad_ducks_the_music_until_it_closes()
     {
         using var s = new Heard();

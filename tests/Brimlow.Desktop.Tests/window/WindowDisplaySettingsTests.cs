@@ -1,0 +1,55 @@
+using Brimlow.Desktop.Rendering;
+using Brimlow.Desktop.Window;
+using Brimlow.Platform;
+using Brimlow.Platform.Ui;
+using Brimlow.Scenes;
+using Brimlow.Shell;
+using Brimlow.Tests.TestSupport;
+
+namespace Brimlow.Desktop.Tests.Window;
+
+/// <summary>Each window setting pressed on the settings screen reaches what the window binds to it.</summary>
+public class WindowDisplaySettingsTests
+{
+    [Theory]
+    [InlineData("names", "True", "False")]
+    [InlineData("shake", "KnockOffsOnly", "EveryPulse")]
+    [InlineData("fullscreen", "False", "True")]
+    public void A_row_pressed_reaches_its_consumer_at_once(string row, string before, string after)
+    {
+        using var session = GameSession.Create(new GameSessionOptions
+        {
+            Content = TestContent.Content(),
+            Log = new GameLog(),
+            Preferences = Preferences.InMemory(),
+            Seed = 1,
+        });
+        bool names = false;
+        var haptics = new DesktopHaptics(new FrameInput(), new CameraShake(), new FrameClock());
+        var display = new WindowDisplaySettings(session.refs.settings, on => names = on, haptics);
+        var screen = session.refs.settingsScreen;
+        Func<string> consumer = row switch
+        {
+            "names" => () => names.ToString(),
+            "shake" => () => haptics.Shake.ToString(),
+            _ => () => display.WantsFullscreen.ToString(),
+        };
+        ButtonWidget button = row switch
+        {
+            "names" => screen.namesButton,
+            "shake" => screen.shakeButton,
+            _ => screen.fullscreenButton,
+        };
+
+        Assert.Equal(before, consumer());
+        button.onClick!();
+        Assert.Equal(after, consumer());
+        // F11 is the same switch as the row.
+        if (row == "fullscreen")
+        {
+            display.ToggleFullscreen();
+            Assert.False(session.refs.settings.Fullscreen.Value);
+            Assert.Equal(before, consumer());
+        }
+    }
+}
