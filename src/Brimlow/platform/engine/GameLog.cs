@@ -4,16 +4,23 @@ namespace Brimlow.Platform;
 
 /// <summary>
 /// Plain text lines, no levels or prefixes, fanned out to the sinks the host set up (console, file,
-/// memory in tests). Interpolated lines are formatted into a reused buffer, so logging allocates nothing.
+/// memory in tests). Safe from any thread: each thread formats its interpolated lines into a buffer
+/// of its own (reused, so logging allocates nothing), and one lock lets a single whole line through
+/// the sinks at a time, so sinks never see two writers.
 /// </summary>
 public sealed class GameLog
 {
+    [ThreadStatic] private static char[]? threadBuffer;
+
+    private readonly Lock gate = new();
     private readonly List<ILogSink> sinks = new();
-    internal char[] buffer = new char[256];
 
     public GameLog AddSink(ILogSink sink)
     {
-        sinks.Add(sink);
+        lock (gate)
+        {
+            sinks.Add(sink);
+        }
         return this;
     }
 
@@ -23,38 +30,49 @@ public sealed class GameLog
 
     internal void Emit(ReadOnlySpan<char> line)
     {
-        foreach (var sink in sinks)
+        lock (gate)
         {
-            sink.WriteLine(line);
+            foreach (var sink in sinks)
+            {
+                sink.WriteLine(line);
+            }
         }
     }
 
-    internal void Grow(int needed)
+    /// <summary>The calling thread's formatting buffer, at least this long.</summary>
+    internal static char[] Buffer(int needed)
     {
+        var buffer = threadBuffer ??= new char[256];
+        if (buffer.Length >= needed)
+        {
+            return buffer;
+        }
         int size = buffer.Length;
         while (size < needed)
         {
             size *= 2;
         }
         Array.Resize(ref buffer, size);
+        threadBuffer = buffer;
+        return buffer;
     }
 }
 
-/// <summary>Builds one log line straight into the log's buffer.</summary>
+/// <summary>Builds one log line straight into the calling thread's buffer.</summary>
 [InterpolatedStringHandler]
 public ref struct LogLineHandler
 {
-    private readonly GameLog log;
+    private char[] buffer;
     private int length;
 
     public LogLineHandler(int literalLength, int formattedCount, GameLog log)
     {
-        this.log = log;
+        _ = log;
         length = 0;
-        Ensure(literalLength + formattedCount * 12);
+        buffer = GameLog.Buffer(literalLength + formattedCount * 12);
     }
 
-    internal readonly ReadOnlySpan<char> Written => log.buffer.AsSpan(0, length);
+    internal readonly ReadOnlySpan<char> Written => buffer.AsSpan(0, length);
 
     public void AppendLiteral(string value) => AppendFormatted(value);
 
@@ -65,7 +83,7 @@ public ref struct LogLineHandler
             return;
         }
         Ensure(length + value.Length);
-        value.AsSpan().CopyTo(log.buffer.AsSpan(length));
+        value.AsSpan().CopyTo(buffer.AsSpan(length));
         length += value.Length;
     }
 
@@ -73,22 +91,22 @@ public ref struct LogLineHandler
     {
         while (true)
         {
-            if (value.TryFormat(log.buffer.AsSpan(length), out int written, default, null))
+            if (value.TryFormat(buffer.AsSpan(length), out int written, default, null))
             {
                 length += written;
                 return;
             }
-            Ensure(log.buffer.Length * 2);
+            Ensure(buffer.Length * 2);
         }
     }
 
     public void AppendFormatted(bool value) => AppendFormatted(value ? "True" : "False");
 
-    private readonly void Ensure(int needed)
+    private void Ensure(int needed)
     {
-        if (needed > log.buffer.Length)
+        if (needed > buffer.Length)
         {
-            log.Grow(needed);
+            buffer = GameLog.Buffer(needed);
         }
     }
 }
