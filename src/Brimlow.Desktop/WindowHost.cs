@@ -146,7 +146,7 @@ public static class WindowHost
             float step = scripted ? ScriptedStep : Raylib.GetFrameTime();
             count++;
             bool last = options.Frames is int max && count >= max;
-            frame.Run(step, time, true, last ? options.Screenshot : null);
+            frame.Run(step, time, last ? options.Screenshot : null);
             if (scene.input.Pressed(InputAction.Fullscreen))
             {
                 display.ToggleFullscreen();
@@ -166,16 +166,16 @@ public static class WindowHost
         var sound = (session.scene.services.TryGet<IAudio>() as AudioMixer)?.Output as RaylibAudioOutput;
         for (int guard = 0; guard < 3000 && sound is { Loading: true } && !Raylib.WindowShouldClose(); guard++)
         {
-            frame.Run(ScriptedStep, count++ * (double)ScriptedStep, true, null);
+            frame.Run(ScriptedStep, count++ * (double)ScriptedStep, null);
         }
         session.refs.startButton.Click();
         for (int guard = 0; guard < 5000 && session.refs.gameManager.gameState != GameStates.IN_GAME && !Raylib.WindowShouldClose(); guard++)
         {
-            frame.Run(ScriptedStep, count++ * (double)ScriptedStep, true, null);
+            frame.Run(ScriptedStep, count++ * (double)ScriptedStep, null);
         }
         for (int i = 0; i < WarmUpFrames; i++)
         {
-            frame.Run(ScriptedStep, count++ * (double)ScriptedStep, true, null);
+            frame.Run(ScriptedStep, count++ * (double)ScriptedStep, null);
         }
         // Game and bare frames are timed in alternating runs of ten, so both see the same machine:
         // on a shared box the load changes faster than a whole benchmark takes.
@@ -194,7 +194,7 @@ public static class WindowHost
             long before = Stopwatch.GetTimestamp();
             for (int i = 0; i < run; i++)
             {
-                frame.Run(ScriptedStep, count++ * (double)ScriptedStep, true, null);
+                frame.Run(ScriptedStep, count++ * (double)ScriptedStep, null);
                 long after = Stopwatch.GetTimestamp();
                 game.Add(Stopwatch.GetElapsedTime(before, after).TotalMilliseconds);
                 allocated += frame.LastDrawAllocations;

@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Brimlow.Platform;
 using Brimlow.Platform.Audio;
@@ -9,9 +7,10 @@ using Raylib_cs;
 namespace Brimlow.Desktop.Audio;
 
 /// <summary>
-/// The window's speakers through the library's audio device. The device opens after the first frame
-/// and the sounds are made on worker threads, so start-up never waits for either; each made sound is
-/// handed to the device on the main thread, one a frame. Cues are loaded once as sounds (with a few
+/// The window's speakers through the library's audio device. The window opens the device once its
+/// first frame is on the screen, and the sounds are then made on worker threads, so start-up never
+/// waits for either; each made sound comes back through the scene's posted work and is handed to the
+/// device when the window pumps it, one a frame. Cues are loaded once as sounds (with a few
 /// aliases so a cue can overlap itself); music and loops are streamed from WAV files in native memory
 /// and fed every frame. Without a device it says so once and stays silent. Nothing here allocates per
 /// frame once the sounds are in.
@@ -28,21 +27,21 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     private readonly SoundLibrary library;
     private readonly GameLog log;
-    private readonly ConcurrentQueue<(SoundRecipe recipe, short[] pcm, int sampleRate)> made = new();
+    private readonly SoundLoading<(short[] pcm, int sampleRate)> loading;
     private readonly Dictionary<string, CueVoices> cues = new();
     private readonly Dictionary<string, StreamSlot> streams = new();
     private readonly List<StreamSlot> loadedStreams = new();
     private readonly CancellationTokenSource cancel = new();
-    private long startedAt;
-    private int updates;
-    private int remaining;
     private float masterGain = 1f;
+    private bool tried;
     private bool open;
 
-    public RaylibAudioOutput(SoundLibrary library, GameLog log)
+    /// <param name="post">The scene's posted work, which brings the made sounds to the main thread.</param>
+    public RaylibAudioOutput(SoundLibrary library, GameLog log, Action<Action> post)
     {
         this.library = library;
         this.log = log;
+        loading = new SoundLoading<(short[] pcm, int sampleRate)>(library, post, log);
         foreach (var r in library.Recipes)
         {
             if (r.Kind == SoundKind.Stream)
@@ -55,13 +54,13 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Whether the device opened.</summary>
     public bool DeviceReady => open;
 
-    /// <summary>True until the device has opened and every sound is in (or it turned out there is no device).</summary>
-    public bool Loading => updates < 2 || (open && remaining > 0);
+    /// <summary>True until the device has opened and every sound is in or given up on (or it turned out there is no device).</summary>
+    public bool Loading => !tried || (open && !loading.Done);
 
     public int SoundCount => library.Recipes.Count;
 
     /// <summary>How long making and loading every sound took from the device opening; null until done.</summary>
-    public TimeSpan? AllLoadedAfter { get; private set; }
+    public TimeSpan? AllLoadedAfter => loading.AllDoneAfter;
 
     public void PlaySound(string cue, float gain, float pan, float pitch)
     {
@@ -103,23 +102,13 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Update()
     {
-        updates++;
-        if (updates == 2)
-        {
-            // The second frame: the first one is already on the screen.
-            Open();
-        }
         if (!open)
         {
             return;
         }
-        if (remaining > 0 && made.TryDequeue(out var next))
+        if (loading.TryTake(out var next))
         {
-            Load(next.recipe, next.pcm, next.sampleRate);
-            if (--remaining == 0)
-            {
-                AllLoadedAfter = Stopwatch.GetElapsedTime(startedAt);
-            }
+            Load(next.recipe, next.sound.pcm, next.sound.sampleRate);
         }
         for (int i = 0; i < loadedStreams.Count; i++)
         {
@@ -131,8 +120,13 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
     }
 
-    private void Open()
+    public void Open()
     {
+        if (tried)
+        {
+            return;
+        }
+        tried = true;
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -141,10 +135,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
         open = true;
         Raylib.SetMasterVolume(masterGain * Headroom);
-        startedAt = Stopwatch.GetTimestamp();
-        remaining = library.Recipes.Count;
-        library.MakeAllAsync((recipe, buffer) => made.Enqueue((recipe, Pcm16.FromBuffer(buffer), buffer.SampleRate)), cancel.Token)
-            .ContinueWith(t => log.Write($"Sounds could not be made: {t.Exception?.GetBaseException().Message}"), CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+        loading.Start(buffer => (Pcm16.FromBuffer(buffer), buffer.SampleRate), cancel.Token);
     }
 
     private void Load(SoundRecipe recipe, short[] pcm, int sampleRate)

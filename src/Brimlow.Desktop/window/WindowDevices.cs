@@ -29,5 +29,5 @@ internal sealed class WindowDevices : IHostDevices
 
     public IHaptics CreateHaptics(Scene scene) => Haptics = new DesktopHaptics(scene.input, shake, clock);
 
-    public IAudio CreateAudio(Scene scene) => new AudioMixer(new RaylibAudioOutput(GameSoundLibrary.Create(), scene.log));
+    public IAudio CreateAudio(Scene scene) => new AudioMixer(new RaylibAudioOutput(GameSoundLibrary.Create(), scene.log, scene.Post));
 }

@@ -10,7 +10,10 @@ using Raylib_cs;
 
 namespace Brimlow.Desktop.Window;
 
-/// <summary>One frame of the window: overlays, input, bot, scene step, drawing, captures, end of frame.</summary>
+/// <summary>
+/// One frame of the window: overlays, input, bot, scene step, the devices (rumble and sound), drawing,
+/// captures, end of frame. The sound device opens once the first frame is on the screen.
+/// </summary>
 internal sealed class WindowFrame
 {
     private readonly GameSession session;
@@ -47,9 +50,8 @@ internal sealed class WindowFrame
 
     /// <param name="step">Seconds to advance the scene by.</param>
     /// <param name="now">Real (or scripted) seconds, for the blinking caret and the haptic shake.</param>
-    /// <param name="stepScene">False while the application is paused: the scene is drawn but not stepped.</param>
     /// <param name="screenshotPath">Where to save this frame once it has been presented, if anywhere.</param>
-    public void Run(float step, double now, bool stepScene, string? screenshotPath)
+    public void Run(float step, double now, string? screenshotPath)
     {
         clock.Now = now;
         int width = Raylib.GetScreenWidth();
@@ -70,18 +72,11 @@ internal sealed class WindowFrame
         {
             screen.SaveScreenshot(DesktopScreen.DatedName(DateTime.Now));
         }
-        if (stepScene)
-        {
-            Drive();
-            scene.Update(step);
-            session.PumpSound();
-        }
-        else
-        {
-            // In the background the race waits, but real time (the interstitial cooldown) goes on.
-            scene.AdvanceRealTime(step);
-        }
+        Drive();
+        scene.Update(step);
         WindowInput.Rumble(scene.input);
+        // Before drawing, so a tap is heard as soon as it counts.
+        session.PumpSound();
         long t1 = Stopwatch.GetTimestamp();
 
         Raylib.BeginDrawing();
@@ -120,10 +115,8 @@ internal sealed class WindowFrame
                 Console.Error.WriteLine($"Could not save the screenshot to {full}.");
             }
         }
-        if (stepScene)
-        {
-            scene.EndOfFrame();
-        }
+        scene.EndOfFrame();
+        session.OpenSound();
     }
 
     private int SceneRows(UiLayout layout, int height)

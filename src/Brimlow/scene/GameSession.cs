@@ -28,19 +28,22 @@ public sealed class GameSessionOptions
 
 /// <summary>
 /// One running game: the scene built from content, with the references hosts and bots use.
-/// Headless hosts step it with a fixed frame time; the window steps it with the real one.
+/// Headless hosts step it with a fixed frame time; the window steps it with the real one. The sound
+/// device is the host's: it opens, pumps and closes it through here, and no component does.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
+    private readonly IAudioDevice? audio;
+    private bool soundOpen;
+
     private GameSession(Scene scene, SceneRefs refs, HostRun host)
     {
         this.scene = scene;
         this.refs = refs;
         Host = host;
-        audio = scene.services.TryGet<IAudio>();
+        // Resolved once the builder ran, so a test's own mixer is the one pumped.
+        audio = scene.services.TryGet<IAudio>() as IAudioDevice;
     }
-
-    private readonly IAudio? audio;
 
     public Scene scene { get; }
     public SceneRefs refs { get; }
@@ -79,17 +82,29 @@ public sealed class GameSession : IDisposable
         }
     }
 
-    /// <summary>One whole frame as a headless host runs it.</summary>
+    /// <summary>One whole frame as a headless host runs it; the first one opens the sound device.</summary>
     public void Step(float frameTime)
     {
+        OpenSound();
         scene.Update(frameTime);
         PumpSound();
         scene.EndOfFrame();
         scene.input.Clear();
     }
 
+    /// <summary>Opens the sound device, once; the window waits until its first frame is on the screen.</summary>
+    public void OpenSound()
+    {
+        if (soundOpen)
+        {
+            return;
+        }
+        soundOpen = true;
+        audio?.Open();
+    }
+
     /// <summary>
-    /// Hands the sound of the frame just stepped to the mixer, once everything in it has been heard,
+    /// Hands the sound of the frame just stepped to the device, once everything in it has been heard,
     /// so a moment and the sound it makes leave in the same frame.
     /// </summary>
     public void PumpSound() => audio?.Update(scene.time.unscaledDeltaTime);
@@ -97,6 +112,7 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         scene.Dispose();
+        audio?.Dispose();
         scene.services.Dispose();
     }
 }

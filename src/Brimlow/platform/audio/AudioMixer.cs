@@ -4,8 +4,9 @@ namespace Brimlow.Platform.Audio;
 /// The rules between the game and the sound device: volumes, mute, the music's crossfade, duck and
 /// pause, and the loops. It only ever hands final gains to its output, so the same rules hold for
 /// the window's device and for the recording stand-in. Nothing here allocates once a stream is known.
+/// The game plays through <see cref="IAudio"/>; the host opens, pumps and closes through <see cref="IAudioDevice"/>.
 /// </summary>
-public sealed class AudioMixer : IAudio, IDisposable
+public sealed class AudioMixer : IAudio, IAudioDevice
 {
     private const int MusicSlots = 4;
 
@@ -57,7 +58,7 @@ public sealed class AudioMixer : IAudio, IDisposable
                 return;
             }
             isPaused = value;
-            // The window stops stepping the game in the background, so this cannot wait for a frame.
+            // At once, like mute: the sound stops with the picture, not a frame after it.
             PushStreams();
         }
     }
@@ -116,6 +117,8 @@ public sealed class AudioMixer : IAudio, IDisposable
 
     /// <summary>The music track's own fade (0 to 1) before volume, duck and mute; 0 when not playing.</summary>
     public float MusicFade(string track) => Find(track)?.level ?? 0f;
+
+    public void Open() => output.Open();
 
     public void Update(float realSeconds)
     {
@@ -199,8 +202,8 @@ public sealed class AudioMixer : IAudio, IDisposable
         return quietest;
     }
 
-    /// <summary>Releases the output's device and sounds, if it holds any.</summary>
-    public void Dispose() => (output as IDisposable)?.Dispose();
+    /// <summary>Closes the output's device and releases its sounds, if it holds any.</summary>
+    public void Dispose() => output.Dispose();
 
     private sealed class MusicSlot
     {

@@ -3,7 +3,8 @@ namespace Brimlow.Platform.Audio;
 /// <summary>
 /// Sound as the game asks for it: short cues by name, one music track at a time (crossfaded),
 /// continuous loops whose level and pitch the game sets each frame, and the player's volumes.
-/// Everything is 2D: no listener, only an optional pan and pitch per cue.
+/// Everything is 2D: no listener, only an optional pan and pitch per cue. This is the game's side
+/// only: the host opens, pumps and closes the device behind it (<see cref="IAudioDevice"/>).
 /// </summary>
 public interface IAudio
 {
@@ -36,7 +37,4 @@ public interface IAudio
 
     /// <summary>Lowers the music under something that takes the whole screen (a full-screen ad).</summary>
     bool MusicDucked { get; set; }
-
-    /// <summary>Advances fades by real seconds and hands the levels to the sound device; once a frame.</summary>
-    void Update(float realSeconds);
 }

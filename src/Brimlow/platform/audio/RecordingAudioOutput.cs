@@ -3,7 +3,7 @@ namespace Brimlow.Platform.Audio;
 /// <summary>
 /// Headless sound: nothing is heard, but every cue is written down with the game time, frame, gain,
 /// pan and pitch it was played at, and the last level of every stream is kept, so tests can ask what
-/// a player would have heard.
+/// a player would have heard. It also counts what the host did to it (opened, pumped, closed).
 /// </summary>
 public sealed class RecordingAudioOutput : IAudioOutput
 {
@@ -20,6 +20,14 @@ public sealed class RecordingAudioOutput : IAudioOutput
 
     public float MasterGain { get; private set; } = 1f;
 
+    public int Opens { get; private set; }
+
+    public int Pumps { get; private set; }
+
+    public bool Closed { get; private set; }
+
+    public void Open() => Opens++;
+
     public void PlaySound(string cue, float gain, float pan, float pitch)
     {
         if (Record)
@@ -33,7 +41,9 @@ public sealed class RecordingAudioOutput : IAudioOutput
 
     public void SetMasterGain(float gain) => MasterGain = gain;
 
-    public void Update() { }
+    public void Update() => Pumps++;
+
+    public void Dispose() => Closed = true;
 
     /// <summary>The stream's last level; silent when it was never started.</summary>
     public StreamLevel Stream(string stream) => streams.GetValueOrDefault(stream);

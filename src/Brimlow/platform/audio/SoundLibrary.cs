@@ -22,12 +22,24 @@ public sealed class SoundLibrary
 
     /// <summary>
     /// Makes every sound on worker threads, streams (the long ones) first so they are not the last
-    /// to finish. Each finished sound is handed to <paramref name="ready"/> on the thread that made it.
+    /// to finish. Each finished sound is handed to <paramref name="ready"/> on the thread that made it;
+    /// a recipe (or <paramref name="ready"/>) that throws goes to <paramref name="failed"/> instead, and
+    /// the others are still made.
     /// </summary>
-    public Task MakeAllAsync(Action<SoundRecipe, SoundBuffer> ready, CancellationToken cancel = default)
+    public Task MakeAllAsync(Action<SoundRecipe, SoundBuffer> ready, Action<SoundRecipe, Exception> failed, CancellationToken cancel = default)
     {
         var ordered = recipes.OrderBy(r => r.Kind == SoundKind.Stream ? 0 : 1).ToArray();
-        return Task.Run(() => Parallel.ForEach(ordered, new ParallelOptions { CancellationToken = cancel, MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, r => ready(r, r.Make())), cancel);
+        return Task.Run(() => Parallel.ForEach(ordered, new ParallelOptions { CancellationToken = cancel, MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, r =>
+        {
+            try
+            {
+                ready(r, r.Make());
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                failed(r, e);
+            }
+        }), cancel);
     }
 
     /// <summary>Makes every sound here and now, and says how long it took (tests and the timing log).</summary>
