@@ -10,10 +10,12 @@ namespace Brimlow.Desktop.Rendering;
 /// <summary>
 /// The components the window draws, sorted into lists by kind. The scene only appends new
 /// components and compacts destroyed ones, so the lists are rebuilt only when the component
-/// count or the last component changes; a steady race frame reuses them untouched.
+/// count or the last component changes; a steady race frame reuses them untouched. The racers and
+/// managers are the ones the scene builder handed over, not looked for among the components.
 /// </summary>
 internal sealed class SceneIndex
 {
+    private readonly SceneRefs? refs;
     private Scene? indexed;
     private int indexedCount = -1;
     private Component? indexedLast;
@@ -21,10 +23,14 @@ internal sealed class SceneIndex
     public List<Renderer> Renderers { get; } = new();
     public List<ParticleEmitter> Emitters { get; } = new();
     public List<EnvironmentLook> Environments { get; } = new();
-    public List<AIPlayer> ComputerRacers { get; } = new();
     public List<Widget> Widgets { get; } = new();
-    public LevelManager? LevelManager { get; private set; }
-    public GameManager? GameManager { get; private set; }
+
+    /// <param name="refs">The game's racers and managers; a scene without them (a test's) draws none.</param>
+    public SceneIndex(SceneRefs? refs = null) => this.refs = refs;
+
+    public IReadOnlyList<AIPlayer> ComputerRacers => refs?.gameManager.aiPlayers ?? Array.Empty<AIPlayer>();
+    public LevelManager? LevelManager => refs?.levelManager;
+    public GameManager? GameManager => refs?.gameManager;
 
     /// <summary>Bumped whenever the lists were rebuilt.</summary>
     public int Version { get; private set; }
@@ -44,10 +50,7 @@ internal sealed class SceneIndex
         Renderers.Clear();
         Emitters.Clear();
         Environments.Clear();
-        ComputerRacers.Clear();
         Widgets.Clear();
-        LevelManager = null;
-        GameManager = null;
         for (int i = 0; i < count; i++)
         {
             switch (all[i])
@@ -61,17 +64,8 @@ internal sealed class SceneIndex
                 case EnvironmentLook look:
                     Environments.Add(look);
                     break;
-                case AIPlayer ai:
-                    ComputerRacers.Add(ai);
-                    break;
                 case Widget w:
                     Widgets.Add(w);
-                    break;
-                case LevelManager lm:
-                    LevelManager = lm;
-                    break;
-                case GameManager gm:
-                    GameManager = gm;
                     break;
             }
         }

@@ -277,9 +277,9 @@ internal sealed class SceneRenderer : IDisposable
     /// level manager's current level. Touches the scene only to read it, so a worker may call it
     /// while nothing else uses the scene.
     /// </summary>
-    public static StaticLevel.Prepared? PrepareFirstLevel(Scene scene, Models models)
+    public static StaticLevel.Prepared? PrepareFirstLevel(Scene scene, SceneRefs refs, Models models)
     {
-        var index = new SceneIndex();
+        var index = new SceneIndex(refs);
         index.Refresh(scene);
         if (index.LevelManager is not { levelMetaList.Count: > 0 } levels)
         {

@@ -32,7 +32,7 @@ internal sealed class StartupWork
     public void PrepareFirstLevel(GameSession session)
     {
         Models = new Models();
-        FirstLevel = SceneRenderer.PrepareFirstLevel(session.scene, Models);
+        FirstLevel = SceneRenderer.PrepareFirstLevel(session.scene, session.refs, Models);
     }
 
     /// <summary>

@@ -23,7 +23,7 @@ internal sealed class WindowFrame
     private readonly RaceBot? bot;
     private readonly IReadOnlyList<IWindowOverlay> overlays;
     private readonly FrameClock clock;
-    private readonly SceneIndex index = new();
+    private readonly SceneIndex index;
     private readonly WindowInput reader;
     private bool botDone;
 
@@ -32,6 +32,7 @@ internal sealed class WindowFrame
         this.reader = reader;
         this.session = session;
         scene = session.scene;
+        index = new SceneIndex(session.refs);
         this.Renderer = renderer;
         this.ui = ui;
         this.screen = screen;
