@@ -43,7 +43,7 @@ internal sealed class LevelPrefetch
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // Building it here, as before there was a worker, is still right.
+            // The caller then builds it itself, on the main thread.
             return null;
         }
     }

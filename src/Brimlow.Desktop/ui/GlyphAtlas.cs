@@ -5,9 +5,9 @@ namespace Brimlow.Desktop.Ui;
 
 /// <summary>
 /// Packs a font's glyph bitmaps into one alpha atlas, and beside the glyphs most texts use their
-/// dark rims: the glyph spread around itself in eight directions, as outlined text used to be
-/// drawn eight times over. With the rim in the atlas a glyph's outline costs the software
-/// rasteriser one quad instead of eight, in the same texture, so in the same draw call.
+/// dark rims: the glyph spread around itself in eight directions. With the rim in the atlas a
+/// glyph's outline costs the software rasteriser one quad instead of eight offset copies, in the
+/// same texture, so in the same draw call.
 /// </summary>
 internal static unsafe class GlyphAtlas
 {

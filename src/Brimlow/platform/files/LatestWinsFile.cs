@@ -93,7 +93,7 @@ public sealed class LatestWinsFile
                     }
                     catch (Exception e)
                     {
-                        // A fault in our own code is thrown on the main thread too, as it was before.
+                        // A fault in our own code is thrown on the main thread too, where it cannot go unnoticed.
                         failedInBackground.Enqueue(e);
                         postToMainThread?.Invoke(ReportBackgroundFailures);
                     }
