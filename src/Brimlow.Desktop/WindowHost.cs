@@ -223,9 +223,9 @@ public static class WindowHost
         Console.WriteLine(string.Format(c, "bare clear: mean {0:F3} ms, p99 {1:F3} ms", bare.Mean(), bare.Percentile(99)));
         Console.WriteLine(string.Format(c, "ratio game/bare: mean {0:F2}x, p99 {1:F2}x", game.Mean() / bare.Mean(), game.Percentile(99) / bare.Percentile(99)));
         Console.WriteLine(string.Format(c, "draw allocations: {0} bytes per frame", allocated / Math.Max(1, frames)));
-        Console.WriteLine(sound?.AllLoadedAfter is TimeSpan loaded
-            ? string.Format(c, "sound: {0} sounds made and loaded {1:F0} ms after the device opened", sound.SoundCount, loaded.TotalMilliseconds)
-            : "sound: no device");
+        Console.WriteLine(sound?.AllLoadedAfter is not TimeSpan loaded ? "sound: no device"
+            : sound.FailedCount == 0 ? string.Format(c, "sound: {0} sounds made and loaded {1:F0} ms after the device opened", sound.SoundCount, loaded.TotalMilliseconds)
+            : string.Format(c, "sound: {0} of {1} sounds made and loaded {2:F0} ms after the device opened ({3} could not be made)", sound.SoundCount - sound.FailedCount, sound.SoundCount, loaded.TotalMilliseconds, sound.FailedCount));
         Console.WriteLine(string.Format(c, "3D draw calls in the last frame: {0}; static vertices drawn {1} of {2}", drawCalls, drawnVertices, staticVertices));
     }
 

@@ -59,6 +59,9 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public int SoundCount => library.Recipes.Count;
 
+    /// <summary>Sounds whose recipe threw (each logged once); the game plays on without them.</summary>
+    public int FailedCount => loading.Failed;
+
     /// <summary>How long making and loading every sound took from the device opening; null until done.</summary>
     public TimeSpan? AllLoadedAfter => loading.AllDoneAfter;
 

@@ -33,6 +33,9 @@ public sealed class SoundLoading<T>
 
     public bool Done => Started && Remaining == 0;
 
+    /// <summary>Recipes that threw, each logged once.</summary>
+    public int Failed { get; private set; }
+
     /// <summary>From <see cref="Start"/> until every sound was taken or given up on; null until then.</summary>
     public TimeSpan? AllDoneAfter { get; private set; }
 
@@ -55,6 +58,7 @@ public sealed class SoundLoading<T>
             (recipe, error) => post(() =>
             {
                 log.Write($"The sound {recipe.Name} could not be made: {error.Message}");
+                Failed++;
                 CountOne();
             }),
             cancel);

@@ -47,6 +47,7 @@ public class SoundLoadingTests
         }
 
         Assert.True(loading.Done);
+        Assert.Equal(1, loading.Failed);
         Assert.NotNull(loading.AllDoneAfter);
         Assert.Equal(new[] { ("music", 882), ("tick", 441) }, taken.Order());
         Assert.Equal(new[] { ("The sound broken could not be made: no such note", main) }, sink.lines);
