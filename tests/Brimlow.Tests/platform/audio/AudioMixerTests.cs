@@ -84,7 +84,7 @@ public class AudioMixerTests
         Assert.Equal(AudioLevels.DuckedGain, output.Stream("race").Gain, 1e-4f);
 
         mixer.Paused = true;
-        // No frame in between: the window may stop stepping the game right after.
+        // No frame in between: the sound stops with the picture.
         Assert.True(output.Stream("race").Paused);
         Assert.True(output.Stream("snow").Paused);
         Assert.False(output.AnyStreamAudible());
