@@ -31,11 +31,12 @@ public sealed class LevelManager : Component
     {
         current = this;
         int stored = scene.preferences.GetInt(LevelKey, 1);
-        if (stored != LEVEL)
+        int level = LEVEL;
+        if (stored != level)
         {
             // A hand-edited or overflowed number: play the nearest real level and keep that.
-            log.Write($"Stored level {stored} is outside 1..{MaxLevel}; playing level {LEVEL}");
-            LEVEL = LEVEL;
+            log.Write($"Stored level {stored} is outside 1..{MaxLevel}; playing level {level}");
+            LEVEL = level;
         }
         if (LEVEL > levelMetaList.Count)
         {
