@@ -53,7 +53,8 @@ internal static unsafe partial class ChildProcess
         }
         finally
         {
-            posix_spawn_file_actions_destroy(actions);
+            // Freeing the actions cannot fail in a way the measurement cares about.
+            _ = posix_spawn_file_actions_destroy(actions);
             Marshal.FreeHGlobal(actions);
             Marshal.FreeHGlobal(devNull);
             Marshal.FreeHGlobal(pathAnsi);

@@ -35,7 +35,8 @@ internal static unsafe partial class DisplayProbe
             {
                 return false;
             }
-            XCloseDisplay(display);
+            // The answer is already known; closing the probe's connection reports nothing useful.
+            _ = XCloseDisplay(display);
             return true;
         }
         catch (DllNotFoundException)
@@ -83,7 +84,8 @@ internal static unsafe partial class DisplayProbe
                 return false;
             }
             int connected = connect(fd, address, 2 + path.Length + 1);
-            close(fd);
+            // A probe socket that will not close has nothing left to say about the display.
+            _ = close(fd);
             return connected == 0;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -25,8 +25,9 @@ internal static partial class NativeHeap
         }
         try
         {
-            mallopt(MmapThreshold, 128 * 1024);
-            mallopt(TrimThreshold, 4 * 1024 * 1024);
+            // A refused setting leaves glibc's own threshold, which costs memory and nothing else.
+            _ = mallopt(MmapThreshold, 128 * 1024);
+            _ = mallopt(TrimThreshold, 4 * 1024 * 1024);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -87,8 +87,12 @@ internal sealed partial class WindowOpening
             context = glXGetCurrentContext();
             if (context != IntPtr.Zero)
             {
-                // A context is current on one thread at a time: let go of it here.
-                glXMakeCurrent(display, IntPtr.Zero, IntPtr.Zero);
+                // A context is current on one thread at a time: let go of it here, or the drawing
+                // thread could never take it.
+                if (glXMakeCurrent(display, IntPtr.Zero, IntPtr.Zero) == 0)
+                {
+                    failure = new InvalidOperationException("The opening thread could not let go of the window's GL context.");
+                }
             }
         }
         catch (Exception e)
