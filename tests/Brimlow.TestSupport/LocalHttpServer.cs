@@ -10,13 +10,13 @@ namespace Brimlow.Tests.TestSupport;
 /// </summary>
 public sealed class LocalHttpServer : IDisposable
 {
-    public sealed record Reply(int status, byte[] body, bool sendLength = true, bool hang = false, string? location = null)
+    public sealed record Reply(int status, byte[] body, bool sendLength = true, bool hangs = false, string? location = null)
     {
         public static Reply Json(string json, int status = 200) => new(status, Encoding.UTF8.GetBytes(json));
 
         public static Reply Redirect(string location, int status = 302) => new(status, [], location: location);
 
-        public static readonly Reply Hang = new(200, [], hang: true);
+        public static readonly Reply Hang = new(200, [], hangs: true);
     }
 
     private readonly TcpListener listener;
@@ -84,7 +84,7 @@ public sealed class LocalHttpServer : IDisposable
                 }
             }
             var reply = replies(Interlocked.Increment(ref requests) - 1);
-            if (reply.hang)
+            if (reply.hangs)
             {
                 await Task.Delay(Timeout.Infinite, stop.Token);
                 return;

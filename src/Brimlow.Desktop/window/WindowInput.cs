@@ -141,7 +141,7 @@ internal sealed class WindowInput
     {
         if (input.TakeRumble(out var pulse) && Raylib.IsGamepadAvailable(Gamepad))
         {
-            Raylib.SetGamepadVibration(Gamepad, pulse.heavy, pulse.light, pulse.seconds);
+            Raylib.SetGamepadVibration(Gamepad, pulse.HeavyMotor, pulse.LightMotor, pulse.Seconds);
         }
     }
 }

@@ -44,7 +44,7 @@ internal static class FeedbackBuilder
         results.recordGroup = w.recordGroup;
         results.timeText = w.raceTimeText;
         results.bestText = w.bestText;
-        results.newBestText = w.newBestText;
+        results.NewBestLabel = w.newBestText;
         results.records = new BestRecords(scene.preferences);
         refs.uiManager.resultsBoard = results;
         refs.resultsBoard = results;

@@ -29,7 +29,7 @@ public sealed class ResultsBoard : Component
     public SceneObject recordGroup = null!;
     public TextWidget timeText = null!;
     public TextWidget bestText = null!;
-    public TextWidget newBestText = null!;
+    public TextWidget NewBestLabel = null!;
     public BestRecords records = null!;
 
     /// <summary>The last race's record, once it ended.</summary>
@@ -55,7 +55,7 @@ public sealed class ResultsBoard : Component
         lastRecord = record;
         timeText.text = "TIME " + RaceTimeText.Millis(record.raceMillis);
         bestText.text = "BEST " + RaceTimeText.Millis(record.bestMillis) + "   BEST PLACE " + PlaceText.Ordinal(record.bestPlace);
-        newBestText.gameObject.SetActive(record.anyNewBest);
+        NewBestLabel.gameObject.SetActive(record.anyNewBest);
         successText.text = MessageFor(1);
         failText.text = MessageFor(place);
         recordGroup.SetActive(false);

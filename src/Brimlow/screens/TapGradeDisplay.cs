@@ -97,14 +97,14 @@ public sealed class TapGradeDisplay : Component
         gradeText.text = TapGrading.Label(result.grade);
         gradeText.color = ColourOf(result.grade);
         gradeText.fontSize = gradeSize * PopScale;
-        gainText.text = result.grade == TapGrade.TooLate ? "" : GainText(result.gain);
+        gainText.text = result.grade == TapGrade.TooLate ? "" : TextForGain(result.gain);
         gainText.color = ColourOf(result.grade);
         gainText.fontSize = gainSize;
         root.SetActive(true);
     }
 
     /// <summary>The gain in tenths with its sign: "+0.7", "+0.0", "-0.1".</summary>
-    public string GainText(float gain)
+    public string TextForGain(float gain)
     {
         int tenths = (int)MathF.Round(gain * 10f);
         if (!gainTexts.TryGetValue(tenths, out var text))

@@ -42,8 +42,8 @@ public class DesktopHapticsTests
         Assert.True(input.TakeRumble(out var light));
         haptics.Play(HapticPreset.MediumImpact);
         Assert.True(input.TakeRumble(out var medium));
-        Assert.True(medium.strength > light.strength);
-        Assert.InRange(light.seconds, 0.01f, 0.25f);
-        Assert.InRange(medium.seconds, 0.01f, 0.25f);
+        Assert.True(medium.Strength > light.Strength);
+        Assert.InRange(light.Seconds, 0.01f, 0.25f);
+        Assert.InRange(medium.Seconds, 0.01f, 0.25f);
     }
 }

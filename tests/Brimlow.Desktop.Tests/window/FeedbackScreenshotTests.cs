@@ -64,7 +64,7 @@ public sealed class FeedbackScreenshotTests
         {
             int mine = s.refs.gameManager.getPlayerRank(s.refs.player) - 1;
             var rows = s.refs.resultsBoard.rowPanels;
-            return (mine, row: Box(s, rows[mine]), other: Box(s, rows[mine == 0 ? 1 : 0]), best: Box(s, s.refs.resultsBoard.newBestText));
+            return (mine, row: Box(s, rows[mine]), other: Box(s, rows[mine == 0 ? 1 : 0]), best: Box(s, s.refs.resultsBoard.NewBestLabel));
         });
         Assert.True(frame > 0, "the end screen never showed its outcome");
 

@@ -57,7 +57,7 @@ public class ResultsBoardTests
         var first = board.lastRecord!.Value;
         string level = h.refs.levelManager.getLevelMeta().name;
 
-        Assert.True(board.newBestText.isActiveAndEnabled);
+        Assert.True(board.NewBestLabel.isActiveAndEnabled);
         Assert.Equal((first.raceMillis, 2), (h.preferences.GetInt(BestRecords.TimeKey(level)), h.preferences.GetInt(BestRecords.PlaceKey(level))));
         Assert.Equal("TIME " + RaceTimeText.Millis(first.raceMillis), board.timeText.text);
         Assert.Equal((int)MathF.Round(h.follower.raceSeconds * 1000f), first.raceMillis);
@@ -70,7 +70,7 @@ public class ResultsBoardTests
 
         var second = board.lastRecord!.Value;
         Assert.False(second.anyNewBest);
-        Assert.False(board.newBestText.isActiveAndEnabled);
+        Assert.False(board.NewBestLabel.isActiveAndEnabled);
         Assert.Equal("BEST " + RaceTimeText.Millis(first.raceMillis) + "   BEST PLACE 2nd", board.bestText.text);
     }
 

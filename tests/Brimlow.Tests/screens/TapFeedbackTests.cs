@@ -87,7 +87,7 @@ public class TapFeedbackTests
         var tap = Assert.Single(heard);
         Assert.Equal(TapGrading.For(tap.multiplier), tap.grade);
         Assert.Equal(h.follower.speed - before, tap.gain, 1e-4f);
-        Assert.Equal(h.refs.tapGrades.GainText(tap.gain), h.refs.tapGrades.gainText.text);
+        Assert.Equal(h.refs.tapGrades.TextForGain(tap.gain), h.refs.tapGrades.gainText.text);
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public class TapFeedbackTests
     {
         using var h = new GameHarness();
         var grades = h.refs.tapGrades;
-        Assert.Equal(["+0.7", "+0.5", "+0.0", "-0.1", "-2.3"], new[] { 0.7f, 0.49f, 0f, -0.1f, -2.3f }.Select(grades.GainText));
+        Assert.Equal(["+0.7", "+0.5", "+0.0", "-0.1", "-2.3"], new[] { 0.7f, 0.49f, 0f, -0.1f, -2.3f }.Select(grades.TextForGain));
     }
 
     [Theory]

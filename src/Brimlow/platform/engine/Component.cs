@@ -39,7 +39,7 @@ public abstract class Component
                 return;
             }
             enabledSelf = value;
-            scene.RefreshEnabledState(this);
+            Scene.RefreshEnabledState(this);
         }
     }
 

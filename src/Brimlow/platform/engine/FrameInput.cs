@@ -146,7 +146,7 @@ public sealed class FrameInput
         {
             return;
         }
-        if (!rumblePending || pulse.strength >= rumble.strength)
+        if (!rumblePending || pulse.Strength >= rumble.Strength)
         {
             rumble = pulse;
         }

@@ -151,7 +151,7 @@ public sealed class Scene : IDisposable
         c.OnCreate();
     }
 
-    internal void RefreshEnabledState(Component c)
+    internal static void RefreshEnabledState(Component c)
     {
         if (!c.created || c.destroyed)
         {
@@ -173,7 +173,7 @@ public sealed class Scene : IDisposable
         }
     }
 
-    internal void OnHierarchyActiveChanged(SceneObject obj, bool isActive)
+    internal static void OnHierarchyActiveChanged(SceneObject obj, bool isActive)
     {
         // Index loops: this runs on every show and hide during a race and must not allocate.
         var list = obj.Components;
@@ -239,7 +239,7 @@ public sealed class Scene : IDisposable
     {
         foreach (var root in roots.ToArray())
         {
-            if (!root.keepAcrossScenes)
+            if (!root.IsKeptAcrossScenes)
             {
                 Destroy(root);
             }

@@ -19,7 +19,7 @@ public sealed class SceneObject
     public string name { get; set; }
     public Scene scene { get; }
     public Transform transform { get; }
-    public bool keepAcrossScenes { get; private set; }
+    public bool IsKeptAcrossScenes { get; private set; }
     public bool isDestroyed { get; internal set; }
 
     /// <summary>Free-form tag the renderer may use to pick a look (for example "racer", "arrow").</summary>
@@ -56,7 +56,7 @@ public sealed class SceneObject
         bool isActive = activeInHierarchy;
         if (wasActive != isActive)
         {
-            scene.OnHierarchyActiveChanged(this, isActive);
+            Scene.OnHierarchyActiveChanged(this, isActive);
         }
     }
 
@@ -108,7 +108,7 @@ public sealed class SceneObject
     public void KeepAcrossScenes()
     {
         transform.parent = null;
-        keepAcrossScenes = true;
+        IsKeptAcrossScenes = true;
     }
 
     internal void RemoveComponent(Component component) => components.Remove(component);

@@ -165,7 +165,7 @@ public sealed class Sequencer
         }
         else
         {
-            entry.dueTime = time.timeAsDouble + wait.seconds;
+            entry.dueTime = time.timeAsDouble + wait.Duration;
             timed.Add(entry);
         }
     }

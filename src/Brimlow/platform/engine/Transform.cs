@@ -71,7 +71,7 @@ public sealed class Transform
             bool isActive = gameObject.activeInHierarchy;
             if (wasActive != isActive)
             {
-                gameObject.scene.OnHierarchyActiveChanged(gameObject, isActive);
+                Scene.OnHierarchyActiveChanged(gameObject, isActive);
             }
         }
     }

@@ -6,11 +6,11 @@ public readonly struct Wait
     private Wait(bool endOfFrame, float seconds)
     {
         isEndOfFrame = endOfFrame;
-        this.seconds = seconds;
+        Duration = seconds;
     }
 
     public bool isEndOfFrame { get; }
-    public float seconds { get; }
+    public float Duration { get; }
 
     /// <summary>Resume on the first frame at or after this many game seconds.</summary>
     public static Wait Seconds(float seconds) => new(false, seconds);

@@ -17,7 +17,7 @@ public sealed class Tween
     internal Ease ease;
     internal int loops;
     internal LoopType loopType;
-    internal Action? onComplete;
+    internal Action? completion;
     internal bool active;
 
     public bool isActive => active;
@@ -39,7 +39,7 @@ public sealed class Tween
 
     public Tween OnComplete(Action action)
     {
-        onComplete = action;
+        completion = action;
         return this;
     }
 

@@ -47,7 +47,7 @@ public sealed class TweenEngine
             if (t.active && t.target == target)
             {
                 t.active = false;
-                t.onComplete = null;
+                t.completion = null;
                 n++;
             }
         }
@@ -70,8 +70,8 @@ public sealed class TweenEngine
             if (finished)
             {
                 t.active = false;
-                var callback = t.onComplete;
-                t.onComplete = null;
+                var callback = t.completion;
+                t.completion = null;
                 if (callback != null)
                 {
                     // A tween started from a completion callback begins where this one ended,
@@ -124,7 +124,7 @@ public sealed class TweenEngine
         t.ease = Ease.OutQuad;
         t.loops = 1;
         t.loopType = LoopType.Restart;
-        t.onComplete = null;
+        t.completion = null;
         t.active = true;
         running.Add(t);
         return t;

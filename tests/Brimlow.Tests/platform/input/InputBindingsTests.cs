@@ -85,7 +85,7 @@ public class InputBindingsTests
         Assert.True(input.TakeRumble(out var pulse));
         Assert.Equal(RumblePulse.Medium, pulse);
         Assert.False(input.TakeRumble(out _));
-        Assert.True(RumblePulse.Medium.strength > RumblePulse.Light.strength);
+        Assert.True(RumblePulse.Medium.Strength > RumblePulse.Light.Strength);
     }
 
     [Fact]
