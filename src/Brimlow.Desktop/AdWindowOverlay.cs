@@ -32,7 +32,7 @@ public sealed class AdWindowOverlay : IWindowOverlay
     public bool HandlePointer(Vector2 windowPoint, bool pressed, UiLayout layout) =>
         overlay.HandlePointer(ads, windowPoint, pressed, layout) || ads.isShowingFullScreen;
 
-    public float? OpaqueFrom(UiLayout layout) => overlay.OpaqueFrom(ads, layout);
+    public float? OpaqueFrom(UiLayout layout) => AdOverlay.OpaqueFrom(ads, layout);
 
     public void Draw(UiLayout layout, Font font) => overlay.Draw(ads, layout, font);
 }

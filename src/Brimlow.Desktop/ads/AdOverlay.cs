@@ -95,7 +95,7 @@ public sealed class AdOverlay
     /// Where the banner's opaque backdrop starts when it spans the window from side to side to the
     /// bottom edge (a portrait window), or null: in a wider window the race shows beside it.
     /// </summary>
-    public float? OpaqueFrom(LocalAdNetwork ads, UiLayout layout)
+    public static float? OpaqueFrom(LocalAdNetwork ads, UiLayout layout)
     {
         if (!ads.isBannerShowing || ads.isShowingFullScreen || ads.bannerCreative is not { } c || ToColor(c.background).A != 255)
         {

@@ -37,8 +37,8 @@ public sealed class PlayerController : APlayer
         }
     }
 
-    public override void updateCompletedPercentage(float completedPercentage) =>
-        UIManager.instance.updateCompletedPercentage(completedPercentage);
+    public override void updateCompletedPercentage(float percentage) =>
+        UIManager.instance.updateCompletedPercentage(percentage);
 
     /// <summary>Saves the name typed into the name field, trimmed and cleaned; a blank field keeps the stored name.</summary>
     public void setPlayerName()

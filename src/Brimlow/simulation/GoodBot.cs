@@ -19,7 +19,7 @@ public sealed class GoodBot : RaceBot
 
     protected override bool WantsTap(float arrowReading, float secondsShown, bool tutorial)
     {
-        float now = Signed(arrowReading);
+        float now = Deviation(arrowReading);
         // The arrow moves a degree or two per frame: tap on the frame it reaches or crosses the target.
         bool reached = MathF.Abs(now - target) <= 0.5f
             || (previous is float before && (before - target) * (now - target) <= 0f);

@@ -10,5 +10,5 @@ public sealed class PerfectBot : RaceBot
     public override string name => "perfect";
 
     protected override bool WantsTap(float arrowReading, float secondsShown, bool tutorial) =>
-        MathF.Abs(Signed(arrowReading)) <= Tolerance;
+        MathF.Abs(Deviation(arrowReading)) <= Tolerance;
 }

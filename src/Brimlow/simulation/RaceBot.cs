@@ -97,7 +97,7 @@ public abstract class RaceBot
     }
 
     /// <summary>Signed arrow deviation in degrees: readings of 180 or more are the negative side.</summary>
-    protected static float Signed(float reading) => reading >= 180f ? reading - 360f : reading;
+    protected static float Deviation(float reading) => reading >= 180f ? reading - 360f : reading;
 
     protected virtual void OnBarShown(bool tutorial) { }
 

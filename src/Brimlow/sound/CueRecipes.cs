@@ -13,7 +13,7 @@ internal static class CueRecipes
         .Add(new Tone { Frequency = hz * 2f, Length = seconds, Envelope = new(0.003f, 0.05f, 0.3f, 0.05f), Gain = 0.3f })
         .Finish(0.7f);
 
-    public static SoundBuffer Go() => Chord(new[] { 76, 83, 88 }, 0.45f, Waveform.Square, 0.85f, brightness: 5f);
+    public static SoundBuffer Go() => Chord([76, 83, 88], 0.45f, Waveform.Square, 0.85f, brightness: 5f);
 
     /// <summary>A falling (into slow motion) or rising (out of it) sine with a breath of filtered noise.</summary>
     public static SoundBuffer Sweep(bool down)
@@ -82,7 +82,7 @@ internal static class CueRecipes
         .Add(new Tone { Waveform = Waveform.Noise, Length = 0.15f, Envelope = new(0.002f, 0.12f, 0.3f, 0.2f), Gain = 0.7f, LowPass = 2500f, EndLowPass = 500f, Seed = 5 })
         .Finish(0.85f);
 
-    public static SoundBuffer Finish() => Arpeggio(new[] { 72, 76, 79, 84 }, 0.08f, 0.35f, Waveform.Square, 0.8f);
+    public static SoundBuffer Finish() => Arpeggio([72, 76, 79, 84], 0.08f, 0.35f, Waveform.Square, 0.8f);
 
     public static SoundBuffer RankRow() => new SoundBuffer(0.15f)
         .Add(new Tone { Waveform = Waveform.Triangle, Frequency = Pitch.Hz(81), Length = 0.01f, Envelope = Envelope.Pluck(0.1f), Gain = 0.7f })
@@ -90,7 +90,7 @@ internal static class CueRecipes
 
     public static SoundBuffer Win()
     {
-        var b = Arpeggio(new[] { 72, 76, 79 }, 0.12f, 0.2f, Waveform.Square, 1f, finish: false);
+        var b = Arpeggio([72, 76, 79], 0.12f, 0.2f, Waveform.Square, 1f, finish: false);
         return b.Add(new Tone { Waveform = Waveform.Square, Frequency = Pitch.Hz(84), Start = 0.36f, Length = 0.5f, Envelope = new(0.01f, 0.1f, 0.7f, 0.3f), Gain = 0.35f, LowPass = 3000f, VibratoDepth = 0.006f })
             .Add(new Tone { Waveform = Waveform.Triangle, Frequency = Pitch.Hz(76), Start = 0.36f, Length = 0.5f, Envelope = new(0.01f, 0.1f, 0.7f, 0.3f), Gain = 0.3f })
             .Finish(0.85f);
@@ -117,7 +117,7 @@ internal static class CueRecipes
         .Add(new Tone { Waveform = Waveform.Noise, Length = 0.002f, Envelope = Envelope.Pluck(0.01f), Gain = 0.3f, LowPass = 3000f, Seed = 9 })
         .Finish(0.55f);
 
-    public static SoundBuffer Toast() => Arpeggio(new[] { 83, 88 }, 0.1f, 0.3f, Waveform.Sine, 0.6f);
+    public static SoundBuffer Toast() => Arpeggio([83, 88], 0.1f, 0.3f, Waveform.Sine, 0.6f);
 
     /// <summary>
     /// The snow under the skis: noise through a low band whose centre drifts slowly, made longer
@@ -143,7 +143,7 @@ internal static class CueRecipes
         return raw.LoopedByCrossfade(0.3f).FinishLoop(0.7f);
     }
 
-    private static SoundBuffer Chord(int[] notes, float seconds, Waveform wave, float peak, float brightness)
+    private static SoundBuffer Chord(ReadOnlySpan<int> notes, float seconds, Waveform wave, float peak, float brightness)
     {
         var b = new SoundBuffer(seconds + 0.2f);
         foreach (int n in notes)
@@ -154,7 +154,7 @@ internal static class CueRecipes
         return b.Finish(peak);
     }
 
-    private static SoundBuffer Arpeggio(int[] notes, float step, float ring, Waveform wave, float peak, bool finish = true)
+    private static SoundBuffer Arpeggio(ReadOnlySpan<int> notes, float step, float ring, Waveform wave, float peak, bool finish = true)
     {
         var b = new SoundBuffer(step * notes.Length + ring + 0.6f);
         for (int i = 0; i < notes.Length; i++)

@@ -116,12 +116,12 @@ public class AdOverlayInputTests
         using var ads = new LocalAdNetworkHarness().Started();
         var overlay = new AdOverlay();
         ads.network.CreateBanner(BannerUnit, BannerPosition.BottomCenter);
-        Assert.Null(overlay.OpaqueFrom(ads.network, layout)); // not loaded yet
+        Assert.Null(AdOverlay.OpaqueFrom(ads.network, layout)); // not loaded yet
         ads.RunFor(2);
 
-        Assert.Equal(hides ? AdOverlay.BannerRect(layout).Y : null, overlay.OpaqueFrom(ads.network, layout));
+        Assert.Equal(hides ? AdOverlay.BannerRect(layout).Y : null, AdOverlay.OpaqueFrom(ads.network, layout));
         ads.LoadInterstitial();
         ads.network.ShowInterstitial(InterstitialUnit);
-        Assert.Null(overlay.OpaqueFrom(ads.network, layout));
+        Assert.Null(AdOverlay.OpaqueFrom(ads.network, layout));
     }
 }

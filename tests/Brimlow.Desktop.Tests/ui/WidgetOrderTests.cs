@@ -4,11 +4,13 @@ using Brimlow.Platform.Ui;
 
 namespace Brimlow.Desktop.Tests.Ui;
 
-public sealed class WidgetOrderTests
+public sealed class WidgetOrderTests : IDisposable
 {
     private readonly Scene scene = new(new PlatformServices(), new GameLog(), Preferences.InMemory(), new GameRandom(1));
 
-    private Widget Add(string name, int layer)
+    public void Dispose() => scene.Dispose();
+
+    private PanelWidget Add(string name, int layer)
     {
         var w = scene.CreateObject(name).AddComponent<PanelWidget>();
         w.layer = layer;

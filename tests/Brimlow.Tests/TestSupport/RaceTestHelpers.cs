@@ -191,7 +191,7 @@ public static class RaceTestHelpers
 
     /// <summary>The multiplier logged by the last checkpoint tap.</summary>
     public static float LoggedMultiplier(this GameHarness h) =>
-        float.Parse(h.lines.Last(l => l.StartsWith("multiplier : ")).Substring("multiplier : ".Length), System.Globalization.CultureInfo.InvariantCulture);
+        float.Parse(h.lines.Last(l => l.StartsWith("multiplier : ")).AsSpan("multiplier : ".Length), System.Globalization.CultureInfo.InvariantCulture);
 }
 
 /// <summary>Compares floats within a tolerance, for whole arrays of speeds.</summary>

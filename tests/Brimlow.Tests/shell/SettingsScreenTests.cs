@@ -107,7 +107,7 @@ public class SettingsScreenTests
         Assert.Equal(2, h.refs.levelManager.LEVEL);
     }
 
-    private static Brimlow.Platform.Ui.Widget? HitOnMainMenu(GameHarness h, System.Numerics.Vector2 point)
+    private static Brimlow.Platform.Ui.ButtonWidget? HitOnMainMenu(GameHarness h, System.Numerics.Vector2 point)
     {
         var s = h.refs.settingsButton;
         return s.Contains(point, h.scene.ui.referenceSize) ? s : null;

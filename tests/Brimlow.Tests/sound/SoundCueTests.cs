@@ -117,7 +117,7 @@ public class SoundCueTests
         h.follower.SetSpeed(10f);
         var cues = s.CuesAfter(() => h.RunUntil(() => target.falling, 90));
         Assert.Equal(new[] { SoundCues.Swerve, SoundCues.KnockOff }, cues);
-        float pan = s.output.Played.Last().Pan;
+        float pan = s.output.Played[^1].Pan;
         float side = target.transform.position.X - h.refs.player.transform.position.X;
         Assert.True(pan == 0f || MathF.Sign(pan) == MathF.Sign(side));
     }

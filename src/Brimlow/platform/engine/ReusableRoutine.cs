@@ -50,5 +50,9 @@ public abstract class ReusableRoutine : IEnumerator<Wait>
 
     public void Reset() => step = 0;
 
-    public void Dispose() => running = false;
+    public void Dispose()
+    {
+        running = false;
+        GC.SuppressFinalize(this);
+    }
 }
