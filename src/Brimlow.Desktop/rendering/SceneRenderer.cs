@@ -5,7 +5,7 @@ using Brimlow.Platform.Graphics;
 using Brimlow.Racers;
 using Brimlow.Scenes;
 using Raylib_cs;
-using Camera = Brimlow.Platform.Camera;
+using Camera = Brimlow.Platform.Engine.Camera;
 
 namespace Brimlow.Desktop.Rendering;
 

@@ -1,4 +1,4 @@
-namespace Brimlow.Platform;
+namespace Brimlow.Platform.Engine;
 
 /// <summary>A perspective camera; the host draws the scene through the scene's main camera.</summary>
 public sealed class Camera : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimlow.Platform;
+namespace Brimlow.Platform.Engine;
 
 /// <summary>Conversions between Euler degrees (roll z, then pitch x, then yaw y) and quaternions.</summary>
 public static class EulerAngles

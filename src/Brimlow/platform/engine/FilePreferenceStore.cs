@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Text.Json;
 using Brimlow.Platform.Files;
 
-namespace Brimlow.Platform;
+namespace Brimlow.Platform.Engine;
 
 /// <summary>
 /// Preferences as a small JSON object in the data folder, replaced atomically on every change. The

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brimlow.Platform.Input;
 
-namespace Brimlow.Platform;
+namespace Brimlow.Platform.Engine;
 
 /// <summary>
 /// What the player did this frame, as the host read it once at the frame's start: keys and gamepad

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Brimlow.Platform;
+namespace Brimlow.Platform.Engine;
 
 /// <summary>
 /// Plain text lines, no levels or prefixes, fanned out to the sinks the host set up (console, file,

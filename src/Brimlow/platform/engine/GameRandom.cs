@@ -1,4 +1,4 @@
-namespace Brimlow.Platform;
+namespace Brimlow.Platform.Engine;
 
 /// <summary>
 /// The engine's uniform random source. Tests and simulations pass a seed so a run repeats exactly;

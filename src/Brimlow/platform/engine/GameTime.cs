@@ -1,4 +1,4 @@
-namespace Brimlow.Platform;
+namespace Brimlow.Platform.Engine;
 
 /// <summary>
 /// The engine's clocks, advanced only by the host. Game code never reads the wall clock.

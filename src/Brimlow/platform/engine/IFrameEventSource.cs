@@ -1,4 +1,4 @@
-namespace Brimlow.Platform;
+namespace Brimlow.Platform.Engine;
 
 /// <summary>
 /// A backend that keeps the game's events (an SDK's callbacks) until the scene asks for them. The

@@ -1,4 +1,4 @@
-namespace Brimlow.Platform;
+namespace Brimlow.Platform.Engine;
 
 /// <summary>Keys the game and its widgets react to, through the input bindings.</summary>
 public enum Key

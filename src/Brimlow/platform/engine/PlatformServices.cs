@@ -1,4 +1,4 @@
-namespace Brimlow.Platform;
+namespace Brimlow.Platform.Engine;
 
 /// <summary>
 /// The host's platform layers (haptics, ads, notifications, clock, screen…) by interface type.

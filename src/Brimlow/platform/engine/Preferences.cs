@@ -1,4 +1,4 @@
-namespace Brimlow.Platform;
+namespace Brimlow.Platform.Engine;
 
 /// <summary>
 /// Persistent key-value preferences (integers and strings). Every change is sent to disk at once (on a

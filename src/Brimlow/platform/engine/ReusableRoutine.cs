@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Brimlow.Platform;
+namespace Brimlow.Platform.Engine;
 
 /// <summary>
 /// A timed sequence written as a small state machine, so a sequence that starts again and again

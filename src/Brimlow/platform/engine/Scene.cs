@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using Brimlow.Platform.Tweening;
 using Brimlow.Platform.Ui;
 
-namespace Brimlow.Platform;
+namespace Brimlow.Platform.Engine;
 
 /// <summary>
 /// The scene tree and its frame loop. The host fills <see cref="input"/>, calls <see cref="Update"/>,

@@ -1,4 +1,4 @@
-namespace Brimlow.Platform;
+namespace Brimlow.Platform.Engine;
 
 /// <summary>
 /// A named node of the scene: a transform, components and children. An inactive object hides its

@@ -1,4 +1,4 @@
-namespace Brimlow.Platform;
+namespace Brimlow.Platform.Engine;
 
 /// <summary>
 /// Runs timed sequences (iterators that yield <see cref="Wait"/>) and delayed calls on game time.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimlow.Platform;
+namespace Brimlow.Platform.Engine;
 
 /// <summary>
 /// Position, rotation and scale relative to the parent. Euler angles are in degrees, applied
