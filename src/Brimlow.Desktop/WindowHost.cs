@@ -11,6 +11,7 @@ using Brimlow.Platform.Input;
 using Brimlow.Platform.Services;
 using Brimlow.Race;
 using Brimlow.Scenes;
+using Brimlow.Scenes.Content;
 using Brimlow.Shell;
 using Brimlow.Simulation;
 using Raylib_cs;
@@ -66,9 +67,10 @@ public static class WindowHost
         var shake = new CameraShake();
         var clock = new FrameClock();
         var size = options.Size ?? new WindowSize(WindowWidth, WindowHeight);
+        string fontPath = Path.GetFullPath(TextDrawer.FontPath(options.ContentDir ?? ContentValidation.DefaultDirectory()));
         // The window opens while the game is built; the first frame then only uploads what is ready.
         var opening = WindowOpening.Begin(size.Width, size.Height, "Brimlow", screen.Folder);
-        var startup = StartupWork.Start();
+        var startup = StartupWork.Start(fontPath);
         GameSession? session = null;
         TextDrawer? text = null;
         SceneRenderer? renderer = null;
@@ -88,6 +90,10 @@ public static class WindowHost
                 Raylib.SetTargetFPS(60);
             }
             text = new TextDrawer(startup.Font);
+            if (!text.IsTrueType)
+            {
+                session.scene.log.Write($"font {startup.FontPath} is missing or damaged; drawing with the built-in font");
+            }
             var overlays = createOverlays?.Invoke(session) ?? Array.Empty<IWindowOverlay>();
             renderer = new SceneRenderer(text, shake, startup.Models, startup.FirstLevel);
             var shown = renderer;

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Brimlow.Desktop.Rendering;
 using Raylib_cs;
 
@@ -34,7 +35,7 @@ internal sealed unsafe class FontBake
     /// <param name="withRim">Which code points get their outline's rim drawn into the atlas.</param>
     /// <param name="rimShare">How far the rim reaches out, as a share of the text size.</param>
     /// <param name="rimOpacity">Opacity of each of the rim's eight spread copies.</param>
-    /// <returns>The baked font, or null when the file is missing or holds no font.</returns>
+    /// <returns>The baked font, or null when the file is missing, damaged or holds no font.</returns>
     public static FontBake? Load(string? path, int size, int[] codepoints, Func<int, bool> withRim, float rimShare, float rimOpacity)
     {
         if (path == null || !File.Exists(path))
@@ -47,6 +48,10 @@ internal sealed unsafe class FontBake
             file = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        if (!HasWholeTables(file))
         {
             return null;
         }
@@ -73,6 +78,40 @@ internal sealed unsafe class FontBake
             }
             return new FontBake(size, codepoints.Length, glyphs, new GlyphAtlas.Packed(atlas, packed.Glyphs, packed.Rims));
         }
+    }
+
+    /// <summary>
+    /// Whether the file starts as a TrueType font and every table it lists lies inside it. The
+    /// rasteriser trusts the table directory, so a cut-off or foreign file must stop here.
+    /// </summary>
+    internal static bool HasWholeTables(ReadOnlySpan<byte> file)
+    {
+        const uint TrueTypeOutlines = 0x00010000, AppleTrueType = 0x74727565, CompactOutlines = 0x4F54544F;
+        if (file.Length < 12)
+        {
+            return false;
+        }
+        uint version = BinaryPrimitives.ReadUInt32BigEndian(file);
+        if (version is not (TrueTypeOutlines or AppleTrueType or CompactOutlines))
+        {
+            return false;
+        }
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(file[4..]);
+        if (tables == 0 || 12 + 16 * tables > file.Length)
+        {
+            return false;
+        }
+        for (int t = 0; t < tables; t++)
+        {
+            var record = file.Slice(12 + 16 * t, 16);
+            long start = BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+            long length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            if (start + length > file.Length)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     // The library rasterises glyphs one after another; a few runs side by side, on their own share of

@@ -1,17 +1,20 @@
 using System.Numerics;
 using System.Text;
 using Brimlow.Racers;
+using Brimlow.Scenes.Content;
 using Raylib_cs;
 
 namespace Brimlow.Desktop.Ui;
 
 /// <summary>
-/// Draws and measures text with our TrueType font (or raylib's own when the font file is missing).
+/// Draws and measures text with the TrueType font the game ships in its content (or raylib's own
+/// when that file is missing or damaged).
 /// Strings are encoded into one reused buffer, so drawing text every frame allocates nothing.
 /// </summary>
 internal sealed unsafe class TextDrawer : IDisposable
 {
-    public const string DefaultFontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    /// <summary>The shipped UI font, inside a content folder; its licence lies beside it.</summary>
+    public const string FontFile = "fonts/DejaVuSans-Bold.ttf";
     private const int AtlasSize = 72;
     private const float OutlineShare = 0.045f;
 
@@ -23,7 +26,7 @@ internal sealed unsafe class TextDrawer : IDisposable
     private readonly OutlineRims? rims;
     private readonly Rectangle* rimRecs;
 
-    public TextDrawer(string? fontPath = DefaultFontPath)
+    public TextDrawer(string? fontPath)
         : this(Bake(fontPath))
     {
     }
@@ -53,8 +56,19 @@ internal sealed unsafe class TextDrawer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Where the UI font is: in the content folder in use, else in the one shipped beside the
+    /// executable (a content folder of one's own need not carry the font).
+    /// </summary>
+    public static string FontPath(string contentDir)
+    {
+        string path = Path.Combine(contentDir, FontFile);
+        string shipped = Path.Combine(ContentValidation.DefaultDirectory(), FontFile);
+        return File.Exists(path) || !File.Exists(shipped) ? path : shipped;
+    }
+
     /// <summary>The window-free half of loading our font, safe on a worker.</summary>
-    public static FontBake? Bake(string? fontPath = DefaultFontPath) =>
+    public static FontBake? Bake(string? fontPath) =>
         FontBake.Load(fontPath, AtlasSize, Codepoints(), HasBakedRim, OutlineShare, OutlineInk.A / 255f);
 
     /// <summary>

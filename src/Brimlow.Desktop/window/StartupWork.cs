@@ -12,14 +12,19 @@ namespace Brimlow.Desktop.Window;
 /// </summary>
 internal sealed class StartupWork
 {
-    private readonly Task<FontBake?> font = Task.Run(() => TextDrawer.Bake());
+    private readonly Task<FontBake?> font;
 
-    private StartupWork()
+    private StartupWork(string fontPath)
     {
+        FontPath = fontPath;
+        font = Task.Run(() => TextDrawer.Bake(fontPath));
     }
 
     /// <summary>Starts on the font at once.</summary>
-    public static StartupWork Start() => new();
+    /// <param name="fontPath">A whole path: the working folder moves while the window opens.</param>
+    public static StartupWork Start(string fontPath) => new(fontPath);
+
+    public string FontPath { get; }
 
     public Models? Models { get; private set; }
 
