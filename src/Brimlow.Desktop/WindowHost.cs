@@ -108,6 +108,11 @@ public static class WindowHost
             Loop(options, session, frame, display, scripted);
             return 0;
         }
+        catch (GraphicsUnavailableException e)
+        {
+            Console.Error.WriteLine($"brimlow: {e.Message}");
+            return 2;
+        }
         finally
         {
             startup.Settle();

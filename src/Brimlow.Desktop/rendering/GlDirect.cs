@@ -7,7 +7,8 @@ namespace Brimlow.Desktop.Rendering;
 /// pieces in one draw call. glFlush: The software rasteriser colours queued
 /// triangles only once they are flushed, on its own threads, so flushing part-way through a frame
 /// lets it colour the first part while this thread is still preparing the rest. A texture
-/// swizzle: a one-channel texture read as white with that channel as alpha.
+/// swizzle: a one-channel texture read as white with that channel as alpha. glGetString: what the
+/// driver is, for the log and the version check.
 /// </summary>
 internal static unsafe class GlDirect
 {
@@ -18,6 +19,11 @@ internal static unsafe class GlDirect
     private const int Triangles = 0x0004;
     private const int UnsignedShort = 0x1403;
 
+    public const int Vendor = 0x1F00;
+    public const int Renderer = 0x1F01;
+    public const int Version = 0x1F02;
+
+    private static readonly delegate* unmanaged<int, byte*> getString = (delegate* unmanaged<int, byte*>)Resolve("glGetString");
     private static readonly delegate* unmanaged<void> flush = (delegate* unmanaged<void>)Resolve("glFlush");
     private static readonly delegate* unmanaged<int, int*, int, nint*, int, void> multiDrawElements = (delegate* unmanaged<int, int*, int, nint*, int, void>)Resolve("glMultiDrawElements");
     private static readonly delegate* unmanaged<int, uint, void> bindTexture = (delegate* unmanaged<int, uint, void>)Resolve("glBindTexture");
@@ -55,6 +61,17 @@ internal static unsafe class GlDirect
             multiDrawElements(Triangles, c, UnsignedShort, o, runs);
         }
         return true;
+    }
+
+    /// <summary>One of the driver's strings (<see cref="Vendor"/>, <see cref="Renderer"/>, <see cref="Version"/>) for the current context; null without one.</summary>
+    public static string? GetString(int name)
+    {
+        if (getString == null)
+        {
+            return null;
+        }
+        byte* text = getString(name);
+        return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
     }
 
     /// <summary>Hands everything drawn so far to the rasteriser; does nothing where GL was not found.</summary>

@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Text;
 using Raylib_cs;
 
 namespace Brimlow.Desktop.Window;
@@ -10,15 +12,23 @@ namespace Brimlow.Desktop.Window;
 /// built on the thread that runs it. On X11 a window and a GLX context may pass from one thread
 /// to another; elsewhere (and when GLX cannot be reached) the window opens on the caller when
 /// <see cref="Finish"/> is called.
+/// A driver without OpenGL 3.3 makes the library's window creation fail and then crash the
+/// process on the missing window; its GLFW error is the last word before that. The opening
+/// thread stops for good at that word, and <see cref="Finish"/> throws a
+/// <see cref="GraphicsUnavailableException"/> naming what the driver does offer.
 /// </summary>
-internal sealed partial class WindowOpening
+internal sealed unsafe partial class WindowOpening
 {
     private readonly int width;
     private readonly int height;
     private readonly string title;
     private readonly string workingFolder;
+    private static WindowOpening? watched;
+
     private readonly Thread? opener;
+    private readonly ManualResetEventSlim settled = new();
     private Exception? failure;
+    private string? refusal;
     private IntPtr display;
     private IntPtr drawable;
     private IntPtr context;
@@ -32,6 +42,7 @@ internal sealed partial class WindowOpening
         if (elsewhere)
         {
             opener = new Thread(OpenAndRelease) { Name = "window opening", IsBackground = true };
+            Volatile.Write(ref watched, this);
             opener.Start();
         }
     }
@@ -48,7 +59,15 @@ internal sealed partial class WindowOpening
             Open(width, height, title, workingFolder);
             return;
         }
-        opener.Join();
+        settled.Wait();
+        if (refusal != null)
+        {
+            throw GlVersion.TooOld(GlxProbe.Refusal() ?? $"no OpenGL {GlVersion.NeededMajor}.{GlVersion.NeededMinor} context ({refusal})");
+        }
+        if (failure is GraphicsUnavailableException)
+        {
+            throw failure;
+        }
         if (failure != null)
         {
             throw new InvalidOperationException("The window could not be opened.", failure);
@@ -71,7 +90,7 @@ internal sealed partial class WindowOpening
             Finish();
             return true;
         }
-        catch (InvalidOperationException)
+        catch (Exception e) when (e is InvalidOperationException or GraphicsUnavailableException)
         {
             return false;
         }
@@ -81,6 +100,7 @@ internal sealed partial class WindowOpening
     {
         try
         {
+            Raylib.SetTraceLogCallback(&Trace);
             Open(width, height, title, workingFolder);
             display = glXGetCurrentDisplay();
             drawable = glXGetCurrentDrawable();
@@ -99,6 +119,57 @@ internal sealed partial class WindowOpening
         {
             failure = e;
         }
+        finally
+        {
+            Raylib.SetTraceLogCallback(null);
+            Volatile.Write(ref watched, null);
+            settled.Set();
+        }
+    }
+
+    /// <summary>The library's log lines while the window opens: printed as the library prints them, but a refused context stops its thread.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Trace(int level, sbyte* format, sbyte* args)
+    {
+        const int Room = 1024;
+        byte* line = stackalloc byte[Room];
+        int n = vsnprintf(line, Room, format, args);
+        string text = n < 0 ? "" : Encoding.UTF8.GetString(line, Math.Min(n, Room - 1));
+        var opening = Volatile.Read(ref watched);
+        if (opening != null && Thread.CurrentThread == opening.opener && RefusedContext(text) is { } why)
+        {
+            opening.refusal = why;
+            opening.settled.Set();
+            // Returning would let the library crash the process; the caller reports and exits instead.
+            Thread.Sleep(Timeout.Infinite);
+        }
+        string kind = level switch
+        {
+            (int)TraceLogLevel.Trace => "TRACE",
+            (int)TraceLogLevel.Debug => "DEBUG",
+            (int)TraceLogLevel.Info => "INFO",
+            (int)TraceLogLevel.Warning => "WARNING",
+            (int)TraceLogLevel.Error => "ERROR",
+            _ => "FATAL",
+        };
+        Console.Out.WriteLine($"{kind}: {text}");
+    }
+
+    /// <summary>The description of a GLFW error that leaves the window without a context (no such API, version or pixel format); null for any other line.</summary>
+    internal static string? RefusedContext(string line)
+    {
+        const string Prefix = "GLFW: Error: ", Description = " Description: ";
+        if (!line.StartsWith(Prefix, StringComparison.Ordinal))
+        {
+            return null;
+        }
+        int at = line.IndexOf(Description, StringComparison.Ordinal);
+        if (at < 0 || !int.TryParse(line.AsSpan(Prefix.Length, at - Prefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int code))
+        {
+            return null;
+        }
+        const int ApiUnavailable = 0x00010006, VersionUnavailable = 0x00010007, FormatUnavailable = 0x00010009;
+        return code is ApiUnavailable or VersionUnavailable or FormatUnavailable ? line[(at + Description.Length)..] : null;
     }
 
     // The working folder is the whole process's: whatever runs meanwhile must not use relative paths.
@@ -127,6 +198,16 @@ internal sealed partial class WindowOpening
         {
             Environment.CurrentDirectory = started;
         }
+        bool ready = Raylib.IsWindowReady();
+        try
+        {
+            GlVersion.Require(ready);
+        }
+        catch (GraphicsUnavailableException) when (ready)
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
     }
 
     private static bool GlxReachable()
@@ -142,6 +223,9 @@ internal sealed partial class WindowOpening
     }
 
     private const string GlLibrary = "libGL.so.1";
+
+    [LibraryImport("libc")]
+    private static partial int vsnprintf(byte* buffer, nuint size, sbyte* format, sbyte* args);
 
     [LibraryImport(GlLibrary)]
     private static partial IntPtr glXGetCurrentDisplay();

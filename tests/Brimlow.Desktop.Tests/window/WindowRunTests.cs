@@ -80,6 +80,21 @@ public sealed class WindowRunTests
         Assert.Equal(DisplayProbe.NoDisplayMessage, run.stderr.Trim());
     }
 
+    [WindowFact]
+    public void An_OpenGL_older_than_the_game_needs_gives_one_line_and_exit_code_2_instead_of_a_crash()
+    {
+        using var data = new TempFolder();
+        var old = new Dictionary<string, string> { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" };
+
+        var run = DesktopProcess.Run(["--data-dir", data.path, "--frames", "2"], server.display, Patience, old);
+
+        Assert.False(run.timedOut);
+        Assert.Equal(2, run.exitCode);
+        var line = Assert.Single(run.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("brimlow:", StringComparison.Ordinal));
+        Assert.Contains("OpenGL 2.1", line);
+        Assert.Contains("needs OpenGL 3.3", line);
+    }
+
     private static bool OutcomeShown(GameSession s) =>
         s.refs.gameManager.gameState == GameStates.END_MENU
         && (s.refs.nextLevelButton.isActiveAndEnabled || s.refs.replayButton.isActiveAndEnabled);
