@@ -34,7 +34,7 @@ public static class WindowHost
 
     /// <param name="createSession">Builds the game on the window's own devices (screen, haptics).</param>
     /// <param name="createOverlays">What to draw over the game once it exists (ads, toasts), if anything.</param>
-    /// <returns>The process exit code: 0, or 2 when there is no display or the bot is unknown.</returns>
+    /// <returns>The process exit code: 0, or 2 when the display's OpenGL is too old or the bot is unknown.</returns>
     public static int Run(
         CommandLineOptions options,
         Func<IHostDevices, GameSession> createSession,
@@ -56,12 +56,6 @@ public static class WindowHost
                 return 2;
             }
         }
-        if (!DisplayProbe.CanOpenDisplay())
-        {
-            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
-            return 2;
-        }
-
         bool scripted = options.Frames != null || options.BenchFrames != null;
         var screen = new DesktopScreen(Path.Combine(DataFolder.Resolve(options.DataDir), "screenshots"));
         var shake = new CameraShake();
@@ -83,6 +77,7 @@ public static class WindowHost
             StartupWork.ReturnGarbage();
             opening.Finish();
             windowOpen = true;
+            LogHeader.WriteWindow(session.scene.log);
             // Esc belongs to the game; the window closes from its close button only.
             Raylib.SetExitKey(KeyboardKey.Null);
             if (!scripted)

@@ -11,13 +11,19 @@ namespace Brimlow.Desktop;
 /// <summary>Builds the game on the desktop's own backends and opens the window.</summary>
 public static class WindowLauncher
 {
-    /// <returns>The process exit code; 1 when the content is unsound.</returns>
+    /// <returns>The process exit code; 1 when the content is unsound, 2 without a display.</returns>
     public static int Run(CommandLineOptions o, string contentDir, string dataDir)
     {
         NativeHeap.ReturnLargeBlocks();
         if (!RemoteConfigAddress.TryParse(o.RemoteConfigUrl, out var remoteConfig, out var problem))
         {
             Console.Error.WriteLine($"brimlow: {problem}");
+            return 2;
+        }
+        // Whatever needs no data folder is checked before the folder, its lock and the log are made.
+        if (!DisplayProbe.CanOpenDisplay())
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
             return 2;
         }
         // The log file always gets the log; the terminal only when asked for with --verbose.
@@ -32,7 +38,8 @@ public static class WindowLauncher
         try
         {
             // The content is read and the game built while the window opens.
-            return WindowHost.Run(o, devices => CreateSession(o, ContentLoader.Load(contentDir), dataDir, data, remoteConfig, devices), Overlays);
+            LogHeader.WriteRun(data.Log, "window", data.Folder);
+            return CrashReport.Guard(data, Console.Error, () => WindowHost.Run(o, devices => CreateSession(o, ContentLoader.Load(contentDir), dataDir, data, remoteConfig, devices), Overlays));
         }
         catch (ContentException e)
         {
@@ -43,6 +50,7 @@ public static class WindowLauncher
 
     private static GameSession CreateSession(CommandLineOptions o, LoadedContent content, string dataDir, DataFolderLease data, Uri? remoteConfig, IHostDevices devices)
     {
+        CrashReport.ThrowIfAsked("window");
         var profile = new HostProfile
         {
             Host = HostKind.Window,

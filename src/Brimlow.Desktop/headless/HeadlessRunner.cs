@@ -26,7 +26,7 @@ public static class HeadlessRunner
         }
         if (!RemoteConfigAddress.TryParse(o.RemoteConfigUrl, out var remoteConfig, out var problem))
         {
-            error.WriteLine(problem);
+            error.WriteLine($"brimlow: {problem}");
             return 2;
         }
         using var data = DataFolderLease.Open(dataDir, error);
@@ -34,6 +34,14 @@ public static class HeadlessRunner
         {
             return 2;
         }
+        LogHeader.WriteRun(data.Log, "headless", data.Folder);
+        return CrashReport.Guard(data, error, () => Play(o, content, dataDir, data, bot, remoteConfig, output, error));
+    }
+
+    private static int Play(CommandLineOptions o, LoadedContent content, string dataDir, DataFolderLease data, RaceBot bot, Uri? remoteConfig, TextWriter output, TextWriter error)
+    {
+        CrashReport.ThrowIfAsked("headless");
+        CrashReport.ThrowIfAsked("worker");
         var log = data.Log;
         var preferences = data.Preferences;
         if (o.Level is int level)

@@ -11,7 +11,7 @@ internal static unsafe partial class DisplayProbe
     private const int UnixFamily = 1;
     private const int StreamSocket = 1;
 
-    public const string NoDisplayMessage = "No display to open a window on (DISPLAY is not set or cannot be opened).";
+    public const string NoDisplayMessage = "brimlow: no display to open a window on (DISPLAY is not set or cannot be opened)";
 
     public static bool CanOpenDisplay()
     {

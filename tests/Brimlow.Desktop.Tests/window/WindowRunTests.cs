@@ -49,6 +49,8 @@ public sealed class WindowRunTests
         var pixel = end.Pixel(x, y);
         Assert.True(Near(pixel, outcome.colour), $"at {x},{y} the end screen shows {pixel}, not its outcome button {outcome.colour}");
         var log = File.ReadAllLines(data.File(DataFolder.LogFileName));
+        Assert.StartsWith("Brimlow ", log[0]);
+        Assert.Matches(@"^OpenGL \d+\.\d+.* from .+, renderer .+; window 540x960, scale ", log[1]);
         Assert.Contains(log, line => line.StartsWith("Player (Player1) has finished as ", StringComparison.Ordinal));
         Assert.Single(log, line => line == "startGameStartCountDown !");
     }
@@ -71,13 +73,15 @@ public sealed class WindowRunTests
     public void Without_any_display_the_game_says_so_in_one_line_and_exits_cleanly()
     {
         using var data = new TempFolder();
+        string fresh = data.File("fresh");
 
-        var run = DesktopProcess.Run(["--data-dir", data.path, "--frames", "2"], display: null, Patience);
+        var run = DesktopProcess.Run(["--data-dir", fresh, "--frames", "2"], display: null, Patience);
 
         Assert.False(run.timedOut);
         Assert.NotEqual(139, run.exitCode);
         Assert.Equal(2, run.exitCode);
         Assert.Equal(DisplayProbe.NoDisplayMessage, run.stderr.Trim());
+        Assert.False(Directory.Exists(fresh), "the data folder was made before the display was checked");
     }
 
     [WindowFact]
