@@ -4,8 +4,9 @@
 set -eu
 here=$(cd "$(dirname "$0")" && pwd)
 data=${XDG_DATA_HOME:-$HOME/.local/share}
-mkdir -p "$data/applications" "$data/icons/hicolor/256x256/apps"
+mkdir -p "$data/applications" "$data/icons/hicolor/256x256/apps" "$data/metainfo"
 cp "$here/brimlow.png" "$data/icons/hicolor/256x256/apps/brimlow.png"
+cp "$here/brimlow.metainfo.xml" "$data/metainfo/io.github.brimlow.Brimlow.metainfo.xml"
 sed -e "s|^Exec=.*|Exec=\"$here/Brimlow.Desktop\"|" -e "s|^TryExec=.*|TryExec=$here/Brimlow.Desktop|" \
   "$here/brimlow.desktop" > "$data/applications/brimlow.desktop"
 echo "Added $data/applications/brimlow.desktop"

@@ -29,16 +29,19 @@ public static class WindowHost
     public const int WindowWidth = 540;
     public const int WindowHeight = 960;
     public const float ScriptedStep = 1f / 60f;
+    public const string IconFile = "brimlow.png";
     private const int WarmUpFrames = 60;
     private const int AlternateRun = 10;
 
     /// <param name="createSession">Builds the game on the window's own devices (screen, haptics).</param>
     /// <param name="createOverlays">What to draw over the game once it exists (ads, toasts), if anything.</param>
     /// <returns>The process exit code: 0, or 2 when the display's OpenGL is too old or the bot is unknown.</returns>
+    /// <param name="placement">Where the window was last time, if it was anywhere.</param>
     public static int Run(
         CommandLineOptions options,
         Func<IHostDevices, GameSession> createSession,
-        Func<GameSession, IReadOnlyList<IWindowOverlay>>? createOverlays = null)
+        Func<GameSession, IReadOnlyList<IWindowOverlay>>? createOverlays = null,
+        WindowPlacement? placement = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(createSession);
@@ -60,10 +63,10 @@ public static class WindowHost
         var screen = new DesktopScreen(Path.Combine(DataFolder.Resolve(options.DataDir), "screenshots"));
         var shake = new CameraShake();
         var clock = new FrameClock();
-        var size = options.Size ?? new WindowSize(WindowWidth, WindowHeight);
+        var size = options.Size ?? (placement is { } last ? new WindowSize(last.Width, last.Height) : new WindowSize(WindowWidth, WindowHeight));
         string fontPath = Path.GetFullPath(TextDrawer.FontPath(options.ContentDir ?? ContentValidation.DefaultDirectory()));
         // The window opens while the game is built; the first frame then only uploads what is ready.
-        var opening = WindowOpening.Begin(size.Width, size.Height, "Brimlow", screen.Folder);
+        var opening = WindowOpening.Begin(size.Width, size.Height, "Brimlow", screen.Folder, Path.Combine(AppContext.BaseDirectory, IconFile));
         var startup = StartupWork.Start(fontPath);
         GameSession? session = null;
         TextDrawer? text = null;
@@ -77,6 +80,8 @@ public static class WindowHost
             StartupWork.ReturnGarbage();
             opening.Finish();
             windowOpen = true;
+            Raylib.SetWindowMinSize(Math.Min(WindowPlacement.MinWidth, size.Width), Math.Min(WindowPlacement.MinHeight, size.Height));
+            Restore(placement, options.Size == null);
             LogHeader.WriteWindow(session.scene.log);
             // Esc belongs to the game; the window closes from its close button only.
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -111,6 +116,11 @@ public static class WindowHost
         finally
         {
             startup.Settle();
+            if (windowOpen && session != null && options.BenchFrames == null && WindowPlacement.OfWindow() is { } now)
+            {
+                // A size asked for on the command line is that run's own.
+                now.Store(session.scene.preferences, withSize: options.Size == null);
+            }
             session?.scene.preferences.Save();
             session?.Dispose();
             renderer?.Dispose();
@@ -125,6 +135,20 @@ public static class WindowHost
                 Raylib.CloseWindow();
             }
         }
+    }
+
+    /// <summary>Puts the window back where it was, if that is still on a screen; it stays centred otherwise.</summary>
+    private static void Restore(WindowPlacement? placement, bool withSize)
+    {
+        if (placement?.On(WindowPlacement.Monitors()) is not { } at)
+        {
+            return;
+        }
+        if (withSize && (at.width != Raylib.GetScreenWidth() || at.height != Raylib.GetScreenHeight()))
+        {
+            Raylib.SetWindowSize(at.width, at.height);
+        }
+        Raylib.SetWindowPosition(at.x, at.y);
     }
 
     private static void Loop(CommandLineOptions options, GameSession session, WindowFrame frame, WindowDisplaySettings display, bool scripted)

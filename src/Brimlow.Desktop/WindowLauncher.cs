@@ -39,7 +39,7 @@ public static class WindowLauncher
         {
             // The content is read and the game built while the window opens.
             LogHeader.WriteRun(data.Log, "window", data.Folder);
-            return CrashReport.Guard(data, Console.Error, () => WindowHost.Run(o, devices => CreateSession(o, ContentLoader.Load(contentDir), dataDir, data, remoteConfig, devices), Overlays));
+            return CrashReport.Guard(data, Console.Error, () => WindowHost.Run(o, devices => CreateSession(o, ContentLoader.Load(contentDir), dataDir, data, remoteConfig, devices), Overlays, WindowPlacement.Read(data.Preferences)));
         }
         catch (ContentException e)
         {

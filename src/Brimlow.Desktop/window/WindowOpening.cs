@@ -23,6 +23,7 @@ internal sealed unsafe partial class WindowOpening
     private readonly int height;
     private readonly string title;
     private readonly string workingFolder;
+    private readonly string? iconPath;
     private static WindowOpening? watched;
 
     private readonly Thread? opener;
@@ -33,8 +34,9 @@ internal sealed unsafe partial class WindowOpening
     private IntPtr drawable;
     private IntPtr context;
 
-    private WindowOpening(int width, int height, string title, string workingFolder, bool elsewhere)
+    private WindowOpening(int width, int height, string title, string workingFolder, string? iconPath, bool elsewhere)
     {
+        this.iconPath = iconPath;
         this.width = width;
         this.height = height;
         this.title = title;
@@ -48,8 +50,9 @@ internal sealed unsafe partial class WindowOpening
     }
 
     /// <param name="workingFolder">Where the library's own F12 shot should land (it saves into the folder the window was opened in).</param>
-    public static WindowOpening Begin(int width, int height, string title, string workingFolder) =>
-        new(width, height, title, workingFolder, OperatingSystem.IsLinux() && GlxReachable());
+    /// <param name="iconPath">The window's icon (a PNG), set on the thread that made the window; none when missing.</param>
+    public static WindowOpening Begin(int width, int height, string title, string workingFolder, string? iconPath = null) =>
+        new(width, height, title, workingFolder, iconPath, OperatingSystem.IsLinux() && GlxReachable());
 
     /// <summary>Waits until the window is open and its context is current on this thread.</summary>
     public void Finish()
@@ -57,6 +60,7 @@ internal sealed unsafe partial class WindowOpening
         if (opener == null)
         {
             Open(width, height, title, workingFolder);
+            SetIcon(iconPath);
             return;
         }
         settled.Wait();
@@ -102,6 +106,7 @@ internal sealed unsafe partial class WindowOpening
         {
             Raylib.SetTraceLogCallback(&Trace);
             Open(width, height, title, workingFolder);
+            SetIcon(iconPath);
             display = glXGetCurrentDisplay();
             drawable = glXGetCurrentDrawable();
             context = glXGetCurrentContext();
@@ -172,11 +177,28 @@ internal sealed unsafe partial class WindowOpening
         return code is ApiUnavailable or VersionUnavailable or FormatUnavailable ? line[(at + Description.Length)..] : null;
     }
 
+    private static void SetIcon(string? path)
+    {
+        if (path == null || !File.Exists(path))
+        {
+            return;
+        }
+        var icon = Raylib.LoadImage(path);
+        if (Raylib.IsImageValid(icon))
+        {
+            Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.SetWindowIcon(icon);
+        }
+        Raylib.UnloadImage(icon);
+    }
+
     // The working folder is the whole process's: whatever runs meanwhile must not use relative paths.
     private static void Open(int width, int height, string title, string workingFolder)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Windows and macOS scale a window that does not say it knows the screen's density, and blur it;
+        // X11 has no such scaling.
+        Raylib.SetConfigFlags(OperatingSystem.IsLinux() ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         var started = Environment.CurrentDirectory;
         try
         {

@@ -99,6 +99,20 @@ public sealed class WindowRunTests
         Assert.Contains("needs OpenGL 3.3", line);
     }
 
+    [WindowFact]
+    public void The_window_reopens_where_it_was_left_at_its_size()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data.File("preferences.json"), """{"windowX": 120, "windowY": 30, "windowWidth": 600, "windowHeight": 720}""");
+
+        var shot = Shoot(data, "placed.png", "--frames", "3");
+
+        Assert.Equal((600, 720), (shot.width, shot.height));
+        var stored = File.ReadAllText(data.File("preferences.json"));
+        Assert.Contains("\"windowX\": 120", stored);
+        Assert.Contains("\"windowY\": 30", stored);
+    }
+
     private static bool OutcomeShown(GameSession s) =>
         s.refs.gameManager.gameState == GameStates.END_MENU
         && (s.refs.nextLevelButton.isActiveAndEnabled || s.refs.replayButton.isActiveAndEnabled);
