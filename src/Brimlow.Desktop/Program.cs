@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.JoinParent();
         var parsed = CommandLineParser.Parse(args);
         if (parsed.Error != null)
         {
