@@ -86,13 +86,13 @@ internal sealed unsafe class FontBake
     /// </summary>
     internal static bool HasWholeTables(ReadOnlySpan<byte> file)
     {
-        const uint TrueTypeOutlines = 0x00010000, AppleTrueType = 0x74727565, CompactOutlines = 0x4F54544F;
+        const uint trueTypeOutlines = 0x00010000, appleTrueType = 0x74727565, compactOutlines = 0x4F54544F;
         if (file.Length < 12)
         {
             return false;
         }
         uint version = BinaryPrimitives.ReadUInt32BigEndian(file);
-        if (version is not (TrueTypeOutlines or AppleTrueType or CompactOutlines))
+        if (version is not (trueTypeOutlines or appleTrueType or compactOutlines))
         {
             return false;
         }

@@ -46,9 +46,9 @@ internal static unsafe partial class GlxProbe
         }
         finally
         {
-            XSync(display, 0);
+            _ = XSync(display, 0);
             XSetErrorHandler(previous);
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
         }
     }
 
@@ -62,14 +62,14 @@ internal static unsafe partial class GlxProbe
             return "no OpenGL at all";
         }
         IntPtr config = configs[0];
-        XFree(configs);
+        _ = XFree(configs);
         var create = (delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)glXGetProcAddressARB("glXCreateContextAttribsARB\0"u8);
         if (create != null)
         {
             int* core = stackalloc int[] { MajorVersion, GlVersion.NeededMajor, MinorVersion, GlVersion.NeededMinor, ProfileMask, CoreProfile, 0 };
             errors = 0;
             IntPtr context = create(display, config, IntPtr.Zero, 1, core);
-            XSync(display, 0);
+            _ = XSync(display, 0);
             if (context != IntPtr.Zero && errors == 0)
             {
                 glXDestroyContext(display, context);
@@ -90,13 +90,13 @@ internal static unsafe partial class GlxProbe
         IntPtr context = glXCreateNewContext(display, config, RgbaType, IntPtr.Zero, 1);
         int* size = stackalloc int[] { PbufferWidth, 1, PbufferHeight, 1, 0 };
         nuint surface = glXCreatePbuffer(display, config, size);
-        XSync(display, 0);
+        _ = XSync(display, 0);
         string? version = null, renderer = null;
         if (context != IntPtr.Zero && surface != 0 && errors == 0 && glXMakeContextCurrent(display, surface, surface, context) != 0)
         {
             version = GlDirect.GetString(GlDirect.Version);
             renderer = GlDirect.GetString(GlDirect.Renderer);
-            glXMakeContextCurrent(display, 0, 0, IntPtr.Zero);
+            _ = glXMakeContextCurrent(display, 0, 0, IntPtr.Zero);
         }
         if (surface != 0)
         {

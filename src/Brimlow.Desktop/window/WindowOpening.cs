@@ -27,7 +27,7 @@ internal sealed unsafe partial class WindowOpening
     private static WindowOpening? watched;
 
     private readonly Thread? opener;
-    private readonly ManualResetEventSlim settled = new();
+    private readonly TaskCompletionSource settled = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private Exception? failure;
     private string? refusal;
     private IntPtr display;
@@ -63,7 +63,7 @@ internal sealed unsafe partial class WindowOpening
             SetIcon(iconPath);
             return;
         }
-        settled.Wait();
+        settled.Task.Wait();
         if (refusal != null)
         {
             throw GlVersion.TooOld(GlxProbe.Refusal() ?? $"no OpenGL {GlVersion.NeededMajor}.{GlVersion.NeededMinor} context ({refusal})");
@@ -128,7 +128,7 @@ internal sealed unsafe partial class WindowOpening
         {
             Raylib.SetTraceLogCallback(null);
             Volatile.Write(ref watched, null);
-            settled.Set();
+            settled.TrySetResult();
         }
     }
 
@@ -136,15 +136,15 @@ internal sealed unsafe partial class WindowOpening
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Trace(int level, sbyte* format, sbyte* args)
     {
-        const int Room = 1024;
-        byte* line = stackalloc byte[Room];
-        int n = vsnprintf(line, Room, format, args);
-        string text = n < 0 ? "" : Encoding.UTF8.GetString(line, Math.Min(n, Room - 1));
+        const int room = 1024;
+        byte* line = stackalloc byte[room];
+        int n = vsnprintf(line, room, format, args);
+        string text = n < 0 ? "" : Encoding.UTF8.GetString(line, Math.Min(n, room - 1));
         var opening = Volatile.Read(ref watched);
         if (opening != null && Thread.CurrentThread == opening.opener && RefusedContext(text) is { } why)
         {
             opening.refusal = why;
-            opening.settled.Set();
+            opening.settled.TrySetResult();
             // Returning would let the library crash the process; the caller reports and exits instead.
             Thread.Sleep(Timeout.Infinite);
         }
@@ -163,18 +163,18 @@ internal sealed unsafe partial class WindowOpening
     /// <summary>The description of a GLFW error that leaves the window without a context (no such API, version or pixel format); null for any other line.</summary>
     internal static string? RefusedContext(string line)
     {
-        const string Prefix = "GLFW: Error: ", Description = " Description: ";
-        if (!line.StartsWith(Prefix, StringComparison.Ordinal))
+        const string prefix = "GLFW: Error: ", description = " Description: ";
+        if (!line.StartsWith(prefix, StringComparison.Ordinal))
         {
             return null;
         }
-        int at = line.IndexOf(Description, StringComparison.Ordinal);
-        if (at < 0 || !int.TryParse(line.AsSpan(Prefix.Length, at - Prefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int code))
+        int at = line.IndexOf(description, StringComparison.Ordinal);
+        if (at < 0 || !int.TryParse(line.AsSpan(prefix.Length, at - prefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int code))
         {
             return null;
         }
-        const int ApiUnavailable = 0x00010006, VersionUnavailable = 0x00010007, FormatUnavailable = 0x00010009;
-        return code is ApiUnavailable or VersionUnavailable or FormatUnavailable ? line[(at + Description.Length)..] : null;
+        const int apiUnavailable = 0x00010006, versionUnavailable = 0x00010007, formatUnavailable = 0x00010009;
+        return code is apiUnavailable or versionUnavailable or formatUnavailable ? line[(at + description.Length)..] : null;
     }
 
     private static void SetIcon(string? path)
