@@ -20,9 +20,10 @@ namespace Brimlow.Desktop;
 
 /// <summary>
 /// The game window: reads input once per frame into the scene, steps the scene, draws it, and
-/// handles focus, screenshots and the benchmark. Interactive play steps with the real frame time
-/// at 60 frames per second; a run with --frames or --bench-frames steps a fixed 1/60 s per frame as
-/// fast as it can draw, so the same seed and bot always reach the same frame.
+/// handles focus, screenshots and the benchmark. The scene always moves in fixed steps of 1/60 s, as
+/// headless runs step it: interactive play takes as many steps as the real frame time holds and draws
+/// the racers between the last two; a run with --frames or --bench-frames takes one step per frame
+/// as fast as it can draw, so the same seed and bot always reach the same frame.
 /// </summary>
 public static class WindowHost
 {
@@ -98,7 +99,10 @@ public static class WindowHost
             renderer = new SceneRenderer(text, shake, startup.Models, startup.FirstLevel);
             var shown = renderer;
             var display = new WindowDisplaySettings(session.refs.settings, on => shown.ShowRacerNames = on, devices.Haptics);
-            var frame = new WindowFrame(session, renderer, new UiRenderer(text), screen, bot, overlays, clock, new WindowInput(options.Debug));
+            var frame = new WindowFrame(session, renderer, new UiRenderer(text), screen, bot, overlays, clock, new WindowInput(options.Debug))
+            {
+                Smooth = !scripted,
+            };
             screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;
             if (options.BenchFrames is int benchFrames)
             {
@@ -177,7 +181,7 @@ public static class WindowHost
             count++;
             bool last = options.Frames is int max && count >= max;
             frame.Run(step, time, last ? options.Screenshot : null);
-            if (scene.input.Pressed(InputAction.Fullscreen))
+            if (frame.FullscreenPressed)
             {
                 display.ToggleFullscreen();
             }

@@ -25,7 +25,11 @@ internal sealed class WindowFrame
     private readonly FrameClock clock;
     private readonly SceneIndex index;
     private readonly WindowInput reader;
+    private readonly FixedStepper stepper = new(1f / 3f);
+    private readonly PoseSmoothing poses = new();
     private bool botDone;
+    private bool unread;
+    private bool hostKeysSeen;
 
     public WindowFrame(GameSession session, SceneRenderer renderer, UiRenderer ui, DesktopScreen screen, RaceBot? bot, IReadOnlyList<IWindowOverlay> overlays, FrameClock clock, WindowInput reader)
     {
@@ -46,10 +50,25 @@ internal sealed class WindowFrame
     /// <summary>Where frame time went, summed until reset (the benchmark's breakdown).</summary>
     public FrameTimings Timings { get; } = new();
 
+    /// <summary>Whether racers and camera are drawn between fixed steps (off for scripted runs, which step once a frame).</summary>
+    public bool Smooth { get; init; }
+
+    /// <summary>How fast game time runs against real time (a replay's 0.25x to 4x); 0 holds it.</summary>
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>Asked before every fixed step, after the bot: a replay presses its inputs here.</summary>
+    public Action<GameSession>? BeforeStep { get; set; }
+
+    /// <summary>Steps the scene took in the last frame.</summary>
+    public int LastSteps { get; private set; }
+
+    /// <summary>Whether the host's own keys (fullscreen) were pressed in this frame's fresh input.</summary>
+    public bool FullscreenPressed { get; private set; }
+
     /// <summary>Managed bytes the drawing of the last frame allocated.</summary>
     public long LastDrawAllocations { get; private set; }
 
-    /// <param name="step">Seconds to advance the scene by.</param>
+    /// <param name="step">Real seconds since the last frame; the scene moves on in fixed steps of 1/60 s.</param>
     /// <param name="now">Real (or scripted) seconds, for the blinking caret and the haptic shake.</param>
     /// <param name="screenshotPath">Where to save this frame once it has been presented, if anywhere.</param>
     public void Run(float step, double now, string? screenshotPath)
@@ -63,29 +82,55 @@ internal sealed class WindowFrame
         }
         long t0 = Stopwatch.GetTimestamp();
         var layout = UiLayout.Fit(scene.ui.referenceSize, width, height);
-        reader.Read(scene, layout, overlays, step);
+        // A frame with no step leaves its presses for the next one, so no press falls between steps.
+        reader.Read(scene, layout, overlays, step, clear: !unread);
+        if (!unread)
+        {
+            hostKeysSeen = false;
+        }
         for (int i = overlays.Count - 1; i >= 0; i--)
         {
             overlays[i].HandleInput(scene.input);
         }
-        bool shot = scene.input.Pressed(InputAction.Screenshot);
+        bool shot = !hostKeysSeen && scene.input.Pressed(InputAction.Screenshot);
+        FullscreenPressed = !hostKeysSeen && scene.input.Pressed(InputAction.Fullscreen);
+        hostKeysSeen = true;
         if (shot)
         {
             screen.SaveScreenshot(DesktopScreen.DatedName(DateTime.Now));
         }
-        Drive();
-        scene.Update(step);
+        Track();
+        int steps = stepper.Take(step, Speed);
+        for (int i = 0; i < steps; i++)
+        {
+            if (i > 0)
+            {
+                scene.EndOfFrame();
+                scene.input.Clear();
+            }
+            poses.BeforeStep();
+            Drive();
+            BeforeStep?.Invoke(session);
+            scene.Update(FixedStepper.Step);
+            // Before drawing, so a tap is heard as soon as it counts.
+            session.PumpSound();
+        }
+        unread = steps == 0;
+        LastSteps = steps;
         WindowInput.Rumble(scene.input);
-        // Before drawing, so a tap is heard as soon as it counts.
-        session.PumpSound();
         long t1 = Stopwatch.GetTimestamp();
 
         Raylib.BeginDrawing();
         long before = GC.GetAllocatedBytesForCurrentThread();
+        if (Smooth)
+        {
+            poses.Apply(stepper.Alpha);
+        }
         index.Refresh(scene);
         // The software rasteriser pays for every pixel, so rows an opaque overlay paints over anyway
         // (the banner ad) are left out of the 3D pass; one row of margin covers the rounding.
         Renderer.Draw(scene, index, width, height, SceneRows(layout, height), now);
+        poses.Restore();
         long t2 = Stopwatch.GetTimestamp();
         ui.Draw(scene, index, width, height, now);
         LastDrawAllocations = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -116,8 +161,30 @@ internal sealed class WindowFrame
                 Console.Error.WriteLine($"Could not save the screenshot to {full}.");
             }
         }
-        scene.EndOfFrame();
+        if (steps > 0)
+        {
+            scene.EndOfFrame();
+        }
         session.OpenSound();
+    }
+
+    /// <summary>The camera and every racer in the scene are drawn smoothed; racers made later join as they appear.</summary>
+    private void Track()
+    {
+        if (!Smooth)
+        {
+            return;
+        }
+        if (scene.mainCamera is { } camera)
+        {
+            poses.Track(camera.transform);
+        }
+        poses.Track(session.refs.player.transform);
+        var racers = session.refs.gameManager.aiPlayers;
+        for (int i = 0; i < racers.Count; i++)
+        {
+            poses.Track(racers[i].transform);
+        }
     }
 
     private int SceneRows(UiLayout layout, int height)

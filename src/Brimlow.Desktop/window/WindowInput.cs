@@ -64,10 +64,14 @@ internal sealed class WindowInput
 
     public WindowInput(bool debugKeys) => this.debugKeys = debugKeys;
 
-    public void Read(Scene scene, UiLayout layout, IReadOnlyList<IWindowOverlay> overlays, float realStep)
+    /// <param name="clear">False adds this frame's presses to those the scene has not stepped on yet.</param>
+    public void Read(Scene scene, UiLayout layout, IReadOnlyList<IWindowOverlay> overlays, float realStep, bool clear = true)
     {
         var input = scene.input;
-        input.Clear();
+        if (clear)
+        {
+            input.Clear();
+        }
         input.debugKeys = debugKeys;
         var pointer = Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);

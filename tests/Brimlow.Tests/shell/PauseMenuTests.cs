@@ -31,6 +31,8 @@ public class PauseMenuTests
         h.PressKey(Key.Escape);
         Assert.True(h.refs.pauseMenu.isOpen);
         Assert.True(h.refs.pauseMenu.overlay.activeSelf);
+        // The frame the pause was pressed in runs to its end; game time stands still from the next.
+        h.Frame();
         var before = Snapshot(h);
         float real = h.scene.time.realtimeSinceStartup;
         int taps = h.lines.Count(l => l.StartsWith("clickedAngle", StringComparison.Ordinal));

@@ -7,10 +7,14 @@ public sealed class GameTime
 {
     private double gameSeconds;
     private double realSeconds;
-    private float scaledDelta;
+    private float frameDelta;
 
-    /// <summary>Scaled seconds of the current frame: min(real step, max step) × time scale.</summary>
-    public float deltaTime => paused ? 0f : scaledDelta;
+    /// <summary>
+    /// Scaled seconds of the current frame: min(real step, max step) × time scale, or 0 when the frame
+    /// began paused. It holds for the whole frame, so every racer moves by the same step in it and a
+    /// pause or resume asked for mid-frame takes hold from the next one.
+    /// </summary>
+    public float deltaTime => frameDelta;
 
     /// <summary>Unscaled, clamped step of the current frame.</summary>
     public float unscaledDeltaTime { get; private set; }
@@ -26,10 +30,16 @@ public sealed class GameTime
     public float timeScale { get; set; } = 1f;
 
     /// <summary>
-    /// While set, game time stands still (a time scale of zero that leaves <see cref="timeScale"/>
-    /// alone, so the debug slow motion survives a pause); real time keeps running.
+    /// While set, game time stands still from the next frame on (a time scale of zero that leaves
+    /// <see cref="timeScale"/> alone, so the debug slow motion survives a pause); real time keeps running.
     /// </summary>
     public bool paused { get; set; }
+
+    /// <summary>The current frame began paused: game time did not move in it.</summary>
+    public bool frameWasPaused { get; private set; }
+
+    /// <summary>Game seconds as they stood when the current frame began, before its step.</summary>
+    public double frameStartTime { get; private set; }
 
     public float fixedDeltaTime { get; set; } = 0.02f;
 
@@ -55,9 +65,13 @@ public sealed class GameTime
         }
         realSeconds += realStep;
         unscaledDeltaTime = MathF.Min(realStep, maximumDeltaTime);
-        scaledDelta = unscaledDeltaTime * timeScale;
-        // A pause that starts during a frame holds what is left of it still too.
-        gameSeconds += deltaTime;
+        frameWasPaused = paused;
+        frameDelta = paused ? 0f : unscaledDeltaTime * timeScale;
+        frameStartTime = gameSeconds;
+        gameSeconds += frameDelta;
         frameCount++;
     }
+
+    /// <summary>Sets game time to a recorded reading; the scene moves what waits on it along (see <see cref="Scene.SetGameTime"/>).</summary>
+    internal void SetGameSeconds(double seconds) => gameSeconds = seconds;
 }

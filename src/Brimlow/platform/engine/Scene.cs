@@ -293,6 +293,19 @@ public sealed class Scene : IDisposable
     /// </summary>
     public void AdvanceRealTime(float realStep) => time.AdvanceRealOnly(realStep);
 
+    /// <summary>
+    /// Sets game time to a recorded reading between frames, moving every timed wait and tween by the
+    /// same amount so nothing under way fires early or late. A replay starts its race from the
+    /// reading the recorded race started at, since times are compared and summed in floating point.
+    /// </summary>
+    public void SetGameTime(double seconds)
+    {
+        double shift = seconds - time.timeAsDouble;
+        sequencer.Shift(shift);
+        tweens.Shift(shift);
+        time.SetGameSeconds(seconds);
+    }
+
     /// <summary>The application went to the background (true) or came back (false).</summary>
     public void SetApplicationPaused(bool paused)
     {

@@ -44,6 +44,15 @@ public sealed class Sequencer
         timed.Add(entry);
     }
 
+    /// <summary>Moves every timed wait by the same seconds, for a clock set to another reading.</summary>
+    internal void Shift(double seconds)
+    {
+        foreach (var e in timed)
+        {
+            e.dueTime += seconds;
+        }
+    }
+
     internal void Stop(Component owner, string operation) => MarkStoppedEverywhere(owner, operation);
 
     internal bool IsCallPending(Component owner, string operation)

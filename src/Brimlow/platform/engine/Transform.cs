@@ -50,6 +50,22 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// The local pose as stored. A host that draws the transform elsewhere for a moment (between two
+    /// fixed steps) takes it first and puts it back after, so the simulation never sees the difference.
+    /// </summary>
+    public TransformPose pose
+    {
+        get => new(localPosition, rotation, eulerHint, eulerHintValid);
+        set
+        {
+            localPosition = value.position;
+            rotation = value.rotation;
+            eulerHint = value.eulerHint;
+            eulerHintValid = value.eulerHintValid;
+        }
+    }
+
     public Transform? parent
     {
         get => parentTransform;

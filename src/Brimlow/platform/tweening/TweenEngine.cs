@@ -54,6 +54,15 @@ public sealed class TweenEngine
         return n;
     }
 
+    /// <summary>Moves every tween's start by the same seconds, for a clock set to another reading.</summary>
+    internal void Shift(double seconds)
+    {
+        foreach (var t in running)
+        {
+            t.startTime += seconds;
+        }
+    }
+
     internal void Update()
     {
         double now = time.timeAsDouble;
