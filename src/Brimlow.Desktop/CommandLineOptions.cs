@@ -26,6 +26,8 @@ public sealed record CommandLineOptions
     public string Bot { get; init; } = "perfect";
     public int? Level { get; init; }
     public bool Table { get; init; }
+    public string? TimeTrial { get; init; }
+    public string? VerifyReplay { get; init; }
 
     // Window.
     public string? Autoplay { get; init; }
@@ -34,6 +36,7 @@ public sealed record CommandLineOptions
     public int? BenchFrames { get; init; }
     public WindowSize? Size { get; init; }
     public bool Debug { get; init; }
+    public string? Replay { get; init; }
 }
 
 /// <summary>A window size in pixels, as given with --size WIDTHxHEIGHT.</summary>

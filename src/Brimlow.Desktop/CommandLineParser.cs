@@ -35,6 +35,11 @@ public static class CommandLineParser
     internal static readonly Option<int?> Level = Whole("--level", "L", 1, MaxLevel, "start the headless races at level L");
     internal static readonly Option<bool> Balance = Flag("--balance", "with --headless: N races of every bot on every level, one JSON line each");
     internal static readonly Option<bool> Table = Flag("--table", "with --balance: print a readable table as well");
+    internal static readonly Option<string?> TimeTrial = CommandLineValues.Text("--time-trial", "COURSE", "play the headless races as time trials on COURSE (its name or number, 1 to 8)");
+
+    // Replays
+    internal static readonly Option<string?> Replay = OutputFile("--replay", "play the replay in FILE in the window (Space pauses, Left/Right 0.25x-4x, R restarts)");
+    internal static readonly Option<string?> VerifyReplay = OutputFile("--verify-replay", "with --headless: re-simulate the replay in FILE, print a JSON line; exit 0 match, 1 differs, 2 unreadable");
 
     // Content
     internal static readonly Option<string?> Content = Folder("--content", "read the scene content from DIR instead of the shipped content");
@@ -49,14 +54,15 @@ public static class CommandLineParser
     internal static readonly Option<bool> ListNotifications = Flag("--list-notifications", "print the pending reminders and exit");
 
     private static readonly Option[] Modes = { Headless, ValidateContent, ListNotifications };
-    private static readonly Option[] HeadlessOnly = { Races, BotName, Level, Balance };
-    private static readonly Option[] WindowOnly = { Autoplay, Frames, Screenshot, BenchFrames, Size, Debug };
+    private static readonly Option[] HeadlessOnly = { Races, BotName, Level, Balance, VerifyReplay, TimeTrial };
+    private static readonly Option[] WindowOnly = { Autoplay, Frames, Screenshot, BenchFrames, Size, Debug, Replay };
 
     /// <summary>The options as --help shows them; --help and --version join the last group.</summary>
     internal static readonly (string Title, Option[] Options)[] Groups =
     {
         ("Play", new Option[] { DataDir, Seed, Autoplay, Size, EarlyTaps, RemoteConfig }),
-        ("Headless simulator", new Option[] { Headless, Races, BotName, Level, Balance, Table }),
+        ("Headless simulator", new Option[] { Headless, Races, BotName, Level, Balance, Table, TimeTrial }),
+        ("Replays", new Option[] { Replay, VerifyReplay }),
         ("Content", new Option[] { Content, ValidateContent }),
         ("Diagnostics", new Option[] { Frames, Screenshot, BenchFrames, Debug, Verbose, ListNotifications }),
     };
@@ -69,18 +75,8 @@ public static class CommandLineParser
         ResponseFileTokenReplacer = null,
     };
 
-    /// <summary>The version in the project file, without the build's source revision.</summary>
-    public static string Version
-    {
-        get
-        {
-            var assembly = typeof(CommandLineParser).Assembly;
-            string v = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-                ?? assembly.GetName().Version?.ToString() ?? "0";
-            int plus = v.IndexOf('+');
-            return plus < 0 ? v : v[..plus];
-        }
-    }
+    /// <summary>The game's version, without the build's source revision.</summary>
+    public static string Version => Brimlow.GameVersion.Text;
 
     public static ParsedCommandLine Parse(IReadOnlyList<string> args)
     {
@@ -138,6 +134,9 @@ public static class CommandLineParser
             BenchFrames = result.GetValue(BenchFrames),
             Size = result.GetValue(Size),
             Debug = result.GetValue(Debug),
+            Replay = result.GetValue(Replay),
+            VerifyReplay = result.GetValue(VerifyReplay),
+            TimeTrial = result.GetValue(TimeTrial),
         });
     }
 
@@ -172,6 +171,21 @@ public static class CommandLineParser
             {
                 return $"{o.Name} cannot be used with --balance, which plays every bot on every level";
             }
+        }
+        foreach (var o in new Option[] { Races, BotName, Level, Balance, TimeTrial }.Where(given))
+        {
+            if (given(VerifyReplay))
+            {
+                return $"{o.Name} cannot be used with --verify-replay, which plays the replay's own race";
+            }
+        }
+        if (given(TimeTrial) && (given(Balance) || given(Level)))
+        {
+            return "--time-trial cannot be used with --balance or --level: a time trial is one course";
+        }
+        if (given(Replay) && (given(Autoplay) || given(BenchFrames)))
+        {
+            return "--replay plays the replay's own inputs: it cannot be used with --autoplay or --bench-frames";
         }
         if (given(Screenshot) && !given(Frames))
         {

@@ -54,6 +54,22 @@ internal static class CommandLineValues
     };
 
     /// <summary>A folder to read or to keep files in: not empty, and not something that is a file.</summary>
+    public static Option<string?> Text(string name, string helpName, string description) => new(name)
+    {
+        Description = description,
+        HelpName = helpName,
+        CustomParser = r =>
+        {
+            string text = Text(r);
+            if (string.IsNullOrWhiteSpace(text))
+            {
+                r.AddError($"{name} needs a {helpName.ToLowerInvariant()}, not an empty one");
+                return null;
+            }
+            return text;
+        },
+    };
+
     public static Option<string?> Folder(string name, string description) => new(name)
     {
         Description = description,

@@ -46,6 +46,10 @@ public static class Program
             Console.Error.WriteLine(e.Message);
             return 1;
         }
+        if (o.VerifyReplay is string replay)
+        {
+            return ReplayVerifyRunner.Run(replay, content, Console.Out);
+        }
         return o.Balance
             ? BalanceRunner.Run(o, content, Console.Out, Console.Error)
             : HeadlessRunner.Run(o, content, dataDir, Console.Out, Console.Error);

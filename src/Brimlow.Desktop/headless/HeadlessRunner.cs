@@ -1,5 +1,6 @@
 using Brimlow.Host;
 using Brimlow.Platform;
+using Brimlow.Replays;
 using Brimlow.Scenes;
 using Brimlow.Scenes.Content;
 using Brimlow.Simulation;
@@ -56,6 +57,7 @@ public static class HeadlessRunner
             Preferences = preferences,
             Seed = o.Seed,
             EarlyTapsMiss = o.EarlyTapsMiss,
+            ReplayFolder = data.Saving ? Path.Combine(dataDir, ReplayStore.Folder) : null,
             // The house ads run too, closing by themselves; reminders are kept in the data folder.
             Profile = new HostProfile
             {
@@ -68,6 +70,16 @@ public static class HeadlessRunner
             },
         });
 
+        if (o.TimeTrial is string course)
+        {
+            var meta = TimeTrials.Find(session.refs.levelManager, course);
+            if (meta == null)
+            {
+                error.WriteLine($"brimlow: --time-trial: no course \"{course}\" (the courses: {string.Join(", ", session.refs.levelManager.levelMetaList.Select(l => l.name))})");
+                return 2;
+            }
+            TimeTrials.Begin(session.refs, meta);
+        }
         var runner = new RaceRunner(session, bot);
         int wins = 0;
         long rankSum = 0;

@@ -33,6 +33,12 @@ public sealed class GameManager : Component
     /// <summary>The race's moments, for whoever listens (sound, feedback, the shell).</summary>
     public RaceEvents events { get; } = new();
 
+    /// <summary>
+    /// The race under way is a time trial: the player alone (the computer racers stand aside, so
+    /// nobody is knocked off or ranked), no tutorial, and the early-tap rule always on.
+    /// </summary>
+    public bool timeTrial { get; set; }
+
     /// <summary>A race is on: counting down or running (not the menus, not the end screen).</summary>
     public bool isRaceOngoing =>
         gameState == GameStates.IN_GAME || (gameState == GameStates.MAIN_MENU && UIManager.instance.isCountingDown);
@@ -108,6 +114,7 @@ public sealed class GameManager : Component
                 {
                     ai.resetPlayer();
                     ai.setRandomName();
+                    ai.gameObject.SetActive(!timeTrial);
                 }
                 PlayerController.instance.resetPlayer();
                 break;
@@ -115,12 +122,18 @@ public sealed class GameManager : Component
                 rankedPlayerList.Clear();
                 foreach (var ai in aiPlayerList)
                 {
-                    ai.startPlayer();
+                    if (!timeTrial)
+                    {
+                        ai.startPlayer();
+                    }
                 }
                 PlayerController.instance.startPlayer();
                 break;
             case GameStates.END_MENU:
-                fillOtherPlayersToRankList();
+                if (!timeTrial)
+                {
+                    fillOtherPlayersToRankList();
+                }
                 confettiParticleSystem.Play();
                 break;
         }
@@ -132,6 +145,12 @@ public sealed class GameManager : Component
 
     public void levelCompletedClicked()
     {
+        // A time trial is outside the progression: winning one moves no level on.
+        if (timeTrial)
+        {
+            levelReplayClicked();
+            return;
+        }
         LevelManager.instance.incrementLevel();
         LevelManager.instance.activateLevel();
         changeGameState(GameStates.MAIN_MENU);

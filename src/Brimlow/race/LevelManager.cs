@@ -52,8 +52,28 @@ public sealed class LevelManager : Component
         }
     }
 
+    /// <summary>A course played outside the progression (a time trial, a replay); the stored level stays as it is.</summary>
+    public LevelMeta? courseOverride { get; set; }
+
+    /// <summary>The authored course of that name, if there is one.</summary>
+    public LevelMeta? findCourse(string name)
+    {
+        foreach (var meta in levelMetaList)
+        {
+            if (meta.name == name)
+            {
+                return meta;
+            }
+        }
+        return null;
+    }
+
     public LevelMeta getLevelMeta()
     {
+        if (courseOverride != null)
+        {
+            return courseOverride;
+        }
         int n = levelMetaList.Count;
         int index = (LEVEL - 1) % n;
         return levelMetaList[index < 0 ? index + n : index];

@@ -16,4 +16,7 @@ public sealed class LevelMeta
 
     /// <summary>The level's display name (from its content file), for tools and the window.</summary>
     public string name = "";
+
+    /// <summary>Where the level stands in the content's list, from 0 (the progression shuffles its own copy).</summary>
+    public int order;
 }

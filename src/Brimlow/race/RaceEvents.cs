@@ -27,6 +27,9 @@ public sealed class RaceEvents
     /// <summary>The arrow timer is not swinging (hidden or the race left it).</summary>
     public event Action? ArrowStopped;
 
+    /// <summary>A tap reached the race this frame (read by the player's racer while it races, in or out of a window).</summary>
+    public event Action? PlayerTapped;
+
     /// <summary>A checkpoint's outcome is known: after a tap's gains are applied, or when its timer ran out.</summary>
     public event Action<TapResult>? TapGraded;
 
@@ -59,6 +62,8 @@ public sealed class RaceEvents
     public void RaiseArrowSwung(float angle) => ArrowSwung?.Invoke(angle);
 
     public void RaiseArrowStopped() => ArrowStopped?.Invoke();
+
+    public void RaisePlayerTapped() => PlayerTapped?.Invoke();
 
     public void RaiseTapGraded(TapResult result) => TapGraded?.Invoke(result);
 

@@ -33,6 +33,9 @@ public abstract class APathFollower : Component
     private float holdStartTime = float.NaN;
 
     public TrackPath? currentPath => trackPath;
+
+    /// <summary>The fractions the sled pulls at; they move a little at every reset and carry over from race to race.</summary>
+    internal List<float> sledTimes => sledTimeList;
     public bool following => isFollowing;
 
     /// <summary>The speed given back when slow motion ends; gains made meanwhile are already in it.</summary>

@@ -50,6 +50,9 @@ public sealed class PlayerPathFollower : APathFollower
     /// </summary>
     public bool earlyTapsMiss { get; set; }
 
+    /// <summary>Whether the early-tap rule holds in this race: chosen, or a time trial (where it always does).</summary>
+    public bool earlyTapRuleActive => earlyTapsMiss || GameManager.instance.timeTrial;
+
     /// <summary>The checkpoint ahead was locked by an early tap; its next tap ends it as a timeout would.</summary>
     public bool isCheckpointLocked => checkpointLocked;
 
@@ -82,6 +85,10 @@ public sealed class PlayerPathFollower : APathFollower
         checkFinish();
         PlayerController.instance.updateCompletedPercentage(completedPercentage);
         bool tapped = input.tap;
+        if (tapped)
+        {
+            GameManager.instance.events.RaisePlayerTapped();
+        }
         if (completedPercentage > nextCheckPointTime)
         {
             getNextCheckPoint();
@@ -111,11 +118,11 @@ public sealed class PlayerPathFollower : APathFollower
             return;
         }
         int k = currentPassedCheckPoint;
-        bool tutorial = LevelManager.instance.LEVEL == 1 && k == initialDummyAnchorCount;
+        bool tutorial = LevelManager.instance.LEVEL == 1 && k == initialDummyAnchorCount && !GameManager.instance.timeTrial;
         if (!hasDoneSlowMotion)
         {
             hasDoneSlowMotion = true;
-            checkpointLocked = earlyTapsMiss && time.time - lastStrayTapTime <= EarlyTapSeconds + EarlyTapSlack;
+            checkpointLocked = earlyTapRuleActive && time.time - lastStrayTapTime <= EarlyTapSeconds + EarlyTapSlack;
             GameManager.instance.slowAllPlayers(tutorial);
             UIManager.instance.showBarPlatform(!tutorial);
             if (tutorial)

@@ -1,6 +1,8 @@
 using Brimlow.Host;
 using Brimlow.Platform;
 using Brimlow.Platform.Audio;
+using Brimlow.Platform.Files;
+using Brimlow.Replays;
 using Brimlow.Scenes.Content;
 
 namespace Brimlow.Scenes;
@@ -24,6 +26,9 @@ public sealed class GameSessionOptions
 
     /// <summary>The early-tap rule asked for on the command line: it holds for the whole session.</summary>
     public bool EarlyTapsMiss { get; init; }
+
+    /// <summary>Where finished races are kept as replays; null keeps none (balance runs, verification).</summary>
+    public string? ReplayFolder { get; init; }
 }
 
 /// <summary>
@@ -36,11 +41,12 @@ public sealed class GameSession : IDisposable
     private readonly IAudioDevice? audio;
     private bool soundOpen;
 
-    private GameSession(Scene scene, SceneRefs refs, HostRun host)
+    private GameSession(Scene scene, SceneRefs refs, HostRun host, ReplayStore? replays)
     {
         this.scene = scene;
         this.refs = refs;
         Host = host;
+        Replays = replays;
         // Resolved once the builder ran, so a test's own mixer is the one pumped.
         audio = scene.services.TryGet<IAudio>() as IAudioDevice;
     }
@@ -51,6 +57,9 @@ public sealed class GameSession : IDisposable
     /// <summary>The backends the host asked for and uses itself (house ads, reminders).</summary>
     public HostRun Host { get; }
 
+    /// <summary>Where this session's races are kept, if anywhere.</summary>
+    public ReplayStore? Replays { get; }
+
     public static GameSession Create(GameSessionOptions options)
     {
         var scene = new Scene(new PlatformServices(), options.Log, options.Preferences, new GameRandom(options.Seed));
@@ -58,8 +67,14 @@ public sealed class GameSession : IDisposable
         options.ReplaceServices?.Invoke(scene, scene.services);
         var refs = SceneBuilder.Build(scene, options.Content);
         BindRaceRules(refs, options);
+        ReplayStore? replays = null;
+        if (options.ReplayFolder is string folder)
+        {
+            replays = new ReplayStore(new FileShelf(folder, "a replay", options.Profile.FileWriter ?? AtomicFileWriter.Instance, new WriteFailures(options.Log), scene.Post));
+            replays.Attach(refs.recorder);
+        }
         scene.FinishLoading();
-        return new GameSession(scene, refs, host);
+        return new GameSession(scene, refs, host, replays);
     }
 
     /// <summary>
@@ -111,6 +126,7 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        Replays?.Shelf.Flush();
         scene.Dispose();
         audio?.Dispose();
         scene.services.Dispose();

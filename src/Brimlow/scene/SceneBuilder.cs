@@ -6,6 +6,7 @@ using Brimlow.Platform.Graphics;
 using Brimlow.Platform.Paths;
 using Brimlow.Race;
 using Brimlow.Racers;
+using Brimlow.Replays;
 using Brimlow.Scenes.Content;
 using Brimlow.Screens;
 using Brimlow.Shell;
@@ -116,6 +117,12 @@ public static class SceneBuilder
         FeedbackBuilder.Build(scene, refs, uiBuilder.feedback);
         ShellBuilder.Build(scene, refs, uiBuilder.shell);
         SoundBuilder.Build(scene, refs);
+        var recorder = scene.CreateObject("Replays").AddComponent<ReplayRecorder>();
+        recorder.race = gm;
+        recorder.levels = refs.levelManager;
+        recorder.playerFollower = refs.playerFollower;
+        recorder.contentHash = ContentHash.Of(content);
+        refs.recorder = recorder;
         return refs;
     }
 
@@ -156,6 +163,7 @@ public static class SceneBuilder
             path_5 = tracks[4],
             finishLinePercentage = lc.finishLinePercentage ?? APathFollower.FinishLinePercentage,
             name = lc.name ?? "",
+            order = refs.levelManager.levelMetaList.Count,
         };
     }
 

@@ -2,6 +2,7 @@ using Brimlow.Platform;
 using Brimlow.Platform.Ui;
 using Brimlow.Race;
 using Brimlow.Racers;
+using Brimlow.Replays;
 using Brimlow.Screens;
 using Brimlow.Shell;
 using Brimlow.Sound;
@@ -39,4 +40,5 @@ public sealed class SceneRefs
     public TapHint tapHint = null!;
     public ResultsBoard resultsBoard = null!;
     public NameLengthCounter nameCounter = null!;
+    public ReplayRecorder recorder = null!;
 }
