@@ -36,13 +36,22 @@ public static class WindowHost
 
     /// <param name="createSession">Builds the game on the window's own devices (screen, haptics).</param>
     /// <param name="createOverlays">What to draw over the game once it exists (ads, toasts), if anything.</param>
-    /// <returns>The process exit code: 0, or 2 when the display's OpenGL is too old or the bot is unknown.</returns>
     /// <param name="placement">Where the window was last time, if it was anywhere.</param>
+    /// <returns>The process exit code: 0, or 2 when the display's OpenGL is too old or the bot is unknown.</returns>
     public static int Run(
         CommandLineOptions options,
         Func<IHostDevices, GameSession> createSession,
         Func<GameSession, IReadOnlyList<IWindowOverlay>>? createOverlays = null,
-        WindowPlacement? placement = null)
+        WindowPlacement? placement = null) =>
+        Run(options, createSession, createOverlays, placement, null);
+
+    /// <param name="frameMade">Told the window's frame once it is made (a replay drives its steps).</param>
+    internal static int Run(
+        CommandLineOptions options,
+        Func<IHostDevices, GameSession> createSession,
+        Func<GameSession, IReadOnlyList<IWindowOverlay>>? createOverlays,
+        WindowPlacement? placement,
+        Action<WindowFrame>? frameMade)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(createSession);
@@ -103,6 +112,7 @@ public static class WindowHost
             {
                 Smooth = !scripted,
             };
+            frameMade?.Invoke(frame);
             screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;
             if (options.BenchFrames is int benchFrames)
             {

@@ -2,6 +2,8 @@ using Brimlow.Desktop.Window;
 using Brimlow.Host;
 using Brimlow.Platform;
 using Brimlow.Platform.Audio;
+using Brimlow.Platform.Files;
+using Brimlow.Replays;
 using Brimlow.Scenes;
 using Brimlow.Scenes.Content;
 using Brimlow.Shell;
@@ -33,6 +35,10 @@ public static class WindowLauncher
             return 2;
         }
         remoteConfig ??= RemoteConfigAddress.Stored(data.Preferences, data.Log);
+        if (o.Replay is string replayFile)
+        {
+            return RunReplay(o, Path.GetFullPath(contentDir), replayFile, data);
+        }
         // Opening the window moves the working folder for a moment, so no relative path from here on.
         contentDir = Path.GetFullPath(contentDir);
         try
@@ -72,7 +78,61 @@ public static class WindowLauncher
             Profile = profile,
             Devices = devices,
             EarlyTapsMiss = o.EarlyTapsMiss,
+            ReplayFolder = data.Saving ? Path.Combine(dataDir, ReplayStore.Folder) : null,
         });
+    }
+
+    /// <summary>
+    /// A replay in the window: its own session on preferences of its own (the player's level and
+    /// records stay as they are), no ads, no reminders, nothing saved; the replay's inputs drive it.
+    /// </summary>
+    private static int RunReplay(CommandLineOptions o, string contentDir, string file, DataFolderLease data)
+    {
+        LoadedContent content;
+        try
+        {
+            content = ContentLoader.Load(contentDir);
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        ReplayReadResult read;
+        try
+        {
+            read = ReplayFile.Read(BoundedFile.Read(file, ReplayLimits.MaxFileBytes));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Console.Error.WriteLine($"brimlow: --replay: {file} cannot be read: {e.Message}");
+            return 2;
+        }
+        if (read.replay is not { } replay)
+        {
+            Console.Error.WriteLine($"brimlow: --replay: {read.message}");
+            return 2;
+        }
+        if (ReplayVerifier.Incompatible(replay, content) is { } refused)
+        {
+            Console.Error.WriteLine($"brimlow: --replay: {refused.message}");
+            return 2;
+        }
+        ReplayWindowOverlay? viewer = null;
+        return WindowHost.Run(o, devices =>
+        {
+            var session = GameSession.Create(new GameSessionOptions
+            {
+                Content = content,
+                Log = data.Log,
+                Preferences = Preferences.InMemory(),
+                Seed = 0,
+                Profile = new HostProfile { Host = HostKind.Window, Seed = 0 },
+                Devices = devices,
+            });
+            viewer = new ReplayWindowOverlay(new ReplayPlayback(session, replay));
+            return session;
+        }, _ => [viewer!], null, f => viewer!.Attach(f));
     }
 
     /// <summary>The house ads above the reminder toasts, for whichever of them the run has.</summary>
