@@ -138,7 +138,7 @@ public sealed class CommandLineParserTests : IDisposable
         {
             dir = Path.GetDirectoryName(dir) ?? throw new InvalidOperationException("no Brimlow.slnx above the tests");
         }
-        string version = XDocument.Load(Path.Combine(dir, "src", "Brimlow.Desktop", "Brimlow.Desktop.csproj")).Descendants("Version").Single().Value;
+        string version = XDocument.Load(Path.Combine(dir, "src", "Brimlow", "Brimlow.csproj")).Descendants("Version").Single().Value;
 
         Assert.Equal($"Brimlow {version}{Environment.NewLine}", Parse("--version").Output);
     }

@@ -71,7 +71,7 @@ public sealed class ReplayVerifyTests
     [Fact]
     public void A_race_paused_for_a_long_while_keeps_two_frames_of_it_and_verifies()
     {
-        using var session = GameSession.Create(new GameSessionOptions { Content = ReplayRuns.Content, Log = new(), Preferences = Brimlow.Platform.Preferences.InMemory(), Seed = 4 });
+        using var session = GameSession.Create(new GameSessionOptions { Content = ReplayRuns.Content, Log = new(), Preferences = Brimlow.Platform.Engine.Preferences.InMemory(), Seed = 4 });
         Replay? replay = null;
         session.refs.recorder.Recorded += r => replay = r;
         var bot = Brimlow.Simulation.RaceBot.Create("good", 4);
@@ -81,7 +81,7 @@ public sealed class ReplayVerifyTests
             // Mid-race, Esc opens the pause overlay; 500 frames later Esc closes it.
             if (frame == 900 || frame == 1400)
             {
-                session.scene.input.PressKey(Brimlow.Platform.Key.Escape);
+                session.scene.input.PressKey(Brimlow.Platform.Engine.Key.Escape);
             }
             session.Step(1f / 60f);
         }
