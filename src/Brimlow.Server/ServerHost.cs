@@ -44,7 +44,7 @@ public static class ServerHost
     {
         var store = app.Services.GetRequiredService<IRunStore>();
         int schema = await store.MigrateAsync(cancel).ConfigureAwait(false);
-        app.Logger.LogInformation("Storage {Engine} at schema version {Schema}", store.Engine, schema);
+        ServerLog.StorageReady(app.Logger, store.Engine, schema);
     }
 
     private static IRunStore CreateStore(ServerOptions options) => options.Storage.ToLowerInvariant() switch

@@ -46,7 +46,8 @@ internal static class RunEndpoints
         }
         string id = Convert.ToHexStringLower(SHA256.HashData(body));
         bool added = await store.AddAsync(new NewRun(id, run.Course, run.Player, InstallKey.Hash(install!), run.Millis, run.Frames, run.ContentHash, body), DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), cancel).ConfigureAwait(false);
-        logs.CreateLogger("Brimlow.Server.Runs").LogInformation("Run {Id} on {Course}: {Millis} ms, {Outcome}", id[..12], run.Course, run.Millis, added ? "stored" : "already stored");
+        var log = logs.CreateLogger("Brimlow.Server.Runs");
+        ServerLog.RunTaken(log, id[..12], run.Course, run.Millis, added ? "stored" : "already stored");
         var answer = new { version = ApiVersion, runId = id, course = run.Course, millis = run.Millis, stored = added };
         return added ? Results.Json(answer, statusCode: StatusCodes.Status201Created) : Results.Json(answer);
     }
