@@ -18,14 +18,22 @@ public sealed class LevelManager : Component
 
     public List<LevelMeta> levelMetaList = new();
 
+    // The level still on the course while its win, already stored, waits for the player to move on.
+    private int? wonLevel;
+
     public static LevelManager instance => current!;
 
-    /// <summary>The 1-based level number; it lives only in the preferences.</summary>
+    /// <summary>
+    /// The 1-based level number being played. It lives in the preferences; only between a win and
+    /// NEXT LEVEL does the course stay one behind what is stored.
+    /// </summary>
     public int LEVEL
     {
-        get => Math.Clamp(scene.preferences.GetInt(LevelKey, 1), 1, MaxLevel);
+        get => wonLevel ?? StoredLevel;
         private set => scene.preferences.SetInt(LevelKey, value);
     }
+
+    private int StoredLevel => Math.Clamp(scene.preferences.GetInt(LevelKey, 1), 1, MaxLevel);
 
     protected internal override void OnCreate()
     {
@@ -91,9 +99,33 @@ public sealed class LevelManager : Component
         getLevelMeta().environmentGo.SetActive(true);
     }
 
+    /// <summary>
+    /// The player has won the level on the course: the next level is stored now, so a window closed
+    /// or a process ended on the end screen keeps the win. The course stays until NEXT LEVEL.
+    /// </summary>
+    public void levelWon()
+    {
+        if (wonLevel != null)
+        {
+            return;
+        }
+        int level = LEVEL;
+        LEVEL = Math.Min(level + 1, MaxLevel);
+        wonLevel = level;
+    }
+
+    /// <summary>Moves on to the next level: the one a win already stored, or one more than now.</summary>
     public void incrementLevel()
     {
-        LEVEL = Math.Min(LEVEL + 1, MaxLevel);
+        if (wonLevel != null)
+        {
+            wonLevel = null;
+        }
+        else
+        {
+            LEVEL = Math.Min(LEVEL + 1, MaxLevel);
+        }
+        // The order of a new pass is drawn here, not at the win, so the random draws keep their order.
         if ((LEVEL - 1) % levelMetaList.Count == 0)
         {
             shuffleLevelList();

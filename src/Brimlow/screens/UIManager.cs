@@ -96,6 +96,12 @@ public sealed class UIManager : Component
                 inGamePanel.SetActive(true);
                 break;
             case GameStates.END_MENU:
+                // The win is kept the moment it is decided; keeping it must never wait for a button.
+                var ranking = GameManager.instance.rankedPlayerList;
+                if (ranking.Count > 0 && ranking[0] == PlayerController.instance)
+                {
+                    LevelManager.instance.levelWon();
+                }
                 resultsBoard?.recordRace();
                 CallLater(nameof(showEndMenu), showEndMenuCall, EndMenuDelay);
                 break;

@@ -1,3 +1,4 @@
+using Brimlow.Platform;
 using Brimlow.Race;
 using Brimlow.Racers;
 using Brimlow.Tests.TestSupport;
@@ -76,4 +77,36 @@ public class RaceEndTests
         RunUntilFinished(h, next, GameStates.END_MENU);
         Assert.Equal(5, h.game.rankedPlayerList.Count);
     }
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(2, 1)]
+    public void A_win_is_stored_when_the_end_screen_comes_and_NEXT_LEVEL_only_moves_on(int place, int storedAfterRace)
+    {
+        var store = new MemoryPreferenceStore();
+        using (var h = new GameHarness(Levels("A", "B", "C"), store: store))
+        {
+            h.FinishWithPlayerAt(place);
+            h.RunSeconds(3f);
+            // Stored before any button; the course and its label stay on the level just raced.
+            Assert.Equal(storedAfterRace, Stored(store));
+            Assert.Equal(1, h.refs.levelManager.LEVEL);
+            Assert.Equal("LEVEL 1", h.ui.levelText.text);
+            Assert.Equal("A", h.refs.levelManager.getLevelMeta().name);
+            if (place == 1)
+            {
+                h.Click(h.refs.nextLevelButton);
+                Assert.Equal(2, h.refs.levelManager.LEVEL);
+                Assert.Equal("LEVEL 2", h.ui.levelText.text);
+                Assert.Equal(2, Stored(store));
+            }
+        }
+
+        // A run that ends on the end screen starts the next one where the win left it.
+        using var again = new GameHarness(Levels("A", "B", "C"), store: store);
+        again.RunFrames(1);
+        Assert.Equal(storedAfterRace, again.refs.levelManager.LEVEL);
+    }
+
+    private static int Stored(MemoryPreferenceStore store) =>
+        store.Load().TryGetValue(LevelManager.LevelKey, out var level) ? level.intValue : 1;
 }
