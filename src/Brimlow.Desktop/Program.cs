@@ -9,6 +9,12 @@ public static class Program
     public static int Main(string[] args)
     {
         WindowsConsole.JoinParent();
+        using var exits = ExitRequests.Listen();
+        return ExitRequests.ExitCode(Run(args));
+    }
+
+    private static int Run(string[] args)
+    {
         var parsed = CommandLineParser.Parse(args);
         if (parsed.Error != null)
         {

@@ -93,6 +93,7 @@ public static class WindowHost
             Raylib.SetWindowMinSize(Math.Min(WindowPlacement.MinWidth, size.Width), Math.Min(WindowPlacement.MinHeight, size.Height));
             Restore(placement, options.Size == null);
             LogHeader.WriteWindow(session.scene.log);
+            DisplayLoss.Watch();
             // Esc belongs to the game; the window closes from its close button only.
             Raylib.SetExitKey(KeyboardKey.Null);
             if (!scripted)
@@ -135,7 +136,9 @@ public static class WindowHost
                 // A size asked for on the command line is that run's own.
                 now.Store(session.scene.preferences, withSize: options.Size == null);
             }
+            // What the player has is written before anything that could hang on the way out (the sound device).
             session?.scene.preferences.Save();
+            session?.Host.Reminders?.Flush();
             session?.Dispose();
             renderer?.Dispose();
             text?.Dispose();
@@ -171,8 +174,8 @@ public static class WindowHost
         var lifetime = scene.services.Get<AppLifetime>();
         bool focused = true;
         int count = 0;
-        // Quit (the menu's or the window's close button) leaves by the same door: Run saves on the way out.
-        while (!Raylib.WindowShouldClose() && !lifetime.quitRequested)
+        // Quit (the menu's, the window's close button, a signal, the display gone) leaves by the same door: Run saves on the way out.
+        while (!Raylib.WindowShouldClose() && !lifetime.quitRequested && !ExitRequests.Requested)
         {
             if (!scripted)
             {
@@ -199,6 +202,10 @@ public static class WindowHost
             {
                 break;
             }
+        }
+        if (ExitRequests.Reason is string why)
+        {
+            scene.log.Write(why);
         }
     }
 

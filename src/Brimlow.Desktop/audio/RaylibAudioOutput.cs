@@ -25,6 +25,8 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>The whole mix a little under full scale, so music, snow and a cue together do not clip.</summary>
     private const float Headroom = 0.8f;
 
+    private static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(2);
+
     private readonly SoundLibrary library;
     private readonly GameLog log;
     private readonly SoundLoading<(short[] pcm, int sampleRate)> loading;
@@ -220,6 +222,19 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         {
             return;
         }
+        open = false;
+        // A sound server that stopped answering leaves the device's thread stuck, and closing the
+        // device waits for that thread: the way out gives it a moment, then goes without it.
+        var closing = new Thread(CloseDevice) { IsBackground = true, Name = "sound device close" };
+        closing.Start();
+        if (!closing.Join(CloseWait))
+        {
+            log.Write($"The sound device did not close within {(int)CloseWait.TotalSeconds} s; leaving without it");
+        }
+    }
+
+    private void CloseDevice()
+    {
         foreach (var voices in cues.Values)
         {
             voices.Unload();
@@ -232,7 +247,6 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         cues.Clear();
         loadedStreams.Clear();
         Raylib.CloseAudioDevice();
-        open = false;
     }
 
     private enum StreamState

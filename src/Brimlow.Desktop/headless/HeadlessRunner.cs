@@ -84,8 +84,10 @@ public static class HeadlessRunner
         int wins = 0;
         long rankSum = 0;
         bool stuck = false;
-        for (int race = 1; race <= o.Races; race++)
+        int played = 0;
+        for (int race = 1; race <= o.Races && !ExitRequests.Requested; race++)
         {
+            played = race;
             // The first race warms everything up; the figures cover the races after it.
             runner.Measuring = race > 1 || o.Races == 1;
             var result = runner.PlayRace(race);
@@ -98,11 +100,18 @@ public static class HeadlessRunner
                 break;
             }
         }
+        // A run ended from outside sums up the races it played.
+        int races = o.Races;
+        if (ExitRequests.Reason is string why)
+        {
+            log.Write(why);
+            races = played;
+        }
         output.WriteLine(ReportWriter.Line(w =>
         {
-            w.WriteNumber("races", o.Races);
+            w.WriteNumber("races", races);
             w.WriteNumber("wins", wins);
-            w.WriteNumber("meanRank", Math.Round((double)rankSum / Math.Max(1, o.Races), 3));
+            w.WriteNumber("meanRank", Math.Round((double)rankSum / Math.Max(1, races), 3));
             w.WriteNumber("frames", runner.TotalFrames);
             w.WriteNumber("updateMicrosP50", Math.Round(runner.Timer.Percentile(0.5), 1));
             w.WriteNumber("updateMicrosP99", Math.Round(runner.Timer.Percentile(0.99), 1));

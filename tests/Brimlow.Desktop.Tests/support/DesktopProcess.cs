@@ -77,6 +77,8 @@ public static class DesktopProcess
             }
         }
 
+        public int Id => process.Id;
+
         /// <summary>The exit code, or null when it has not ended within the time.</summary>
         public int? WaitForExit(TimeSpan timeout)
         {
@@ -105,6 +107,15 @@ public static class DesktopProcess
     /// </summary>
     public static Running Start(IEnumerable<string> arguments, string display, string quietFolder)
     {
+        return Start(arguments, display, Quiet(quietFolder));
+    }
+
+    /// <summary>Starts the game with these variables (a sound server's address) and returns at once.</summary>
+    public static Running Start(IEnumerable<string> arguments, string display, IReadOnlyDictionary<string, string> environment) =>
+        new(Process.Start(StartInfo(arguments, display, environment))!);
+
+    private static Dictionary<string, string> Quiet(string quietFolder)
+    {
         var noDevices = Path.Combine(quietFolder, "no-devices.conf");
         File.WriteAllText(noDevices, "");
         var quiet = new Dictionary<string, string>
@@ -112,7 +123,7 @@ public static class DesktopProcess
             ["PULSE_SERVER"] = "unix:" + Path.Combine(quietFolder, "nobody-listens"),
             ["ALSA_CONFIG_PATH"] = noDevices,
         };
-        return new Running(Process.Start(StartInfo(arguments, display, quiet))!);
+        return quiet;
     }
 
     private static ProcessStartInfo StartInfo(IEnumerable<string> arguments, string? display, IReadOnlyDictionary<string, string>? environment)

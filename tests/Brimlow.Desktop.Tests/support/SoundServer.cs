@@ -76,6 +76,9 @@ public sealed class SoundServer : IDisposable
     /// <summary>Why there is no server here, or null when there is one.</summary>
     public string? Problem { get; }
 
+    /// <summary>The server's process, for a test that makes it stop answering.</summary>
+    public int? ProcessId => server?.Id;
+
     /// <summary>What a child process needs in its environment to play into the sink.</summary>
     public IReadOnlyDictionary<string, string> Environment { get; } = new Dictionary<string, string>();
 

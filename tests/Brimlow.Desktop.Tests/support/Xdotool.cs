@@ -39,6 +39,13 @@ public sealed class Xdotool(string display)
         Thread.Sleep(150);
     }
 
+    /// <summary>A window command on the window (windowkill, windowclose).</summary>
+    public void OnWindow(string command, string windowId)
+    {
+        var (code, _) = Run(TimeSpan.FromSeconds(10), command, windowId);
+        Assert.True(code == 0, $"xdotool {command} failed");
+    }
+
     private (int code, string output) Run(TimeSpan timeout, params string[] arguments)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 using Brimlow.Desktop.Tests.Support;
 using Brimlow.Tests.TestSupport;
@@ -31,6 +33,75 @@ public sealed class WindowExitTests
         Assert.Equal(2, StoredLevel(data));
         // NEXT LEVEL was never pressed: the level was activated once, at start.
         Assert.Single(GameLogFile.Lines(data.path), l => l == "activateLevel()");
+    }
+
+    [KeysTheory]
+    [InlineData("TERM", 143)]
+    [InlineData("INT", 130)]
+    [InlineData("HUP", 129)]
+    public void A_signal_on_the_results_screen_saves_the_win_lets_go_of_the_folder_and_exits_with_its_code(string signal, int code)
+    {
+        using var data = new TempFolder();
+        using var game = DesktopProcess.Start(["--data-dir", data.path, "--seed", "3", "--frames", "40000", "--autoplay", "perfect"], server.display!, data.path);
+        new Xdotool(server.display!).FindWindow(TimeSpan.FromSeconds(30));
+        WaitForWinShown(data);
+
+        Signal(signal, game.Id);
+
+        Assert.Equal(code, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Equal(2, StoredLevel(data));
+        Assert.Contains($"SIG{signal} received: saving and leaving", GameLogFile.Lines(data.path));
+        using var next = DataFolderLease.Open(data.path, TextWriter.Null);
+        Assert.NotNull(next);
+    }
+
+    [KeysTheory]
+    [InlineData("windowkill", "The connection to the display was lost: saving and leaving")]
+    [InlineData("windowclose", "The display refused a request")]
+    public void The_display_going_away_saves_the_win_and_exits_cleanly(string how, string said)
+    {
+        using var data = new TempFolder();
+        using var game = DesktopProcess.Start(["--data-dir", data.path, "--seed", "3", "--frames", "40000", "--autoplay", "perfect"], server.display!, data.path);
+        var keys = new Xdotool(server.display!);
+        string window = keys.FindWindow(TimeSpan.FromSeconds(30));
+        WaitForWinShown(data);
+
+        // The client's connection cut by the server, or its window destroyed under it.
+        keys.OnWindow(how, window);
+
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Equal(2, StoredLevel(data));
+        Assert.Contains(GameLogFile.Lines(data.path), l => l.StartsWith(said, StringComparison.Ordinal));
+        Assert.DoesNotContain("X Error", game.errors, StringComparison.Ordinal);
+    }
+
+    [SoundFact]
+    public void A_sound_server_that_stopped_answering_does_not_hold_the_way_out()
+    {
+        using var data = new TempFolder();
+        using var sound = new SoundServer();
+        Assert.Null(sound.Problem);
+        using var game = DesktopProcess.Start(["--data-dir", data.path, "--seed", "3", "--frames", "40000", "--autoplay", "perfect"], server.display!, sound.Environment);
+        GameLogFile.WaitFor(data.path, lines => lines.Any(l => l.StartsWith("multiplier : ", StringComparison.Ordinal)), Patience, "the race did not start");
+        Signal("STOP", sound.ProcessId!.Value);
+        try
+        {
+            Thread.Sleep(1000);
+            Signal("TERM", game.Id);
+            Assert.Equal(143, game.WaitForExit(TimeSpan.FromSeconds(20)));
+            Assert.Contains("The sound device did not close within 2 s; leaving without it", GameLogFile.Lines(data.path));
+        }
+        finally
+        {
+            Signal("CONT", sound.ProcessId!.Value);
+        }
+    }
+
+    private static void Signal(string signal, int pid)
+    {
+        using var kill = Process.Start("kill", ["-" + signal, pid.ToString(CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+        Assert.Equal(0, kill.ExitCode);
     }
 
     // The ad after the outcome panel comes last on the results screen.
