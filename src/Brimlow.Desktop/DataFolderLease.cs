@@ -53,7 +53,12 @@ public sealed class DataFolderLease : IDisposable
                 // Opening follows links and the lock file is truncated: never let a planted one aim that elsewhere.
                 File.Delete(lockPath);
             }
-            held = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            if (FileKinds.NotPlain(lockPath) is string kind)
+            {
+                throw new IOException($"{LockFileName} is {kind}, not a file");
+            }
+            // Unbuffered: a write the disk refuses fails here, never again in a dispose.
+            held = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
             // Writing our process id is the proof that the folder takes writes at all.
             held.SetLength(0);
             held.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n"));
@@ -65,7 +70,7 @@ public sealed class DataFolderLease : IDisposable
             error.WriteLine($"brimlow: another copy of the game is using the data folder {directory}; close it first");
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             held?.Dispose();
             held = null;

@@ -1,5 +1,6 @@
 using Brimlow.Desktop;
 using Brimlow.Desktop.Headless;
+using Brimlow.Desktop.Tests.Support;
 using Brimlow.Platform;
 using Brimlow.Platform.Files;
 using Brimlow.Race;
@@ -123,5 +124,63 @@ public sealed class DataFolderLeaseTests : IDisposable
         Assert.Equal("", error);
         var log = File.ReadAllLines(Path.Combine(dir, DataFolder.LogFileName));
         Assert.Single(log, l => l.StartsWith("Ignoring the stored \"remoteConfigUrl\"", StringComparison.Ordinal));
+    }
+    public static TheoryData<string, string> SpecialFiles => new()
+    {
+        { DataFolderLease.LockFileName, "a named pipe" },
+        { DataFolderLease.LockFileName, "a folder" },
+        { DataFolder.LogFileName, "a named pipe" },
+        { DataFolder.LogFileName, "a folder" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpecialFiles))]
+    public async Task A_pipe_or_folder_in_place_of_a_file_is_said_in_one_line_and_a_whole_race_is_played(string name, string kind)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        string dir = Folder("special");
+        Directory.CreateDirectory(dir);
+        string path = Path.Combine(dir, name);
+        if (kind == "a folder")
+        {
+            Directory.CreateDirectory(path);
+        }
+        else
+        {
+            MakePipe(path);
+        }
+
+        // Nothing here may wait for the pipe's other end: a hang is a failed test, not a stuck run.
+        var (code, output, error) = await Task.Run(() => Headless(dir)).WaitAsync(TimeSpan.FromMinutes(1));
+
+        Assert.Equal(0, code);
+        Assert.Contains("\"outcome\"", output);
+        string said = error.Split('\n')[0];
+        Assert.Contains($"is {kind}, not a file", said);
+        Assert.StartsWith("brimlow: ", said);
+    }
+
+    private static void MakePipe(string path)
+    {
+        using var p = System.Diagnostics.Process.Start("mkfifo", [path]);
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+    }
+
+    [FullDiskFact]
+    public void A_full_disk_at_start_is_said_in_one_line_and_a_whole_race_is_played()
+    {
+        string dir = Folder("full");
+        Directory.CreateDirectory(dir);
+        var run = FullDisk.Run(dir, ["--headless", "--races", "1", "--bot", "good", "--seed", "3", "--data-dir", dir], TimeSpan.FromMinutes(2));
+
+        Assert.Equal(0, run.exitCode);
+        Assert.Contains("\"outcome\"", run.stdout);
+        Assert.DoesNotContain("Unhandled exception", run.stderr, StringComparison.Ordinal);
+        Assert.Contains("No space left on device", run.stderr.Split('\n')[0]);
+        Assert.Contains("playing on without saving", run.stderr.Split('\n')[0]);
     }
 }

@@ -17,9 +17,22 @@ public static class DesktopProcess
     /// <param name="display">DISPLAY for the child; null removes it from the child's environment.</param>
     /// <param name="environment">Extra variables for the child (a sound server's address).</param>
     /// <param name="onOutputLine">Sees each line of the child's standard output as it comes.</param>
-    public static Result Run(IEnumerable<string> arguments, string? display, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null, Action<string>? onOutputLine = null)
+    public static Result Run(IEnumerable<string> arguments, string? display, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null, Action<string>? onOutputLine = null) =>
+        Run(StartInfo(arguments, display, environment), timeout, onOutputLine);
+
+    /// <summary>Runs another program that starts the game itself (a wrapper that sets up its surroundings).</summary>
+    public static Result RunProgram(string program, IEnumerable<string> arguments, TimeSpan timeout)
     {
-        var start = StartInfo(arguments, display, environment);
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in arguments)
+        {
+            start.ArgumentList.Add(a);
+        }
+        return Run(start, timeout, null);
+    }
+
+    private static Result Run(ProcessStartInfo start, TimeSpan timeout, Action<string>? onOutputLine)
+    {
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
         using var p = new Process { StartInfo = start };

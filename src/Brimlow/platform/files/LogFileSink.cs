@@ -32,6 +32,12 @@ public sealed class LogFileSink : ILogSink, IDisposable
                 // Appending follows links; a planted one must not get the game's lines written into it.
                 throw new IOException("it is a link, and the game writes only its own files");
             }
+            // Appending to a named pipe waits for a reader that may never come. A device takes lines
+            // without waiting (a log sent to /dev/null on purpose), so only the log lets one stand.
+            if (FileKinds.NotPlain(path) is string kind && kind != FileKinds.Device)
+            {
+                throw new IOException($"it is {kind}, not a file");
+            }
             Rotate(path);
             var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             return new LogFileSink(new StreamWriter(stream) { AutoFlush = true }, fallback);
