@@ -1,5 +1,6 @@
 using Brimlow.Platform;
 using Brimlow.Platform.Files;
+using Microsoft.Win32.SafeHandles;
 
 namespace Brimlow.Desktop;
 
@@ -13,12 +14,14 @@ public sealed class DataFolderLease : IDisposable
     public const string LockFileName = "brimlow.lock";
 
     private readonly FileStream? lockFile;
+    private readonly SafeFileHandle? folderLock;
     private readonly LogFileSink? logFile;
 
-    private DataFolderLease(string directory, FileStream? lockFile, LogFileSink? logFile, GameLog log, Preferences preferences, IFileWriter writer)
+    private DataFolderLease(string directory, FileStream? lockFile, SafeFileHandle? folderLock, LogFileSink? logFile, GameLog log, Preferences preferences, IFileWriter writer)
     {
         Folder = directory;
         this.lockFile = lockFile;
+        this.folderLock = folderLock;
         this.logFile = logFile;
         Log = log;
         Preferences = preferences;
@@ -43,10 +46,12 @@ public sealed class DataFolderLease : IDisposable
     public static DataFolderLease? Open(string directory, TextWriter error, TextWriter? console = null)
     {
         FileStream? held = null;
+        SafeFileHandle? folder = null;
         string? problem = null;
         try
         {
             Directory.CreateDirectory(directory);
+            folder = FolderLock.Take(directory);
             string lockPath = Path.Combine(directory, LockFileName);
             if (new FileInfo(lockPath).LinkTarget != null)
             {
@@ -67,6 +72,7 @@ public sealed class DataFolderLease : IDisposable
         catch (IOException e) when (HeldByAnother(e))
         {
             held?.Dispose();
+            folder?.Dispose();
             error.WriteLine($"brimlow: another copy of the game is using the data folder {directory}; close it first");
             return null;
         }
@@ -74,6 +80,7 @@ public sealed class DataFolderLease : IDisposable
         {
             held?.Dispose();
             held = null;
+            folder?.Dispose();
             problem = e.Message;
         }
 
@@ -90,14 +97,14 @@ public sealed class DataFolderLease : IDisposable
                 log.AddSink(new TextWriterLogSink(error));
             }
             // What is there is still read (a read-only folder keeps the level reached); nothing is written.
-            return new DataFolderLease(directory, null, null, log, new Preferences(new FilePreferenceStore(directory, log, NoSaving.Instance)), NoSaving.Instance);
+            return new DataFolderLease(directory, null, null, null, log, new Preferences(new FilePreferenceStore(directory, log, NoSaving.Instance)), NoSaving.Instance);
         }
 
         SweepLeftovers(directory);
         var logFile = LogFileSink.Open(Path.Combine(directory, DataFolder.LogFileName), error);
         log.AddSink(logFile);
         var preferences = new Preferences(new FilePreferenceStore(directory, log));
-        return new DataFolderLease(directory, held, logFile, log, preferences, AtomicFileWriter.Instance);
+        return new DataFolderLease(directory, held, folder, logFile, log, preferences, AtomicFileWriter.Instance);
     }
 
     public void Dispose()
@@ -106,9 +113,10 @@ public sealed class DataFolderLease : IDisposable
         Preferences.Flush();
         logFile?.Dispose();
         lockFile?.Dispose();
+        folderLock?.Dispose();
     }
 
-    // The lock is an exclusive lock on the lock file's open file: EWOULDBLOCK on Linux, a sharing violation elsewhere.
+    // The locks are exclusive locks on the folder and on the lock file's open file: EWOULDBLOCK on Linux and macOS, a sharing violation elsewhere.
     private static bool HeldByAnother(IOException e) => e.HResult is 11 or 35 or unchecked((int)0x80070020);
 
     // Temporary files of a copy killed between writing and renaming; with the lock held, none is in use.

@@ -53,6 +53,25 @@ public sealed class DataFolderLeaseTests : IDisposable
     }
 
     [Fact]
+    public void Deleting_the_lock_file_under_a_running_copy_lets_no_second_copy_in_and_the_level_never_falls()
+    {
+        string dir = Folder("deleted");
+        using var first = DataFolderLease.Open(dir, TextWriter.Null)!;
+        first.Preferences.SetInt(LevelManager.LevelKey, 137);
+        File.Delete(Path.Combine(dir, DataFolderLease.LockFileName));
+
+        var error = new StringWriter();
+        Assert.Null(DataFolderLease.Open(dir, error));
+        var (code, _, _) = Headless(dir);
+
+        Assert.Equal(2, code);
+        Assert.Contains("another copy of the game is using the data folder", error.ToString());
+        first.Preferences.SetInt(LevelManager.LevelKey, 138);
+        first.Preferences.Flush();
+        Assert.Contains("\"LEVEL\": 138", File.ReadAllText(Path.Combine(dir, FilePreferenceStore.FileName)));
+    }
+
+    [Fact]
     public void The_folder_is_free_again_once_the_first_copy_ends()
     {
         string dir = Folder("again");
