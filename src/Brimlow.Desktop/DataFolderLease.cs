@@ -17,9 +17,10 @@ public sealed class DataFolderLease : IDisposable
     private readonly SafeFileHandle? folderLock;
     private readonly LogFileSink? logFile;
 
-    private DataFolderLease(string directory, FileStream? lockFile, SafeFileHandle? folderLock, LogFileSink? logFile, GameLog log, Preferences preferences, IFileWriter writer)
+    private DataFolderLease(string directory, FileStream? lockFile, SafeFileHandle? folderLock, LogFileSink? logFile, GameLog log, Preferences preferences, IFileWriter writer, SaveStatus status)
     {
         Folder = directory;
+        Status = status;
         this.lockFile = lockFile;
         this.folderLock = folderLock;
         this.logFile = logFile;
@@ -29,6 +30,9 @@ public sealed class DataFolderLease : IDisposable
     }
 
     public string Folder { get; }
+
+    /// <summary>Whether progress is being saved, for the player to be told.</summary>
+    public SaveStatus Status { get; }
     public GameLog Log { get; }
     public Preferences Preferences { get; }
 
@@ -48,6 +52,7 @@ public sealed class DataFolderLease : IDisposable
         FileStream? held = null;
         SafeFileHandle? folder = null;
         string? problem = null;
+        string? reason = null;
         try
         {
             Directory.CreateDirectory(directory);
@@ -82,6 +87,7 @@ public sealed class DataFolderLease : IDisposable
             held = null;
             folder?.Dispose();
             problem = e.Message;
+            reason = SaveStatus.ReasonFor(e);
         }
 
         var log = new GameLog();
@@ -96,15 +102,19 @@ public sealed class DataFolderLease : IDisposable
             {
                 log.AddSink(new TextWriterLogSink(error));
             }
+            var off = new SaveStatus();
+            off.FailedForTheRun($"the data folder cannot be written ({reason})");
             // What is there is still read (a read-only folder keeps the level reached); nothing is written.
-            return new DataFolderLease(directory, null, null, null, log, new Preferences(new FilePreferenceStore(directory, log, NoSaving.Instance)), NoSaving.Instance);
+            return new DataFolderLease(directory, null, null, null, log, new Preferences(new FilePreferenceStore(directory, log, NoSaving.Instance)), NoSaving.Instance, off);
         }
 
         SweepLeftovers(directory);
         var logFile = LogFileSink.Open(Path.Combine(directory, DataFolder.LogFileName), error);
         log.AddSink(logFile);
-        var preferences = new Preferences(new FilePreferenceStore(directory, log));
-        return new DataFolderLease(directory, held, folder, logFile, log, preferences, AtomicFileWriter.Instance);
+        var status = new SaveStatus();
+        var writer = new WatchedFileWriter(AtomicFileWriter.Instance, status);
+        var preferences = new Preferences(new FilePreferenceStore(directory, log, writer));
+        return new DataFolderLease(directory, held, folder, logFile, log, preferences, writer, status);
     }
 
     public void Dispose()

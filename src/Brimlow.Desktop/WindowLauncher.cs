@@ -45,7 +45,7 @@ public static class WindowLauncher
         {
             // The content is read and the game built while the window opens.
             LogHeader.WriteRun(data.Log, "window", data.Folder);
-            return CrashReport.Guard(data, Console.Error, () => WindowHost.Run(o, devices => CreateSession(o, ContentLoader.Load(contentDir), dataDir, data, remoteConfig, devices), Overlays, WindowPlacement.Read(data.Preferences)));
+            return CrashReport.Guard(data, Console.Error, () => WindowHost.Run(o, devices => CreateSession(o, ContentLoader.Load(contentDir), dataDir, data, remoteConfig, devices), session => Overlays(session, data.Status), WindowPlacement.Read(data.Preferences)));
         }
         catch (ContentException e)
         {
@@ -135,10 +135,10 @@ public static class WindowLauncher
         }, _ => [viewer!], null, f => viewer!.Attach(f));
     }
 
-    /// <summary>The house ads above the reminder toasts, for whichever of them the run has.</summary>
-    private static IReadOnlyList<IWindowOverlay> Overlays(GameSession session)
+    /// <summary>The house ads above the reminder toasts, for whichever of them the run has, above the note on saving.</summary>
+    private static List<IWindowOverlay> Overlays(GameSession session, SaveStatus saving)
     {
-        var overlays = new List<IWindowOverlay>();
+        var overlays = new List<IWindowOverlay> { new SaveNoteOverlay(saving) };
         if (session.Host.HouseAds is { } ads)
         {
             overlays.Add(new AdWindowOverlay(ads, session.scene));

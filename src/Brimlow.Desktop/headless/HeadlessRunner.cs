@@ -1,5 +1,6 @@
 using Brimlow.Host;
 using Brimlow.Platform;
+using Brimlow.Platform.Files;
 using Brimlow.Replays;
 using Brimlow.Scenes;
 using Brimlow.Scenes.Content;
@@ -62,6 +63,7 @@ public static class HeadlessRunner
             Profile = new HostProfile
             {
                 DataDir = data.Saving ? dataDir : null,
+                FileWriter = data.Writer,
                 HouseAdsDir = content.directory,
                 HouseAdCreatives = content.ads,
                 AdsCloseThemselves = true,
@@ -85,9 +87,12 @@ public static class HeadlessRunner
         long rankSum = 0;
         bool stuck = false;
         int played = 0;
+        // Not saving from the start has been said already, by the lease.
+        string? saving = data.Status.Problem;
         for (int race = 1; race <= o.Races && !ExitRequests.Requested; race++)
         {
             played = race;
+            saving = SayChange(data.Status, saving, error);
             // The first race warms everything up; the figures cover the races after it.
             runner.Measuring = race > 1 || o.Races == 1;
             var result = runner.PlayRace(race);
@@ -100,6 +105,7 @@ public static class HeadlessRunner
                 break;
             }
         }
+        SayChange(data.Status, saving, error);
         // A run ended from outside sums up the races it played.
         int races = o.Races;
         if (ExitRequests.Reason is string why)
@@ -123,5 +129,16 @@ public static class HeadlessRunner
             return 3;
         }
         return 0;
+    }
+
+    /// <summary>Says on stderr when saving stops working or works again; what is said now.</summary>
+    private static string? SayChange(SaveStatus status, string? said, TextWriter error)
+    {
+        string? now = status.Problem;
+        if (now != said)
+        {
+            error.WriteLine(now != null ? $"brimlow: {SaveStatus.Note(now)}" : $"brimlow: {SaveStatus.Recovered}");
+        }
+        return now;
     }
 }

@@ -97,6 +97,33 @@ public sealed class WindowExitTests
         }
     }
 
+    [KeysFact]
+    public void A_data_folder_gone_mid_run_is_shown_on_screen_until_the_end()
+    {
+        using var data = new TempFolder();
+        using var shots = new TempFolder();
+        string dir = data.File("data");
+        string shot = shots.File("end.png");
+        using var game = DesktopProcess.Start(["--data-dir", dir, "--seed", "3", "--frames", "2400", "--autoplay", "perfect", "--screenshot", shot], server.display!, data.path);
+        new Xdotool(server.display!).FindWindow(TimeSpan.FromSeconds(30));
+
+        // The win that comes next cannot be written.
+        Directory.Delete(dir, recursive: true);
+
+        Assert.Equal(0, game.WaitForExit(Patience));
+        var image = PngImage.Load(shot);
+        int noted = 0;
+        for (int y = 0; y < 60; y++)
+        {
+            for (int x = 0; x < image.width; x++)
+            {
+                var (r, g, b) = image.Pixel(x, y);
+                noted += r > 120 && g < 60 && b < 60 ? 1 : 0;
+            }
+        }
+        Assert.True(noted > 3000, $"no note on saving along the top ({noted} pixels of its colour)");
+    }
+
     private static void Signal(string signal, int pid)
     {
         using var kill = Process.Start("kill", ["-" + signal, pid.ToString(CultureInfo.InvariantCulture)]);

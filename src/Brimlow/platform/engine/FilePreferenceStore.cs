@@ -7,8 +7,10 @@ namespace Brimlow.Platform.Engine;
 /// <summary>
 /// Preferences as a small JSON object in the data folder, replaced atomically on every change. The
 /// file is the player's to edit and the disk's to break, so nothing in it may stop the game: a file
-/// that cannot be read at all is moved aside (never deleted) and defaults are used; a value of the
-/// wrong kind is read as absent and a copy of the file is kept aside before it is overwritten; a
+/// whose contents cannot be read is moved aside (never deleted) and defaults are used, while one the
+/// system will not let us read stays where it is and is not saved over; a value of the wrong kind is
+/// read as absent and a copy of the file is kept aside (once: not again at each start) before it is
+/// overwritten; a
 /// failed write is logged once and tried again at the next change. Once told to write in the
 /// background, a change only hands its bytes to one worker: the newest bytes win, one write at a time,
 /// and whatever went wrong is said on the main thread.
@@ -25,6 +27,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private readonly ArrayBufferWriter<byte> buffer = new(256);
     private byte[]? loadedBytes;
     private string? keptAside;
+    private bool keepOffFile;
     private readonly LatestWinsFile file;
 
     public FilePreferenceStore(string dataDirectory, GameLog log, IFileWriter? writer = null)
@@ -49,9 +52,23 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             bytes = BoundedFile.Read(path, BoundedFile.SmallFileLimit);
         }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (FileNotFoundException)
+        {
+            return new Dictionary<string, PreferenceValue>();
+        }
+        catch (InvalidDataException e)
         {
             return Unreadable(e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The system would not let us read it, so nothing is known to be wrong with what is in
+            // it: it stays where it is, and nothing is saved over it in this run.
+            keepOffFile = true;
+            string reason = SaveStatus.ReasonFor(e);
+            (writer as WatchedFileWriter)?.Status.FailedForTheRun($"the preferences could not be read ({reason})");
+            log.Write($"Preferences could not be read ({LogText.Escape(e.Message)}); left where they are, not saved over in this run, and started from defaults");
+            return new Dictionary<string, PreferenceValue>();
         }
         var dropped = new List<string>();
         Dictionary<string, PreferenceValue> values;
@@ -75,6 +92,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public void Save(IReadOnlyDictionary<string, PreferenceValue> values)
     {
+        if (keepOffFile)
+        {
+            return;
+        }
         // Keys in a fixed order keep the file stable between saves.
         sortedKeys.Clear();
         sortedKeys.AddRange(values.Keys);
@@ -125,7 +146,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private Dictionary<string, PreferenceValue> Unreadable(string reason)
     {
         string? backup = SetAside.Move(path);
-        log.Write($"Preferences could not be read ({reason}); {KeptAs(backup)} and started from defaults");
+        log.Write($"Preferences could not be read ({LogText.Escape(reason)}); {KeptAs(backup)} and started from defaults");
         return new Dictionary<string, PreferenceValue>();
     }
 

@@ -45,6 +45,11 @@ public static class SetAside
     /// <summary>Writes a copy of bytes read from <paramref name="path"/> aside, leaving the original in place until it is replaced.</summary>
     public static string? Copy(string path, ReadOnlySpan<byte> bytes, IFileWriter writer)
     {
+        // A file read again unchanged at the next start is already kept: say that copy, make no new one.
+        if (SameCopy(path, bytes) is string kept)
+        {
+            return kept;
+        }
         string backup = NameFor(path, DateTime.UtcNow);
         try
         {
@@ -55,5 +60,27 @@ public static class SetAside
         {
             return null;
         }
+    }
+
+    private const int CopiesLookedAt = 20;
+
+    private static string? SameCopy(string path, ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            string pattern = $"{Path.GetFileNameWithoutExtension(path)}.corrupt-*{Path.GetExtension(path)}";
+            foreach (string copy in Directory.EnumerateFiles(Path.GetDirectoryName(path)!, pattern).Take(CopiesLookedAt))
+            {
+                if (new FileInfo(copy).Length == bytes.Length && BoundedFile.Read(copy, BoundedFile.SmallFileLimit).AsSpan().SequenceEqual(bytes))
+                {
+                    return copy;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            // Then a new copy is made, as when there is none.
+        }
+        return null;
     }
 }

@@ -197,4 +197,58 @@ public sealed class PreferencesTests : IDisposable
         // No temporary file is left behind by the failed renames.
         Assert.Equal([FilePreferenceStore.FileName], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName));
     }
+
+    [Fact]
+    public void A_value_of_the_wrong_kind_is_kept_aside_once_over_many_starts()
+    {
+        File.WriteAllText(file, """{"LEVEL":"5","name":"Ada"}""");
+        for (int launch = 0; launch < 3; launch++)
+        {
+            var prefs = Open();
+            Assert.Equal(1, prefs.GetInt("LEVEL", 1));
+            Assert.Equal("Ada", prefs.GetString("name"));
+        }
+        Assert.Equal("""{"LEVEL":"5","name":"Ada"}""", File.ReadAllText(Assert.Single(Aside())));
+    }
+
+    [Fact]
+    public void The_save_status_names_what_went_wrong_and_clears_when_a_write_works_again()
+    {
+        var disk = new FailingDisk { failure = FailingDisk.Full };
+        var status = new SaveStatus();
+        var prefs = Open(new WatchedFileWriter(disk, status));
+        prefs.SetInt("LEVEL", 2);
+        Assert.Equal("no space left on the disk", status.Problem);
+        Assert.Equal("Progress is not being saved: no space left on the disk", SaveStatus.Note(status.Problem!));
+
+        disk.failure = FailingDisk.Denied;
+        prefs.SetInt("LEVEL", 3);
+        Assert.Equal("permission denied", status.Problem);
+
+        disk.failure = null;
+        prefs.SetInt("LEVEL", 4);
+        Assert.Null(status.Problem);
+        Assert.Equal(4, Open().GetInt("LEVEL", 1));
+    }
+
+    [Fact]
+    public void A_file_the_system_will_not_let_us_read_is_left_in_place_not_saved_over_and_said()
+    {
+        // Permissions do not hold back the superuser, so there is nothing to see as root.
+        if (OperatingSystem.IsWindows() || Environment.UserName == "root")
+        {
+            return;
+        }
+        File.WriteAllText(file, """{"LEVEL":9}""");
+        File.SetUnixFileMode(file, UnixFileMode.None);
+        var status = new SaveStatus();
+        var prefs = Open(new WatchedFileWriter(AtomicFileWriter.Instance, status));
+        prefs.SetInt("LEVEL", 2);
+
+        File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal("""{"LEVEL":9}""", File.ReadAllText(file));
+        Assert.Empty(Aside());
+        Assert.Equal("the preferences could not be read (permission denied)", status.Problem);
+        Assert.Contains("left where they are", Assert.Single(sink.Lines));
+    }
 }
