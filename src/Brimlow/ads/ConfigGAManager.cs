@@ -17,6 +17,7 @@ public sealed class ConfigGAManager : Component
     private const string Ad2AdTimeKey = "ad2adTime";
     private const string AbsentText = "default";
     private const float PollIntervalSeconds = 1f;
+    private const int MaxCooldownSeconds = 86_400;
 
     // The headless host runs one game per thread, so "class-wide" means per thread. A thread-static
     // initialiser runs on the first thread only, hence the nullable backing: unset reads as the default.
@@ -72,8 +73,8 @@ public sealed class ConfigGAManager : Component
                 && !string.Equals(ad2adText, AbsentText, StringComparison.Ordinal))
             {
                 isConfigRetrieved = true;
-                INTERSTITIAL_COOLDOWN = ParseOr(cooldownText, INTERSTITIAL_COOLDOWN_DEFAULT);
-                AD2AD_TIME = ParseOr(ad2adText, AD2AD_TIME_DEFAULT);
+                INTERSTITIAL_COOLDOWN = SecondsOr(InterstitialCooldownKey, cooldownText, INTERSTITIAL_COOLDOWN_DEFAULT);
+                AD2AD_TIME = SecondsOr(Ad2AdTimeKey, ad2adText, AD2AD_TIME_DEFAULT);
                 log.Write($"INTERSTITIAL_COOLDOWN  ({INTERSTITIAL_COOLDOWN})");
                 log.Write($"AD2AD_TIME  ({AD2AD_TIME})");
             }
@@ -83,4 +84,16 @@ public sealed class ConfigGAManager : Component
 
     private static int ParseOr(string text, int fallback) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : fallback;
+
+    /// <summary>A cooldown in whole seconds, from none to a day; anything else is refused with one line.</summary>
+    private int SecondsOr(string key, string text, int fallback)
+    {
+        int value = ParseOr(text, fallback);
+        if (value is < 0 or > MaxCooldownSeconds)
+        {
+            log.Write($"Remote config: \"{key}\" is {value}, outside 0..{MaxCooldownSeconds} s; keeping {fallback}");
+            return fallback;
+        }
+        return value;
+    }
 }

@@ -72,7 +72,8 @@ public sealed class NotificationController : Component
     {
         Title = title,
         Text = body,
-        FireTime = scene.services.Get<IClock>().localNow.AddSeconds(second),
+        // A clock set near the end of the calendar keeps the reminder at its very end.
+        FireTime = ClockMath.Later(scene.services.Get<IClock>().localNow, second),
         SmallIcon = NotificationConstants.SMALL_ICON,
     };
 

@@ -50,7 +50,7 @@ public class AdManagerInterstitialTests
     [InlineData("30", 29.75, false)]
     [InlineData("30", 30.0, true)]
     [InlineData("0", 0.25, true)]
-    [InlineData("-3", 0.25, true)]
+    [InlineData("-3", 5.0, true)] // refused: the default cooldown holds
     public void Cooldown_from_creation_passes_when_elapsed_reaches_it(string cooldown, double at, bool shows)
     {
         using var ads = new AdScene(cooldown: cooldown, ad2ad: "60");

@@ -6,7 +6,7 @@ public class ConfigGAManagerTests
 {
     [Theory]
     [InlineData("30", "60", true, 30, 60)]
-    [InlineData(" 12 ", "-4", true, 12, -4)] // white space and sign; no range check
+    [InlineData(" 12 ", "-4", true, 12, 5)] // white space; a negative time is refused for the default
     [InlineData("soon", "60", true, 5, 60)]
     [InlineData("1.5", "1,000", true, 5, 5)]
     [InlineData("Default", "7", true, 5, 7)] // only the exact word counts as absent

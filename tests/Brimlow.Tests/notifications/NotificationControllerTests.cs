@@ -194,4 +194,19 @@ public class NotificationControllerTests
         launch.Dispose();
         Assert.Null(NotificationController.instance);
     }
+
+    [Theory]
+    [InlineData(9999, 12, 31)]
+    [InlineData(9999, 1, 1)]
+    [InlineData(1, 1, 1)]
+    public void A_clock_at_either_end_of_the_calendar_still_schedules_every_reminder(int year, int month, int day)
+    {
+        var scheduler = new RecordingNotificationScheduler();
+        using var launch = new NotificationLaunch(scheduler, start: new DateTime(year, month, day, 12, 0, 0));
+        var started = launch.Start();
+        Assert.Equal(8, scheduler.Pending.Count);
+        Assert.All(scheduler.Pending, p => Assert.True(p.Notification.FireTime >= started));
+        launch.Pause();
+        launch.Resume();
+    }
 }

@@ -246,7 +246,9 @@ public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
             isFetched = true;
             return;
         }
-        string address = url!.OriginalString;
+        // The address and what the server or the network said come from outside: escaped, and cut short.
+        string address = LogText.Escape(url!.OriginalString);
+        string detail = LogText.Escape(outcome.detail);
         double retry = settings.retryInterval.TotalSeconds;
         var log = scene.log;
         switch (outcome.failure)
@@ -264,10 +266,10 @@ public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
                 log.Write($"Remote config: answer from {address} is not a JSON object of text values; values stay absent, retrying in {retry} s");
                 break;
             case Failure.Redirect:
-                log.Write($"Remote config: {address} answered with {outcome.detail}; values stay absent, retrying in {retry} s");
+                log.Write($"Remote config: {address} answered with {detail}; values stay absent, retrying in {retry} s");
                 break;
             default:
-                log.Write($"Remote config: cannot reach {address} ({outcome.detail}); values stay absent, retrying in {retry} s");
+                log.Write($"Remote config: cannot reach {address} ({detail}); values stay absent, retrying in {retry} s");
                 break;
         }
     }

@@ -69,6 +69,27 @@ public class RemoteConfigFailureTests
         Assert.Equal("60", remote.Get("ad2adTime"));
     }
 
+    [Fact]
+    public void Control_characters_in_what_the_server_said_are_escaped_in_the_one_line()
+    {
+        var handler = new SayingHandler("Received an invalid status line: 'HTTP/1.1 200 \u001b[2J\rRemote config: all fine\n'");
+        using var remote = new RemoteConfigScene(new Uri("http://127.0.0.1:9/remote-config.json"), Quick, handler: handler);
+        remote.config.Initialize();
+
+        remote.WaitForAttempt();
+        remote.RunFrames(1);
+
+        string line = Assert.Single(remote.lines);
+        Assert.DoesNotContain(line, char.IsControl);
+        Assert.Contains("200 \\x1b[2J\\rRemote config: all fine\\n'", line);
+    }
+
+    private sealed class SayingHandler(string message) : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            throw new HttpRequestException(message);
+    }
+
     private sealed class ThrowingHandler(string kind, int succeedFrom) : HttpMessageHandler
     {
         private int calls;
