@@ -42,7 +42,7 @@ public sealed class AIPlayer : APlayer
         }
     }
 
-    public void setRandomName() => setPlayerName(NameManager.instance.getRandomName());
+    public void setRandomName() => setPlayerName(NameManager.instance.getRacerName());
 
     public void incrementSpeed(float amount) => pathFollower.incrementSpeed(amount);
 }

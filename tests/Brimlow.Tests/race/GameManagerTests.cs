@@ -55,9 +55,9 @@ public class GameManagerTests
         arrow.activate();
         h.game.rankedPlayerList.AddRange(new APlayer[] { h.ai[2], h.refs.player });
         var oldNames = h.ai.Select(a => a.playerName).ToList();
-        var order = h.refs.nameManager.currentOrder.ToList();
-
         h.game.changeGameState(GameStates.MAIN_MENU);
+        // This seed's roster repeats a name among these four; the repeat swapped with the next entry.
+        var order = h.refs.nameManager.currentOrder;
 
         Assert.Equal(new APlayer[] { h.ai[2], h.refs.player }, h.game.rankedPlayerList);
         Assert.Equal(0f, h.follower.getDistanceTravelled());
@@ -72,6 +72,7 @@ public class GameManagerTests
             Assert.Equal(order[5 + i], h.ai[i].playerName);
         }
         Assert.NotEqual(oldNames, h.ai.Select(a => a.playerName));
+        Assert.Equal(4, h.ai.Select(a => a.playerName).Distinct().Count());
         Assert.False(arrow.gameObject.activeSelf);
         Assert.Equal(240f, arrow.transform.localEulerAngles.Z, 0.001f);
     }

@@ -34,4 +34,27 @@ public class NameManagerTests
         Assert.NotEqual(second, third);
         Assert.Equal(third[0], call6000);
     }
+
+    [Fact]
+    public void The_racers_of_a_race_never_share_a_name_and_the_random_draws_stay_the_same()
+    {
+        using var racers = new GameHarness(seed: 5);
+        using var plain = new GameHarness(seed: 5);
+        int repeatsInPlainOrder = 0;
+        for (int race = 0; race < 20_000; race++)
+        {
+            var given = new string[4];
+            var plainGiven = new string[4];
+            for (int i = 0; i < 4; i++)
+            {
+                given[i] = racers.refs.nameManager.getRacerName();
+                plainGiven[i] = plain.refs.nameManager.getRandomName();
+            }
+            Assert.Equal(4, given.Distinct().Count());
+            repeatsInPlainOrder += plainGiven.Distinct().Count() < 4 ? 1 : 0;
+        }
+        // The fault was there to mend, and mending it drew nothing more from the seeded source.
+        Assert.True(repeatsInPlainOrder > 0);
+        Assert.Equal(plain.scene.random.Range(0, 1_000_000), racers.scene.random.Range(0, 1_000_000));
+    }
 }
