@@ -37,7 +37,7 @@ public static class WindowHost
     /// <param name="createSession">Builds the game on the window's own devices (screen, haptics).</param>
     /// <param name="createOverlays">What to draw over the game once it exists (ads, toasts), if anything.</param>
     /// <param name="placement">Where the window was last time, if it was anywhere.</param>
-    /// <returns>The process exit code: 0, or 2 when the display's OpenGL is too old or the bot is unknown.</returns>
+    /// <returns>The process exit code: 0; 1 when the --screenshot shot could not be saved; 2 when the display's OpenGL is too old or the bot is unknown.</returns>
     public static int Run(
         CommandLineOptions options,
         Func<IHostDevices, GameSession> createSession,
@@ -105,7 +105,7 @@ public static class WindowHost
             {
                 session.scene.log.Write($"font {startup.FontPath} is missing or damaged; drawing with the built-in font");
             }
-            var overlays = createOverlays?.Invoke(session) ?? Array.Empty<IWindowOverlay>();
+            IReadOnlyList<IWindowOverlay> overlays = [.. createOverlays?.Invoke(session) ?? [], new ScreenshotNoteOverlay(screen)];
             renderer = new SceneRenderer(text, shake, startup.Models, startup.FirstLevel);
             var shown = renderer;
             var display = new WindowDisplaySettings(session.refs.settings, on => shown.ShowRacerNames = on, devices.Haptics);
@@ -121,7 +121,7 @@ public static class WindowHost
                 return 0;
             }
             Loop(options, session, frame, display, scripted);
-            return 0;
+            return frame.ScreenshotFailed ? 1 : 0;
         }
         catch (GraphicsUnavailableException e)
         {

@@ -21,6 +21,11 @@ public sealed class DesktopScreen : IScreen
 
     public IReadOnlyList<string> Saved => savedFiles;
 
+    /// <summary>How many shots the player asked for could not be saved, and why the last did not.</summary>
+    public int Failures { get; private set; }
+
+    public string? LastFailure { get; private set; }
+
     /// <summary>Shots asked for in this frame, waiting for it to be presented.</summary>
     internal IReadOnlyList<string> PendingNames => pending;
 
@@ -81,6 +86,11 @@ public sealed class DesktopScreen : IScreen
             if (Capture(path))
             {
                 savedFiles.Add(path);
+            }
+            else
+            {
+                LastFailure = File.Exists(Folder) ? "screenshots is a file, not a folder" : Directory.Exists(Folder) ? "the folder cannot be written" : "the folder cannot be made";
+                Failures++;
             }
         }
         pending.Clear();

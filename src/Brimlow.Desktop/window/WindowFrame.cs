@@ -68,6 +68,9 @@ internal sealed class WindowFrame
     /// <summary>Managed bytes the drawing of the last frame allocated.</summary>
     public long LastDrawAllocations { get; private set; }
 
+    /// <summary>Whether a shot asked for on the command line could not be saved; the run then ends with an error.</summary>
+    public bool ScreenshotFailed { get; private set; }
+
     /// <param name="step">Real seconds since the last frame; the scene moves on in fixed steps of 1/60 s.</param>
     /// <param name="now">Real (or scripted) seconds, for the blinking caret and the haptic shake.</param>
     /// <param name="screenshotPath">Where to save this frame once it has been presented, if anywhere.</param>
@@ -159,6 +162,7 @@ internal sealed class WindowFrame
             if (!DesktopScreen.Capture(full))
             {
                 Console.Error.WriteLine($"Could not save the screenshot to {full}.");
+                ScreenshotFailed = true;
             }
         }
         if (steps > 0)
