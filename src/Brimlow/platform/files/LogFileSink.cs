@@ -1,8 +1,8 @@
 namespace Brimlow.Platform.Files;
 
 /// <summary>
-/// The log file: appended to line by line, rotated at start once it passes <see cref="RotateAtBytes"/>
-/// (one previous file kept), and given up for the console, with one line saying so, when it cannot
+/// The log file: appended to line by line, rotated once it passes <see cref="RotateAtBytes"/>, at start
+/// or during a run (one previous file kept), and given up for the console, with one line saying so, when it cannot
 /// be opened or a write to it fails. Logging never stops the game.
 /// </summary>
 public sealed class LogFileSink : ILogSink, IDisposable
@@ -11,12 +11,16 @@ public sealed class LogFileSink : ILogSink, IDisposable
     public const string PreviousSuffix = ".1";
 
     private readonly TextWriter fallback;
+    private readonly string? path;
     private StreamWriter? file;
+    private long written;
 
-    private LogFileSink(StreamWriter? file, TextWriter fallback)
+    private LogFileSink(StreamWriter? file, TextWriter fallback, string? path = null, long written = 0)
     {
         this.file = file;
         this.fallback = fallback;
+        this.path = path;
+        this.written = written;
     }
 
     /// <summary>Whether lines still go to the file.</summary>
@@ -40,7 +44,7 @@ public sealed class LogFileSink : ILogSink, IDisposable
             }
             Rotate(path);
             var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            return new LogFileSink(new StreamWriter(stream) { AutoFlush = true }, fallback);
+            return new LogFileSink(new StreamWriter(stream) { AutoFlush = true }, fallback, path, stream.Length);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -57,6 +61,12 @@ public sealed class LogFileSink : ILogSink, IDisposable
             {
                 file.Write(line);
                 file.Write('\n');
+                // Characters, not bytes: near enough for a bound, and nothing to encode twice.
+                written += line.Length + 1;
+                if (written > RotateAtBytes)
+                {
+                    RotateNow();
+                }
                 return;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
@@ -70,6 +80,23 @@ public sealed class LogFileSink : ILogSink, IDisposable
     }
 
     public void Dispose() => Close();
+
+    // A long run rotates as a start does: the file so far becomes the previous one, and a new one begins.
+    private void RotateNow()
+    {
+        Close();
+        try
+        {
+            File.Move(path!, path + PreviousSuffix, overwrite: true);
+            var stream = new FileStream(path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            file = new StreamWriter(stream) { AutoFlush = true };
+            written = stream.Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            fallback.WriteLine($"brimlow: cannot start a new log file ({e.Message}); logging to the console instead");
+        }
+    }
 
     private void Close()
     {

@@ -82,4 +82,26 @@ public sealed class LogFileSinkTests : IDisposable
         Assert.Single(lines, l => l.StartsWith("brimlow: cannot write to the log file", StringComparison.Ordinal));
         Assert.Equal(101, lines.Length);
     }
+
+    [Fact]
+    public void A_long_run_rotates_its_log_as_it_goes_so_the_folder_never_holds_much_more_than_2_MiB()
+    {
+        using var dir = new Brimlow.Tests.TestSupport.TempFolder();
+        string path = dir.File("brimlow.log");
+        var console = new StringWriter();
+        using (var sink = LogFileSink.Open(path, console))
+        {
+            var log = new GameLog().AddSink(sink);
+            string line = new string('r', 99);
+            for (int i = 0; i < 40_000; i++)
+            {
+                log.Write(line);
+            }
+            log.Write("the last line");
+        }
+        Assert.Equal("", console.ToString());
+        long both = new FileInfo(path).Length + new FileInfo(path + LogFileSink.PreviousSuffix).Length;
+        Assert.InRange(both, LogFileSink.RotateAtBytes, 2 * LogFileSink.RotateAtBytes + 200);
+        Assert.EndsWith("the last line\n", File.ReadAllText(path));
+    }
 }
