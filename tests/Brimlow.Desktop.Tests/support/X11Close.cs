@@ -35,11 +35,11 @@ public static partial class X11Close
                     Assert.True(XSendEvent(d, window, 0, 0, (IntPtr)p) != 0, "the close message was not sent");
                 }
             }
-            XFlush(d);
+            _ = XFlush(d);
         }
         finally
         {
-            XCloseDisplay(d);
+            _ = XCloseDisplay(d);
         }
     }
 
