@@ -31,7 +31,7 @@ public sealed class HeadlessFromOutsideTests
     }
 
     [Fact]
-    public async Task A_data_folder_gone_mid_run_is_said_once_on_stderr()
+    public async Task A_data_folder_replaced_mid_run_is_said_once_on_stderr()
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -42,7 +42,9 @@ public sealed class HeadlessFromOutsideTests
         Directory.CreateDirectory(dir);
         var run = Task.Run(() => DesktopProcess.Run(["--headless", "--races", "400", "--bot", "good", "--seed", "1", "--data-dir", dir], null, TimeSpan.FromMinutes(3)));
         GameLogFile.WaitFor(dir, lines => lines.Count(l => l == "activateLevel()") >= 3, TimeSpan.FromMinutes(2), "the run did not get going");
-        Directory.Delete(dir, recursive: true);
+        // A file takes the folder's place, so nothing can make it again: every write from now on fails.
+        Directory.Move(dir, dir + "-gone");
+        File.WriteAllText(dir, "in the way");
 
         var result = await run;
         Assert.Equal(0, result.exitCode);

@@ -98,7 +98,7 @@ public sealed class WindowExitTests
     }
 
     [KeysFact]
-    public void A_data_folder_gone_mid_run_is_shown_on_screen_until_the_end()
+    public void A_data_folder_replaced_mid_run_is_shown_on_screen_until_the_end()
     {
         using var data = new TempFolder();
         using var shots = new TempFolder();
@@ -107,8 +107,9 @@ public sealed class WindowExitTests
         using var game = DesktopProcess.Start(["--data-dir", dir, "--seed", "3", "--frames", "2400", "--autoplay", "perfect", "--screenshot", shot], server.display!, data.path);
         new Xdotool(server.display!).FindWindow(TimeSpan.FromSeconds(30));
 
-        // The win that comes next cannot be written.
-        Directory.Delete(dir, recursive: true);
+        // A file takes the folder's place, so nothing can make it again: every write from now on fails.
+        Directory.Move(dir, dir + "-gone");
+        File.WriteAllText(dir, "in the way");
 
         Assert.Equal(0, game.WaitForExit(Patience));
         var image = PngImage.Load(shot);
