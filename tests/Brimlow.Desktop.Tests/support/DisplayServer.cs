@@ -4,60 +4,37 @@ using System.Runtime.InteropServices;
 namespace Brimlow.Desktop.Tests.Support;
 
 /// <summary>
-/// The X display the window tests draw on: the one in DISPLAY, or an Xvfb we start ourselves on
-/// a free display number and stop when the tests are done.
+/// The X display a class of window tests draws on: an Xvfb of its own, so the window classes run
+/// side by side without taking each other's keyboard focus. Without Xvfb it falls back on DISPLAY,
+/// and the classes then take turns on that one display.
 /// </summary>
 public sealed class DisplayServer : IDisposable
 {
     private const string ScreenGeometry = "1280x1024x24";
+
+    // On a shared display one class runs at a time: keys sent there go to whichever window has focus.
+    private static readonly SemaphoreSlim SharedDisplay = new(1, 1);
+
     private Process? xvfb;
+    private bool holdsSharedDisplay;
 
     public DisplayServer()
     {
+        var server = FindXvfb();
+        if (server != null)
+        {
+            display = Start(server);
+            if (display != null)
+            {
+                return;
+            }
+        }
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing))
         {
+            SharedDisplay.Wait();
+            holdsSharedDisplay = true;
             display = existing;
-            return;
-        }
-        var server = FindXvfb();
-        if (server == null)
-        {
-            return;
-        }
-        for (int n = 90; n < 200 && display == null; n++)
-        {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                continue;
-            }
-            var p = Process.Start(new ProcessStartInfo(server, $":{n} -screen 0 {ScreenGeometry} -nolisten tcp")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            });
-            if (p == null)
-            {
-                continue;
-            }
-            p.ErrorDataReceived += (_, _) => { };
-            p.OutputDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            // The server is up once its socket exists; give it a few seconds, no more.
-            var clock = Stopwatch.StartNew();
-            while (!p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}") && clock.Elapsed < TimeSpan.FromSeconds(10))
-            {
-                Thread.Sleep(20);
-            }
-            if (p.HasExited || !File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                Stop(p);
-                continue;
-            }
-            xvfb = p;
-            display = $":{n}";
         }
     }
 
@@ -97,6 +74,40 @@ public sealed class DisplayServer : IDisposable
             Stop(xvfb);
             xvfb = null;
         }
+        if (holdsSharedDisplay)
+        {
+            holdsSharedDisplay = false;
+            SharedDisplay.Release();
+        }
+    }
+
+    // Xvfb picks a free display number itself and writes it to the descriptor once it takes
+    // connections, so servers started at the same moment (here or by another test run) never
+    // claim the same number.
+    private string? Start(string server)
+    {
+        var p = Process.Start(new ProcessStartInfo(server, $"-displayfd 1 -screen 0 {ScreenGeometry} -nolisten tcp")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        });
+        if (p == null)
+        {
+            return null;
+        }
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var number = p.StandardOutput.ReadLineAsync();
+        // Give it a few seconds, no more.
+        if (!number.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(number.Result, out int n) || p.HasExited)
+        {
+            Stop(p);
+            return null;
+        }
+        _ = p.StandardOutput.ReadToEndAsync();
+        xvfb = p;
+        return $":{n}";
     }
 
     // Asked to stop, Xvfb removes its lock file and socket; killed outright it leaves them behind

@@ -13,8 +13,7 @@ namespace Brimlow.Desktop.Tests.Window;
 /// the results with the player's row and NEW BEST, and the night level's progress bar. The frames
 /// are kept beside the test binaries in screenshots/ for a person to look at.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class FeedbackScreenshotTests
+public sealed class FeedbackScreenshotTests : IClassFixture<DisplayServer>
 {
     private const int Seed = 7;
     private const int NightLevel = 7;

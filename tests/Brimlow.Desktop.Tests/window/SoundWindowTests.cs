@@ -9,8 +9,7 @@ namespace Brimlow.Desktop.Tests.Window;
 /// The game heard for real: the window plays into a sound server of the test's own, whose output is
 /// recorded, while the perfect bot races and M is pressed part-way through.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class SoundWindowTests
+public sealed class SoundWindowTests : IClassFixture<DisplayServer>
 {
     private const float TenthOfFullScale = short.MaxValue / 10f;
 

@@ -10,8 +10,7 @@ namespace Brimlow.Desktop.Tests.Window;
 /// Every way out of a window run keeps what was won: the window closed on the results screen, before
 /// NEXT LEVEL, still starts the next run on the next level.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class WindowExitTests
+public sealed class WindowExitTests : IClassFixture<DisplayServer>
 {
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
 

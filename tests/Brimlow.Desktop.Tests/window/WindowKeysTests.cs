@@ -10,8 +10,7 @@ namespace Brimlow.Desktop.Tests.Window;
 /// a race, Esc pauses it and the picture stands still, Esc resumes, Enter on the end screen goes on
 /// to the next level, and QUIT ends the game with exit code 0 and the preferences saved.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class WindowKeysTests
+public sealed class WindowKeysTests : IClassFixture<DisplayServer>
 {
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
 

@@ -10,8 +10,7 @@ namespace Brimlow.Desktop.Tests.Window;
 /// The real game window, in a child process on an X display: screenshots of the main menu, of a
 /// checkpoint with the arrow timer up, and of the end screen, and the benchmark's own figures.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class WindowRunTests
+public sealed class WindowRunTests : IClassFixture<DisplayServer>
 {
     private const int Seed = 7;
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(4);

@@ -4,8 +4,7 @@ using Brimlow.Tests.TestSupport;
 namespace Brimlow.Desktop.Tests.Window;
 
 /// <summary>A screenshot that cannot be saved is never silent: --screenshot ends with an error, F12 says so on screen.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class WindowScreenshotFailureTests
+public sealed class WindowScreenshotFailureTests : IClassFixture<DisplayServer>
 {
     private readonly DisplayServer server;
 
