@@ -42,6 +42,7 @@ public static class Program
             // The window opens while the content is read and the game built.
             return WindowLauncher.Run(o, contentDir, dataDir);
         }
+        HeadlessCollector.RestartWithBudget();
         LoadedContent content;
         try
         {

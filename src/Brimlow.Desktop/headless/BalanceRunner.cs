@@ -7,9 +7,9 @@ using Brimlow.Simulation;
 namespace Brimlow.Desktop.Headless;
 
 /// <summary>
-/// `--headless --balance`: N races of every bot on every level, each level and bot starting from a
-/// fresh game, one JSON line per level and bot and a readable table on standard error. Levels run
-/// in parallel, one game per thread. With `--table` a compact win table follows the JSON on standard
+/// `--headless --balance`: N races of every bot on every level, each race starting from a fresh
+/// game, one JSON line per level and bot and a readable table on standard error. The races run in
+/// parallel, one game per race. With `--table` a compact win table follows the JSON on standard
 /// output, so the difficulty curve reads at a glance.
 /// </summary>
 public static class BalanceRunner
@@ -27,11 +27,20 @@ public static class BalanceRunner
                 jobs.Add((level, bot));
             }
         }
-        var results = new Figures[jobs.Count];
-        Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, i =>
+        // Every race starts from a fresh game, so the races themselves are shared out over the
+        // workers: a level and bot whose races run long no longer keeps one worker busy while the
+        // others wait. Each figure is then added up in race order, the same sums as one at a time.
+        var races = new RaceFigures[jobs.Count * o.Races];
+        Parallel.For(0, races.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, i =>
         {
-            results[i] = Measure(content, jobs[i].level, jobs[i].bot, o.Races, seed, o.EarlyTapsMiss);
+            var (level, bot) = jobs[i / o.Races];
+            races[i] = PlayOne(content, level, bot, i % o.Races + 1, seed, o.EarlyTapsMiss);
         });
+        var results = new Figures[jobs.Count];
+        for (int j = 0; j < jobs.Count; j++)
+        {
+            results[j] = Sum(jobs[j].level, jobs[j].bot, races.AsSpan(j * o.Races, o.Races));
+        }
         foreach (var f in results)
         {
             output.WriteLine(ReportWriter.Line(w =>
@@ -52,33 +61,40 @@ public static class BalanceRunner
         return results.Any(f => f.Stuck > 0) ? 3 : 0;
     }
 
+    private readonly record struct RaceFigures(string LevelName, RaceResult Result);
+
     /// <summary>
-    /// Plays a bot's races on one level (1-based, in authored order). Every race starts from a fresh
+    /// Plays race r of a bot on one level (1-based, in authored order). Every race starts from a fresh
     /// game on that level, so a win (which moves the game on to the next level) never shifts the
     /// level under the figures.
     /// </summary>
-    public static Figures Measure(LoadedContent content, int level, string botName, int races, int seed, bool earlyTapsMiss = false)
+    private static RaceFigures PlayOne(LoadedContent content, int level, string botName, int r, int seed, bool earlyTapsMiss)
+    {
+        // A plain mix, not HashCode: that one changes from process to process.
+        int raceSeed = unchecked(seed * 1_000_003 + level * 10_007 + Array.IndexOf(RaceBot.Names, botName) * 101 + r);
+        var preferences = Preferences.InMemory();
+        preferences.SetInt(Race.LevelManager.LevelKey, level);
+        using var session = GameSession.Create(new GameSessionOptions
+        {
+            Content = content,
+            Log = new GameLog(),
+            Preferences = preferences,
+            Seed = raceSeed,
+            EarlyTapsMiss = earlyTapsMiss,
+        });
+        string name = session.refs.levelManager.getLevelMeta().name;
+        var runner = new RaceRunner(session, RaceBot.Create(botName, raceSeed ^ 0x5EED));
+        return new RaceFigures(name, runner.PlayRace(r));
+    }
+
+    private static Figures Sum(int level, string botName, ReadOnlySpan<RaceFigures> races)
     {
         int wins = 0, stuck = 0;
         double rank = 0, seconds = 0, knocked = 0;
         string name = "";
-        for (int r = 1; r <= races; r++)
+        foreach (var (levelName, result) in races)
         {
-            // A plain mix, not HashCode: that one changes from process to process.
-            int raceSeed = unchecked(seed * 1_000_003 + level * 10_007 + Array.IndexOf(RaceBot.Names, botName) * 101 + r);
-            var preferences = Preferences.InMemory();
-            preferences.SetInt(Race.LevelManager.LevelKey, level);
-            using var session = GameSession.Create(new GameSessionOptions
-            {
-                Content = content,
-                Log = new GameLog(),
-                Preferences = preferences,
-                Seed = raceSeed,
-                EarlyTapsMiss = earlyTapsMiss,
-            });
-            name = session.refs.levelManager.getLevelMeta().name;
-            var runner = new RaceRunner(session, RaceBot.Create(botName, raceSeed ^ 0x5EED));
-            var result = runner.PlayRace(r);
+            name = levelName;
             if (result.Outcome == "stuck")
             {
                 stuck++;
@@ -89,7 +105,7 @@ public static class BalanceRunner
             seconds += result.GameSeconds;
             knocked += result.KnockedOff;
         }
-        int n = Math.Max(1, races - stuck);
+        int n = Math.Max(1, races.Length - stuck);
         return new Figures(level, name, botName, (double)wins / n, rank / n, seconds / n, knocked / n, stuck);
     }
 

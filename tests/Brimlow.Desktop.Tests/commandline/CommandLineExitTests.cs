@@ -35,4 +35,19 @@ public sealed class CommandLineExitTests
         Assert.Contains(expected, run.stdout);
         Assert.Equal("", run.stderr);
     }
+
+    [Fact]
+    public void A_headless_run_started_again_for_its_collector_keeps_its_whole_command_line()
+    {
+        using var data = new TempFolder();
+        // Spaces and a letter outside ASCII, as a player's folder may have them.
+        string folder = Path.Combine(data.path, "a folder ñ");
+
+        var run = DesktopProcess.Run(["--headless", "--races", "1", "--bot", "good", "--seed", "3", "--data-dir", folder], display: null, Patience);
+
+        Assert.Equal(0, run.exitCode);
+        Assert.Equal("", run.stderr);
+        Assert.Equal(2, run.stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        Assert.True(File.Exists(Path.Combine(folder, "brimlow.log")), "the run did not keep its log in the folder it was given");
+    }
 }
