@@ -49,11 +49,11 @@ public static class SceneBuilder
         scene.CreateObject("NotificationController").AddComponent<NotificationController>();
         scene.CreateObject("PushManager").AddComponent<PushManager>();
 
-        // A track path is sampled when it is first asked about, so the levels not raced yet cost
-        // only their control points.
+        // The content's own track paths: sampled when first asked about, so the levels not raced yet
+        // cost only their control points, and once for all the games built from it.
         foreach (var level in content.levels)
         {
-            refs.levelManager.levelMetaList.Add(BuildLevel(scene, level, Array.ConvertAll(level.paths, p => new TrackPath(p)), refs));
+            refs.levelManager.levelMetaList.Add(BuildLevel(scene, level, level.trackPaths, refs));
         }
 
         var uiBuilder = new UiBuilder(scene);
@@ -126,7 +126,7 @@ public static class SceneBuilder
         return refs;
     }
 
-    private static LevelMeta BuildLevel(Scene scene, LoadedLevel level, TrackPath[] tracks, SceneRefs refs)
+    private static LevelMeta BuildLevel(Scene scene, LoadedLevel level, IReadOnlyList<TrackPath> tracks, SceneRefs refs)
     {
         var lc = level.level;
         var env = lc.environment!;

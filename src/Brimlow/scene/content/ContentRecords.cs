@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brimlow.Platform.Paths;
 
 namespace Brimlow.Scenes.Content;
 
@@ -123,4 +124,12 @@ public sealed record LoadedContent(string directory, SceneContent scene, IReadOn
     public Brimlow.Platform.Ads.AdCreatives? ads { get; init; }
 }
 
-public sealed record LoadedLevel(string file, LevelContent level, IReadOnlyList<Vector3>[] paths);
+public sealed record LoadedLevel(string file, LevelContent level, IReadOnlyList<Vector3>[] paths)
+{
+    /// <summary>
+    /// The level's paths for every game built from this content: a balance run builds a fresh game
+    /// per race on its threads, and each path is sampled once, by whichever game asks first, and is
+    /// read-only after.
+    /// </summary>
+    public IReadOnlyList<TrackPath> trackPaths { get; } = Array.ConvertAll(paths, p => new TrackPath(p));
+}
