@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brimlow.Platform.Services;
 
 namespace Brimlow.Platform.Graphics;
 
@@ -6,7 +7,8 @@ namespace Brimlow.Platform.Graphics;
 /// A small particle system simulated on game time: continuous emission while playing, bursts on
 /// demand, and a pause that freezes what was already emitted. Particles live in fixed arrays, so
 /// a running emitter allocates nothing. It draws from its own random source, so visual noise never
-/// changes the race's own random draws.
+/// changes the race's own random draws. Where nothing is drawn it takes its one draw from the
+/// race's source and counts its bursts, and simulates nothing.
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
@@ -17,6 +19,7 @@ public sealed class ParticleEmitter : Component
     private int alive;
     private float emitDebt;
     private Random rng = new(1);
+    private bool simulated = true;
 
     public int maxParticles { get; set; } = 64;
     public float emissionRate { get; set; } = 20f;
@@ -41,8 +44,13 @@ public sealed class ParticleEmitter : Component
 
     protected internal override void OnCreate()
     {
+        // The seed is drawn either way, so the race's own draws are the same with and without a picture.
         rng = new Random(scene.random.NextSeed());
-        Allocate();
+        simulated = scene.services.TryGet<IScreen>()?.isDrawn ?? true;
+        if (simulated)
+        {
+            Allocate();
+        }
     }
 
     protected internal override void OnCopied(ObjectCloner.CopyMap map)
@@ -89,7 +97,7 @@ public sealed class ParticleEmitter : Component
 
     protected internal override void OnFrame()
     {
-        if (isPaused)
+        if (isPaused || !simulated)
         {
             return;
         }
@@ -132,6 +140,10 @@ public sealed class ParticleEmitter : Component
 
     private void Spawn()
     {
+        if (!simulated)
+        {
+            return;
+        }
         if (positions.Length != maxParticles)
         {
             Allocate();

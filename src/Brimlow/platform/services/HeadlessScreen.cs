@@ -7,6 +7,8 @@ public sealed class HeadlessScreen : IScreen
 
     public float dpi { get; set; } = 96f;
 
+    public bool isDrawn => false;
+
     public IReadOnlyList<string> Screenshots => saved;
 
     public void SaveScreenshot(string fileName) => saved.Add(fileName);

@@ -5,6 +5,9 @@ public interface IScreen
 {
     float dpi { get; }
 
+    /// <summary>Whether anything is drawn: without a picture, purely visual state need not be simulated.</summary>
+    bool isDrawn => true;
+
     /// <summary>Saves what is on screen under a file name; the host picks the folder.</summary>
     void SaveScreenshot(string fileName);
 }
