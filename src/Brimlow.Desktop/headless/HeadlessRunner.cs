@@ -1,5 +1,6 @@
 using Brimlow.Host;
 using Brimlow.Platform;
+using Brimlow.Platform.Analytics;
 using Brimlow.Platform.Files;
 using Brimlow.Replays;
 using Brimlow.Scenes;
@@ -82,7 +83,13 @@ public static class HeadlessRunner
             }
             TimeTrials.Begin(session.refs, meta);
         }
-        var runner = new RaceRunner(session, bot);
+        // A race plays in milliseconds, faster than any server answers: the run waits once for the
+        // first fetch (started by the first frame), so what it prints does not follow the machine's speed.
+        var remote = session.scene.services.TryGet<IRemoteConfig>() as HttpRemoteConfig;
+        var runner = new RaceRunner(session, bot)
+        {
+            AfterFirstFrame = remote == null || remoteConfig == null ? null : () => remote.WaitForFirstOutcome(TimeSpan.FromSeconds(10)),
+        };
         int wins = 0;
         long rankSum = 0;
         bool stuck = false;

@@ -29,6 +29,9 @@ public sealed class RaceRunner
     public FrameTimer Timer { get; } = new();
     public long TotalFrames { get; private set; }
 
+    /// <summary>Runs once, right after the first frame of the first race (a headless run waits there for its remote values).</summary>
+    public Action? AfterFirstFrame { get; init; }
+
     /// <summary>Whether frames are timed and their allocations counted.</summary>
     public bool Measuring { get; set; }
     public long MeasuredFrames { get; private set; }
@@ -77,6 +80,10 @@ public sealed class RaceRunner
             bot.BeforeFrame(session);
             session.Step(FrameTime);
             TotalFrames++;
+            if (TotalFrames == 1)
+            {
+                AfterFirstFrame?.Invoke();
+            }
             return;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -87,6 +94,10 @@ public sealed class RaceRunner
         MeasuredBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         MeasuredFrames++;
         TotalFrames++;
+        if (TotalFrames == 1)
+        {
+            AfterFirstFrame?.Invoke();
+        }
         Timer.Add(t1 - t0);
     }
 

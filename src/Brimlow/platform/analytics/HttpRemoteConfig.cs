@@ -40,6 +40,15 @@ public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
     /// <summary>Released once per finished fetch, after its outcome was posted; tests wait on it.</summary>
     internal readonly SemaphoreSlim attemptPosted = new(0);
 
+    private readonly TaskCompletionSource firstPosted = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>
+    /// Waits until the first fetch's outcome has been posted to the scene, or the time is up. For
+    /// headless runs only, which play faster than any network answers: with this their races do not
+    /// depend on how fast the machine is. A window never waits on the network.
+    /// </summary>
+    public bool WaitForFirstOutcome(TimeSpan timeout) => firstPosted.Task.Wait(timeout);
+
     public HttpRemoteConfig(Scene scene, Uri? url, HttpRemoteConfigSettings? settings = null, HttpMessageHandler? handler = null)
     {
         this.scene = scene;
@@ -102,6 +111,7 @@ public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
             }
             scene.Post(() => Apply(outcome));
             attemptPosted.Release();
+            firstPosted.TrySetResult();
             if (outcome.values != null)
             {
                 return;
