@@ -24,7 +24,7 @@ public static class CommandLineParser
     internal static readonly Option<string?> DataDir = Folder("--data-dir", "keep preferences, log, reminders and screenshots in DIR");
     internal static readonly Option<int?> Seed = Whole("--seed", "S", int.MinValue, int.MaxValue, "seed the random source, for repeatable runs (window and headless)");
     internal static readonly Option<string?> Autoplay = Bot("--autoplay", RaceBot.Names, "let a bot play in the window");
-    internal static readonly Option<WindowSize?> Size = CommandLineValues.Size("--size", $"open the window at this size, also for --bench-frames (default {WindowHost.WindowWidth}x{WindowHost.WindowHeight})");
+    internal static readonly Option<WindowSize?> Size = CommandLineValues.Size("--size", $"open the window at this size, also for --bench-frames (default {Window.DefaultWindowSize.Opening.Width}x{Window.DefaultWindowSize.Opening.Height}, fitted to the monitor)");
     internal static readonly Option<bool> EarlyTaps = Flag("--early-taps-miss", "the optional early-tap rule: a tap just before a checkpoint's window opens makes it a miss (off unless given)");
     internal static readonly Option<string?> RemoteConfig = HttpUrl("--remote-config", "fetch the ad timing values from URL (http or https)");
 

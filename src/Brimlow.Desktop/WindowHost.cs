@@ -27,8 +27,6 @@ namespace Brimlow.Desktop;
 /// </summary>
 public static class WindowHost
 {
-    public const int WindowWidth = 540;
-    public const int WindowHeight = 960;
     public const float ScriptedStep = 1f / 60f;
     public const string IconFile = "brimlow.png";
     private const int WarmUpFrames = 60;
@@ -73,7 +71,7 @@ public static class WindowHost
         var screen = new DesktopScreen(Path.Combine(DataFolder.Resolve(options.DataDir), "screenshots"));
         var shake = new CameraShake();
         var clock = new FrameClock();
-        var size = options.Size ?? (placement is { } last ? new WindowSize(last.Width, last.Height) : new WindowSize(WindowWidth, WindowHeight));
+        var size = options.Size ?? (placement is { } last ? new WindowSize(last.Width, last.Height) : DefaultWindowSize.Opening);
         string fontPath = Path.GetFullPath(TextDrawer.FontPath(options.ContentDir ?? ContentValidation.DefaultDirectory()));
         // The window opens while the game is built; the first frame then only uploads what is ready.
         var opening = WindowOpening.Begin(size.Width, size.Height, "Brimlow", screen.Folder, Path.Combine(AppContext.BaseDirectory, IconFile));
@@ -96,6 +94,11 @@ public static class WindowHost
             DisplayLoss.Watch();
             // Esc belongs to the game; the window closes from its close button only.
             Raylib.SetExitKey(KeyboardKey.Null);
+            if (options.Size == null && placement == null)
+            {
+                // First start: nothing remembered yet, so fit the monitor the window landed on.
+                FitToMonitor();
+            }
             if (!scripted)
             {
                 Raylib.SetTargetFPS(60);
@@ -166,6 +169,18 @@ public static class WindowHost
             Raylib.SetWindowSize(at.width, at.height);
         }
         Raylib.SetWindowPosition(at.x, at.y);
+    }
+
+    private static void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        var size = DefaultWindowSize.For(mw, mh);
+        if (size.Width != Raylib.GetScreenWidth() || size.Height != Raylib.GetScreenHeight())
+        {
+            Raylib.SetWindowSize(size.Width, size.Height);
+            Raylib.SetWindowPosition((mw - size.Width) / 2, (mh - size.Height) / 2);
+        }
     }
 
     private static void Loop(CommandLineOptions options, GameSession session, WindowFrame frame, WindowDisplaySettings display, bool scripted)

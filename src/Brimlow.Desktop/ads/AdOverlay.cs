@@ -44,9 +44,18 @@ public sealed class AdOverlay
     private double thanksUntil = double.NegativeInfinity;
     private byte[][][] rewardCountdown = [];
 
-    /// <summary>Along the bottom of the reference frame, where the game keeps its controls clear.</summary>
-    public static Rectangle BannerRect(UiLayout layout) =>
-        layout.Rect(0f, layout.Reference.Y - BannerHeight, layout.Reference.X, BannerHeight);
+    /// <summary>The banner's width in a landscape frame, where it sits in the bottom-left corner.</summary>
+    public const float WideBannerWidth = 1080f;
+
+    /// <summary>
+    /// Along the bottom of the reference frame, where the game keeps its controls clear: across it
+    /// in a portrait frame, in its bottom-left corner in a landscape one.
+    /// </summary>
+    public static Rectangle BannerRect(UiLayout layout)
+    {
+        float width = layout.Reference.X > layout.Reference.Y ? MathF.Min(WideBannerWidth, layout.Reference.X) : layout.Reference.X;
+        return layout.Rect(0f, layout.Reference.Y - BannerHeight, width, BannerHeight);
+    }
 
     /// <summary>The close control of an interstitial, which is the skip control of a rewarded video.</summary>
     public static Rectangle CloseRect(UiLayout layout) =>

@@ -79,6 +79,8 @@ internal sealed class WindowFrame
         clock.Now = now;
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
+        // The layout follows the window's shape from the frame it changes on, input included.
+        scene.ui.FitWindow(width, height);
         for (int i = 0; i < overlays.Count; i++)
         {
             overlays[i].Update(step);

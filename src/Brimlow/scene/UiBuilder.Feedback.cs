@@ -10,6 +10,12 @@ internal sealed partial class UiBuilder
 {
     private static readonly Vector4 Gold = new(1f, 0.85f, 0.3f, 1f);
 
+    // The landscape results sheet's two columns, as offsets from the middle of the screen.
+    private const float ResultsLeft = -300f;
+    private const float ResultsRight = 330f;
+
+    private static float ResultsRowY(int k) => 250f + 115f * k;
+
     public FeedbackWidgets feedback { get; } = new();
 
     // Small and to the sides, under the progress bar: the arrow timer owns the bottom of the screen.
@@ -19,14 +25,17 @@ internal sealed partial class UiBuilder
         feedback.timeText = Text(ui.inGamePanel, "Race Time Text", RaceTimeText.Tenths(0f), new(0.8f, 0.15f), new(320, 80), 50, White);
         feedback.timeText.align = TextAlign.Right;
         feedback.placeText.align = TextAlign.Left;
+        // In a landscape window the place sits in the top-left corner under the level, the time in the top-right under the pause control.
+        Wide(feedback.placeText, Left, 40, 130, 340, 70);
+        Wide(feedback.timeText, Right, 40, 178, 320, 64, 48);
     }
 
     // Over the player's racer, which the camera keeps a little below the middle of the screen.
     private void BuildTapGrade(SceneObject canvas)
     {
         feedback.gradeRoot = Group("Tap Grade", canvas);
-        feedback.gradeText = Text(feedback.gradeRoot, "Grade Text", "", new(0.5f, 0.47f), new(900, 150), 110, White);
-        feedback.gainText = Text(feedback.gradeRoot, "Gain Text", "", new(0.5f, 0.525f), new(400, 80), 56, White);
+        feedback.gradeText = Wide(Text(feedback.gradeRoot, "Grade Text", "", new(0.5f, 0.47f), new(900, 150), 110, White), Middle, 0, 500, 800, 130, 96);
+        feedback.gainText = Wide(Text(feedback.gradeRoot, "Gain Text", "", new(0.5f, 0.525f), new(400, 80), 56, White), Middle, 0, 605, 480, 70, 50);
         feedback.gradeRoot.SetActive(false);
     }
 
@@ -36,14 +45,17 @@ internal sealed partial class UiBuilder
         {
             feedback.outMarks[k] = Text(rows[k], "Out Mark", ResultsBoard.OutMark, new(0.5f, rowY[k]), new(120, 80), 44, new Vector4(1f, 0.4f, 0.35f, 1f));
             feedback.outMarks[k].offset = new Vector2(330, 0);
+            Wide(feedback.outMarks[k], Middle, ResultsLeft + 260, ResultsRowY(k), 100, 70, 40);
             feedback.outMarks[k].gameObject.SetActive(false);
         }
         feedback.recordGroup = Group("Race Record", ui.endMenuPanel);
         feedback.raceTimeText = Text(feedback.recordGroup, "Race Time", "", new(0.5f, 0.59f), new(560, 70), 54, White);
         feedback.raceTimeText.offset = new Vector2(-90, 0);
+        Wide(feedback.raceTimeText, Middle, ResultsRight, 280, 600, 70);
         feedback.newBestText = Text(feedback.recordGroup, "New Best", ResultsBoard.NewBestText, new(0.5f, 0.59f), new(300, 70), 48, Gold);
         feedback.newBestText.offset = new Vector2(270, 0);
-        feedback.bestText = Text(feedback.recordGroup, "Best", "", new(0.5f, 0.627f), new(820, 60), 38, White);
+        Wide(feedback.newBestText, Middle, ResultsRight, 350, 320, 60, 44);
+        feedback.bestText = Wide(Text(feedback.recordGroup, "Best", "", new(0.5f, 0.627f), new(820, 60), 38, White), Middle, ResultsRight, 415, 620, 56, 36);
         feedback.recordGroup.SetActive(false);
     }
 }

@@ -20,8 +20,10 @@ internal sealed partial class UiBuilder
         refs.startButton.defaultFocus = true;
         refs.settingsButton = Button(mainMenu, "Settings Button", "SETTINGS", new(0.5f, 0.775f), new(620, 100), Shade);
         refs.settingsButton.fontSize = 44;
+        Wide(refs.settingsButton, Middle, -165, 795, 300, 90, 40);
         refs.quitButton = Button(mainMenu, "Quit Button", "QUIT", new(0.5f, 0.85f), new(620, 100), Shade);
         refs.quitButton.fontSize = 44;
+        Wide(refs.quitButton, Middle, 165, 795, 300, 90, 40);
     }
 
     // Built last, so the overlay and the settings lie over every other widget.
@@ -33,35 +35,35 @@ internal sealed partial class UiBuilder
         // For the mouse; keys and the gamepad have Esc, B and Start, and Enter stays the race's tap.
         // Dressed as the progress bar beside it, a light rim round a dark face, so it shows on the
         // night sky as well as on the snow.
-        var rim = Panel(ui.inGamePanel, "Pause Button Rim", new(0.92f, 0.045f), new(136, 116), ProgressRim);
+        var rim = Wide(Panel(ui.inGamePanel, "Pause Button Rim", new(0.92f, 0.045f), new(136, 116), ProgressRim), Right, 40, 72, 136, 116);
         rim.cornerRadius = 0.35f;
-        shell.cornerButton = Button(ui.inGamePanel, "Pause Button", "II", new(0.92f, 0.045f), new(120, 100), ProgressTrack);
+        shell.cornerButton = Wide(Button(ui.inGamePanel, "Pause Button", "II", new(0.92f, 0.045f), new(120, 100), ProgressTrack), Right, 48, 72, 120, 100);
         shell.cornerButton.fontSize = 48;
         shell.cornerButton.focusable = false;
 
         shell.pauseOverlay = Group("Pause Overlay", canvas);
         Modal(shell.pauseOverlay, Veil);
         // Above the tutorial hint's box (0.25 to 0.35 of the height), which shows dimmed through the veil.
-        Text(shell.pauseOverlay, "Paused Title", "PAUSED", new(0.5f, 0.2f), new(900, 160), 130, White);
-        shell.resumeButton = Button(shell.pauseOverlay, "Resume Button", "RESUME", new(0.5f, 0.4f), new(620, 130), Accent);
+        Wide(Text(shell.pauseOverlay, "Paused Title", "PAUSED", new(0.5f, 0.2f), new(900, 160), 130, White), Middle, 0, 150, 900, 140, 110);
+        shell.resumeButton = Wide(Button(shell.pauseOverlay, "Resume Button", "RESUME", new(0.5f, 0.4f), new(620, 130), Accent), Middle, 0, 330, 620, 120);
         shell.resumeButton.defaultFocus = true;
-        shell.restartButton = ShellButton(shell.pauseOverlay, "Restart Button", "RESTART RACE", 0.48f);
-        shell.mainMenuButton = ShellButton(shell.pauseOverlay, "Main Menu Button", "MAIN MENU", 0.555f);
-        shell.pauseSettingsButton = ShellButton(shell.pauseOverlay, "Pause Settings Button", "SETTINGS", 0.63f);
-        shell.pauseQuitButton = ShellButton(shell.pauseOverlay, "Pause Quit Button", "QUIT", 0.705f);
+        shell.restartButton = ShellButton(shell.pauseOverlay, "Restart Button", "RESTART RACE", 0.48f, 460);
+        shell.mainMenuButton = ShellButton(shell.pauseOverlay, "Main Menu Button", "MAIN MENU", 0.555f, 580);
+        shell.pauseSettingsButton = ShellButton(shell.pauseOverlay, "Pause Settings Button", "SETTINGS", 0.63f, 700);
+        shell.pauseQuitButton = ShellButton(shell.pauseOverlay, "Pause Quit Button", "QUIT", 0.705f, 820);
 
         shell.settingsPanel = Group("Settings Panel", canvas);
         Modal(shell.settingsPanel, Sheet);
-        Text(shell.settingsPanel, "Settings Title", "SETTINGS", new(0.5f, 0.12f), new(900, 140), 110, White);
-        (shell.musicButton, shell.musicDown, shell.musicUp) = VolumeRow("Music", 0.22f);
-        (shell.effectsButton, shell.effectsDown, shell.effectsUp) = VolumeRow("Effects", 0.29f);
-        shell.fullscreenButton = Row("Fullscreen", 0.36f);
-        shell.shakeButton = Row("Screen Shake", 0.43f);
-        refs.remindersButton = Row("Reminders", 0.5f);
+        Wide(Text(shell.settingsPanel, "Settings Title", "SETTINGS", new(0.5f, 0.12f), new(900, 140), 110, White), Middle, 0, 95, 900, 110, 90);
+        (shell.musicButton, shell.musicDown, shell.musicUp) = VolumeRow("Music", 0.22f, 0);
+        (shell.effectsButton, shell.effectsDown, shell.effectsUp) = VolumeRow("Effects", 0.29f, 1);
+        shell.fullscreenButton = Row("Fullscreen", 0.36f, 2);
+        shell.shakeButton = Row("Screen Shake", 0.43f, 3);
+        refs.remindersButton = Row("Reminders", 0.5f, 4);
         refs.remindersButton.label = ReminderToggle.OffLabel;
-        shell.namesButton = Row("Racer Names", 0.57f);
-        shell.earlyTapsButton = Row("Early Taps Miss", 0.64f);
-        shell.backButton = Button(shell.settingsPanel, "Back Button", "BACK", new(0.5f, 0.76f), new(620, 130), Accent);
+        shell.namesButton = Row("Racer Names", 0.57f, 5);
+        shell.earlyTapsButton = Row("Early Taps Miss", 0.64f, 6);
+        shell.backButton = Wide(Button(shell.settingsPanel, "Back Button", "BACK", new(0.5f, 0.76f), new(620, 130), Accent), Middle, 0, 860, 560, 110);
         shell.musicButton.defaultFocus = true;
     }
 
@@ -73,30 +75,35 @@ internal sealed partial class UiBuilder
         veil.cornerRadius = 0f;
     }
 
-    private ButtonWidget ShellButton(SceneObject parent, string name, string label, float y)
+    private ButtonWidget ShellButton(SceneObject parent, string name, string label, float y, float wideY)
     {
         var b = Button(parent, name, label, new(0.5f, y), new(620, 110), Shade);
         b.fontSize = 48;
-        return b;
+        return Wide(b, Middle, 0, wideY, 620, 100, 46);
     }
 
-    private ButtonWidget Row(string name, float y)
+    // One column in either shape, so Up and Down walk every row; a landscape screen packs them closer.
+    private static float SettingsRowY(int index) => 200f + 90f * index;
+
+    private ButtonWidget Row(string name, float y, int index)
     {
         var b = Button(shell.settingsPanel, name + " Row", "", new(0.5f, y), RowSize, Shade);
         b.fontSize = 42;
-        return b;
+        return Wide(b, Middle, 0, SettingsRowY(index), RowSize.X, 80, 40);
     }
 
     // A volume row: the row itself (pressed or stepped with Left and Right) and, for the mouse, a minus and a plus beside it.
-    private (ButtonWidget row, ButtonWidget down, ButtonWidget up) VolumeRow(string name, float y)
+    private (ButtonWidget row, ButtonWidget down, ButtonWidget up) VolumeRow(string name, float y, int index)
     {
-        var row = Row(name + " Volume", y);
+        var row = Row(name + " Volume", y, index);
         var down = Button(shell.settingsPanel, name + " Down", "-", new(0.5f, y), new(100, 100), Shade);
         down.offset = new Vector2(-420, 0);
         down.focusable = false;
+        Wide(down, Middle, -420, SettingsRowY(index), 80, 80);
         var up = Button(shell.settingsPanel, name + " Up", "+", new(0.5f, y), new(100, 100), Shade);
         up.offset = new Vector2(420, 0);
         up.focusable = false;
+        Wide(up, Middle, 420, SettingsRowY(index), 80, 80);
         return (row, down, up);
     }
 }

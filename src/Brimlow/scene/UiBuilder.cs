@@ -31,57 +31,62 @@ internal sealed partial class UiBuilder
         refs.canvas = canvas;
 
         var hud = Group("HUD", canvas);
-        ui.levelText = Text(hud, "Level Text", "LEVEL 1", new(0.5f, 0.045f), new(600, 90), 64, White);
+        ui.levelText = Wide(Text(hud, "Level Text", "LEVEL 1", new(0.5f, 0.045f), new(600, 90), 64, White), Left, 40, 48, 340, 70, 52, TextAlign.Left);
 
         ui.mainMenuPanel = Group("Main Menu Panel", canvas);
-        Text(ui.mainMenuPanel, "Title", "BRIMLOW", new(0.5f, 0.2f), new(1000, 200), 170, White);
-        Text(ui.mainMenuPanel, "Subtitle", "downhill snow racing", new(0.5f, 0.275f), new(900, 70), 52, White);
+        Wide(Text(ui.mainMenuPanel, "Title", "BRIMLOW", new(0.5f, 0.2f), new(1000, 200), 170, White), Middle, 0, 150, 1000, 160, 150);
+        Wide(Text(ui.mainMenuPanel, "Subtitle", "downhill snow racing", new(0.5f, 0.275f), new(900, 70), 52, White), Middle, 0, 255, 900, 56, 46);
         // Tall enough to hold the length counter under the field, on the panel rather than the snow.
-        Panel(ui.mainMenuPanel, "Name Backdrop", new(0.5f, 980f / 1920f), new(820, 300), Shade);
-        Text(ui.mainMenuPanel, "Name Label", "YOUR NAME", new(0.5f, 0.465f), new(700, 60), 44, White);
+        Wide(Panel(ui.mainMenuPanel, "Name Backdrop", new(0.5f, 980f / 1920f), new(820, 300), Shade), Middle, 0, 420, 820, 230);
+        Wide(Text(ui.mainMenuPanel, "Name Label", "YOUR NAME", new(0.5f, 0.465f), new(700, 60), 44, White), Middle, 0, 342, 700, 50, 40);
         var nameInput = Add<TextInputWidget>(Child(ui.mainMenuPanel, "Name Input"), new(0.5f, 0.525f), new(720, 110), White);
         nameInput.placeholder = "type your name";
         nameInput.fontSize = 60;
         nameInput.maxLength = NameRules.MaxLength;
         nameInput.accepts = NameRules.IsDrawable;
+        Wide(nameInput, Middle, 0, 428, 720, 100, 56);
         feedback.nameCounter = Text(ui.mainMenuPanel, "Name Length", "", new(0.5f, 0.575f), new(200, 40), 32, White);
         feedback.nameCounter.offset = new Vector2(280, 0);
+        Wide(feedback.nameCounter, Middle, 280, 505, 200, 36, 30);
         refs.nameInput = nameInput;
-        refs.startButton = Button(ui.mainMenuPanel, "Start Button", "START", new(0.5f, 0.67f), new(620, 170), Accent);
+        refs.startButton = Wide(Button(ui.mainMenuPanel, "Start Button", "START", new(0.5f, 0.67f), new(620, 170), Accent), Middle, 0, 640, 620, 150);
         BuildMainMenuShell(refs, ui.mainMenuPanel);
 
         ui.inGamePanel = Group("In Game Panel", canvas);
         // A light rim round a dark track: one of the two stands out against any level's sky.
-        Panel(ui.inGamePanel, "Progress Bar Rim", new(0.5f, 0.1f), new(836, 60), ProgressRim);
-        Panel(ui.inGamePanel, "Progress Bar Back", new(0.5f, 0.1f), new(820, 44), ProgressTrack);
-        ui.pbFg = Add<FilledImage>(Child(ui.inGamePanel, "Progress Bar Fill"), new(0.5f, 0.1f), new(800, 30), Accent);
+        Wide(Panel(ui.inGamePanel, "Progress Bar Rim", new(0.5f, 0.1f), new(836, 60), ProgressRim), Middle, 0, 60, 616, 50);
+        Wide(Panel(ui.inGamePanel, "Progress Bar Back", new(0.5f, 0.1f), new(820, 44), ProgressTrack), Middle, 0, 60, 600, 36);
+        ui.pbFg = Wide(Add<FilledImage>(Child(ui.inGamePanel, "Progress Bar Fill"), new(0.5f, 0.1f), new(800, 30), Accent), Middle, 0, 60, 584, 24);
         BuildRaceHud(ui);
 
         ui.gameCountDownPanelGo = Group("Count Down Panel", canvas);
-        ui.gameStartCountDownText = Text(ui.gameCountDownPanelGo, "Count Down Text", "", new(0.5f, 0.4f), new(900, 300), 260, White);
+        ui.gameStartCountDownText = Wide(Text(ui.gameCountDownPanelGo, "Count Down Text", "", new(0.5f, 0.4f), new(900, 300), 260, White), Middle, 0, 400, 900, 280, 220);
         ui.gameCountDownPanelGo.SetActive(false);
 
         // Up in the sky, clear of the player's racer (a little below the middle) and the arrow timer (at the bottom).
         ui.tutoriaPanel = Group("Tutorial Panel", canvas);
-        Panel(ui.tutoriaPanel, "Tutorial Backdrop", new(0.5f, 0.3f), new(900, 200), Shade);
-        feedback.tutorialText = Text(ui.tutoriaPanel, "Tutorial Text", TapHint.EitherText, new(0.5f, 0.285f), new(860, 80), 58, White);
-        Text(ui.tutoriaPanel, "Tutorial Hint", "the closer the arrow is to the middle, the faster you go", new(0.5f, 0.325f), new(880, 60), 32, White);
+        Wide(Panel(ui.tutoriaPanel, "Tutorial Backdrop", new(0.5f, 0.3f), new(900, 200), Shade), Middle, 0, 330, 1000, 180);
+        feedback.tutorialText = Wide(Text(ui.tutoriaPanel, "Tutorial Text", TapHint.EitherText, new(0.5f, 0.285f), new(860, 80), 58, White), Middle, 0, 302, 960, 76, 56);
+        Wide(Text(ui.tutoriaPanel, "Tutorial Hint", "the closer the arrow is to the middle, the faster you go", new(0.5f, 0.325f), new(880, 60), 32, White), Middle, 0, 372, 960, 50, 32);
         ui.tutoriaPanel.SetActive(false);
         BuildTapGrade(canvas);
 
         ui.barPlatformGo = Group("Bar Platform", canvas);
-        Panel(ui.barPlatformGo, "Bar Backdrop", new(0.5f, 0.8f), new(900, 300), Shade);
-        Panel(ui.barPlatformGo, "Bar Centre Mark", new(0.5f, 0.755f), new(10, 40), new Vector4(0.4f, 1f, 0.5f, 1f));
+        // In a landscape window just under the racer, where the eye already is, and clear of the banner.
+        Wide(Panel(ui.barPlatformGo, "Bar Backdrop", new(0.5f, 0.8f), new(900, 300), Shade), Middle, 0, 790, 760, 260);
+        Wide(Panel(ui.barPlatformGo, "Bar Centre Mark", new(0.5f, 0.755f), new(10, 40), new Vector4(0.4f, 1f, 0.5f, 1f)), Middle, 0, 700, 10, 36);
         ui.arrowParentGo = Child(ui.barPlatformGo, "Arrow Pivot");
         var arrow = Add<ImageWidget>(ui.arrowParentGo, new(0.5f, 0.8f), new(70, 230), White);
         arrow.shape = SceneNames.Arrow;
-        ui.arrowTimerImage = Add<FilledImage>(Child(ui.barPlatformGo, "Arrow Timer Fill"), new(0.5f, 0.88f), new(800, 28), Accent);
+        Wide(arrow, Middle, 0, 780, 64, 200);
+        ui.arrowTimerImage = Wide(Add<FilledImage>(Child(ui.barPlatformGo, "Arrow Timer Fill"), new(0.5f, 0.88f), new(800, 28), Accent), Middle, 0, 898, 700, 24);
         ui.barPlatformGo.SetActive(false);
 
         ui.endMenuPanel = Group("End Menu Panel", canvas);
         // Tall enough to hold NEXT LEVEL / REPLAY (0.79 of the height) with a margin under it, rather than hanging off the edge.
-        Panel(ui.endMenuPanel, "Results Backdrop", new(0.5f, 0.497f), new(920, 1360), ResultsSheet);
-        Text(ui.endMenuPanel, "Results Title", "RESULTS", new(0.5f, 0.19f), new(800, 120), 100, White);
+        // In a landscape window the sheet has two columns: the rows on the left, the record and the outcome on the right.
+        Wide(Panel(ui.endMenuPanel, "Results Backdrop", new(0.5f, 0.497f), new(920, 1360), ResultsSheet), Middle, 0, 500, 1360, 860);
+        Wide(Text(ui.endMenuPanel, "Results Title", "RESULTS", new(0.5f, 0.19f), new(800, 120), 100, White), Middle, ResultsLeft, 140, 600, 100, 88);
         var rows = new SceneObject[5];
         var names = new TextWidget[5];
         var rowY = new float[5];
@@ -90,11 +95,15 @@ internal sealed partial class UiBuilder
             float y = 0.255f + 0.068f * k;
             rowY[k] = y;
             rows[k] = Group($"Rank {k + 1}", ui.endMenuPanel);
-            feedback.rowPanels[k] = Panel(rows[k], "Row", new(0.5f, y), new(820, 110), ResultsBoard.RowColour);
-            Text(rows[k], "Place", $"{k + 1}.", new(0.5f, y), new(120, 100), 64, Accent).offset = new Vector2(-330, 0);
+            float wy = ResultsRowY(k);
+            feedback.rowPanels[k] = Wide(Panel(rows[k], "Row", new(0.5f, y), new(820, 110), ResultsBoard.RowColour), Middle, ResultsLeft, wy, 640, 100);
+            var place = Text(rows[k], "Place", $"{k + 1}.", new(0.5f, y), new(120, 100), 64, Accent);
+            place.offset = new Vector2(-330, 0);
+            Wide(place, Middle, ResultsLeft - 250, wy, 100, 90, 56);
             names[k] = Text(rows[k], "Name", "", new(0.5f, y), new(520, 100), 60, White);
             names[k].align = TextAlign.Left;
             names[k].offset = new Vector2(20, 0);
+            Wide(names[k], Middle, ResultsLeft + 10, wy, 380, 90, 54);
         }
         (ui.rank_1_parent_go, ui.rank_2_parent_go, ui.rank_3_parent_go, ui.rank_4_parent_go, ui.rank_5_parent_go) = (rows[0], rows[1], rows[2], rows[3], rows[4]);
         (ui.rank_1_player_name_text, ui.rank_2_player_name_text, ui.rank_3_player_name_text, ui.rank_4_player_name_text, ui.rank_5_player_name_text) =
@@ -102,16 +111,30 @@ internal sealed partial class UiBuilder
         BuildResultsExtras(ui, rows, rowY);
 
         ui.endMenuInnerSuccessPanel = Group("Success Panel", ui.endMenuPanel);
-        feedback.successText = Text(ui.endMenuInnerSuccessPanel, "Success Text", ResultsBoard.WinMessage, new(0.5f, 0.68f), new(900, 130), 110, new Vector4(1f, 0.85f, 0.3f, 1f));
-        refs.nextLevelButton = Button(ui.endMenuInnerSuccessPanel, "Next Level Button", "NEXT LEVEL", new(0.5f, 0.79f), new(640, 160), Accent);
+        feedback.successText = Wide(Text(ui.endMenuInnerSuccessPanel, "Success Text", ResultsBoard.WinMessage, new(0.5f, 0.68f), new(900, 130), 110, new Vector4(1f, 0.85f, 0.3f, 1f)), Middle, ResultsRight, 570, 640, 120, 96);
+        refs.nextLevelButton = Wide(Button(ui.endMenuInnerSuccessPanel, "Next Level Button", "NEXT LEVEL", new(0.5f, 0.79f), new(640, 160), Accent), Middle, ResultsRight, 760, 560, 150);
         ui.endMenuInnerFailPanel = Group("Fail Panel", ui.endMenuPanel);
-        feedback.failText = Text(ui.endMenuInnerFailPanel, "Fail Text", ResultsBoard.NearMissMessage, new(0.5f, 0.68f), new(900, 130), 110, White);
-        refs.replayButton = Button(ui.endMenuInnerFailPanel, "Replay Button", "REPLAY", new(0.5f, 0.79f), new(640, 160), Accent);
+        feedback.failText = Wide(Text(ui.endMenuInnerFailPanel, "Fail Text", ResultsBoard.NearMissMessage, new(0.5f, 0.68f), new(900, 130), 110, White), Middle, ResultsRight, 570, 640, 120, 96);
+        refs.replayButton = Wide(Button(ui.endMenuInnerFailPanel, "Replay Button", "REPLAY", new(0.5f, 0.79f), new(640, 160), Accent), Middle, ResultsRight, 760, 560, 150);
         ui.endMenuPanel.SetActive(false);
         BuildShellPanels(ui, refs, canvas);
     }
 
     private SceneObject Group(string name, SceneObject parent) => Child(parent, name);
+
+    // Landscape placements hang from the top edge: at its left corner, its middle or its right corner.
+    private static readonly Vector2 Left = new(0f, 0f);
+    private static readonly Vector2 Middle = new(0.5f, 0f);
+    private static readonly Vector2 Right = new(1f, 0f);
+
+    /// <summary>Gives a widget its landscape placement: a top anchor, the box's centre from it and its size, in reference pixels.</summary>
+    /// <param name="x">The centre's distance from the anchor; from a corner, the box's near edge instead.</param>
+    private static T Wide<T>(T w, Vector2 anchor, float x, float y, float width, float height, float fontSize = 0f, TextAlign? align = null) where T : Widget
+    {
+        float cx = anchor.X == 0f ? x + width / 2f : anchor.X == 1f ? -x - width / 2f : x;
+        w.wide = new WidgetPlacement(anchor, new Vector2(cx, y), new Vector2(width, height), fontSize, align);
+        return w;
+    }
 
     private SceneObject Child(SceneObject parent, string name) => scene.CreateObject(name, parent);
 

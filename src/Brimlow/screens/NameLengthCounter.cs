@@ -20,7 +20,6 @@ public sealed class NameLengthCounter : Component
     public TextWidget counterText = null!;
 
     private string[] texts = Array.Empty<string>();
-    private Vector2 restOffset;
 
     protected internal override void OnSceneStart()
     {
@@ -29,7 +28,6 @@ public sealed class NameLengthCounter : Component
         {
             texts[n] = n + "/" + nameField.maxLength;
         }
-        restOffset = counterText.offset;
     }
 
     protected internal override void OnFrame()
@@ -39,6 +37,6 @@ public sealed class NameLengthCounter : Component
         counterText.color = nameField.isFull ? FullColour : CountColour;
         float since = time.time - nameField.refusedAt;
         float shake = since < ShakeSeconds ? MathF.Sin(since * 60f) * ShakeReach * (1f - since / ShakeSeconds) : 0f;
-        counterText.offset = restOffset + new Vector2(shake, 0f);
+        counterText.nudge = new Vector2(shake, 0f);
     }
 }

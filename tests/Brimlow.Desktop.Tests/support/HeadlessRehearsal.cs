@@ -18,10 +18,15 @@ public static class HeadlessRehearsal
     public static int FirstFrame(int seed, string botName, Func<GameSession, bool> reached, int maxFrames = 6000) =>
         Play(seed, botName, reached, _ => 0, maxFrames).frame;
 
+    /// <summary>The window size the screenshot tests that check one layout use: the portrait one.</summary>
+    public static readonly WindowSize Portrait = new(540, 960);
+
     /// <summary>As <see cref="FirstFrame"/>, and reads something off the scene at that frame.</summary>
     /// <param name="level">The level number stored before the game starts, as a window run's preferences file may hold it.</param>
-    public static (int frame, T seen) Play<T>(int seed, string botName, Func<GameSession, bool> reached, Func<GameSession, T> read, int maxFrames = 6000, int level = 1)
+    /// <param name="window">The window's size, whose shape picks the layout; portrait when not given.</param>
+    public static (int frame, T seen) Play<T>(int seed, string botName, Func<GameSession, bool> reached, Func<GameSession, T> read, int maxFrames = 6000, int level = 1, WindowSize? window = null)
     {
+        var size = window ?? Portrait;
         var content = ContentLoader.Load(ContentValidation.DefaultDirectory());
         var preferences = Preferences.InMemory();
         if (level != 1)
@@ -39,6 +44,7 @@ public static class HeadlessRehearsal
         var bot = RaceBot.Create(botName, seed ^ 0x5EED);
         for (int frame = 1; frame <= maxFrames; frame++)
         {
+            session.scene.ui.FitWindow(size.Width, size.Height);
             bot.BeforeFrame(session);
             session.Step(Step);
             if (reached(session))

@@ -108,7 +108,7 @@ public sealed class FeedbackScreenshotTests : IClassFixture<DisplayServer>
     private static Raylib_cs.Rectangle Box(GameSession s, Widget w)
     {
         var reference = s.scene.ui.referenceSize;
-        return UiLayout.Fit(reference, WindowHost.WindowWidth, WindowHost.WindowHeight).Box(w.Centre(reference), w.size);
+        return UiLayout.Fit(reference, HeadlessRehearsal.Portrait.Width, HeadlessRehearsal.Portrait.Height).Box(w.Centre(reference), w.size);
     }
 
     private static int Count(PngImage image, Raylib_cs.Rectangle box, Func<(byte r, byte g, byte b), bool> match)
@@ -137,7 +137,7 @@ public sealed class FeedbackScreenshotTests : IClassFixture<DisplayServer>
             File.WriteAllText(data.File("preferences.json"), $"{{ \"{LevelManager.LevelKey}\": {level} }}");
         }
         var path = data.File(file);
-        var run = DesktopProcess.Run(["--data-dir", data.path, "--seed", Seed.ToString(), .. arguments, "--screenshot", path], server.display, Patience);
+        var run = DesktopProcess.Run(["--data-dir", data.path, "--seed", Seed.ToString(), "--size", "540x960", .. arguments, "--screenshot", path], server.display, Patience);
         Assert.False(run.timedOut, $"{file}: the window did not finish within {Patience}\n{run.stderr}");
         Assert.True(run.exitCode == 0, $"{file}: exit code {run.exitCode}\n{run.stderr}");
         Assert.True(File.Exists(path), $"{file} was not written\n{run.stderr}");

@@ -26,7 +26,7 @@ public sealed class WindowRunTests : IClassFixture<DisplayServer>
         int checkpoint = HeadlessRehearsal.FirstFrame(Seed, "perfect", s =>
             s.refs.uiManager.barPlatformGo.activeSelf && !s.refs.uiManager.tutoriaPanel.activeSelf);
         Assert.True(checkpoint > 0, "the perfect bot never reached a timed checkpoint");
-        var (ended, outcome) = HeadlessRehearsal.Play(Seed, "perfect", OutcomeShown, OutcomeButton);
+        var (ended, outcome) = HeadlessRehearsal.Play(Seed, "perfect", OutcomeShown, OutcomeButton, window: DefaultWindowSize.Opening);
         Assert.InRange(ended, checkpoint, 3000);
 
         var menu = Shoot(data, "menu.png", "--frames", "5");
@@ -36,7 +36,8 @@ public sealed class WindowRunTests : IClassFixture<DisplayServer>
 
         foreach (var (name, image) in new[] { ("menu", menu), ("checkpoint", timer), ("end", end) })
         {
-            Assert.Equal((WindowHost.WindowWidth, WindowHost.WindowHeight), (image.width, image.height));
+            // The test display's screen has room for the landscape window the game opens at.
+            Assert.Equal((DefaultWindowSize.Opening.Width, DefaultWindowSize.Opening.Height), (image.width, image.height));
             Assert.True(image.DistinctColours() >= 64, $"the {name} screenshot looks blank ({image.DistinctColours()} colours)");
         }
         Assert.True(menu.DifferenceFrom(timer) > 0.05, "the checkpoint frame looks like the main menu");
@@ -121,7 +122,7 @@ public sealed class WindowRunTests : IClassFixture<DisplayServer>
     {
         var button = s.refs.nextLevelButton.isActiveAndEnabled ? s.refs.nextLevelButton : s.refs.replayButton;
         var reference = s.scene.ui.referenceSize;
-        var layout = Brimlow.Desktop.Ui.UiLayout.Fit(reference, WindowHost.WindowWidth, WindowHost.WindowHeight);
+        var layout = Brimlow.Desktop.Ui.UiLayout.Fit(reference, DefaultWindowSize.Opening.Width, DefaultWindowSize.Opening.Height);
         var c = button.color;
         return (layout.Box(button.Centre(reference), button.size), ((byte)(c.X * 255f), (byte)(c.Y * 255f), (byte)(c.Z * 255f)));
     }

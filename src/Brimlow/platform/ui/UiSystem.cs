@@ -18,6 +18,8 @@ public sealed class UiSystem
     private readonly Scene scene;
     private readonly List<Widget> controls = new();
     private readonly List<PanelWidget> modals = new();
+    private readonly List<Widget> widgets = new();
+    private Vector2 tallReference = new(1080, 1920);
     private readonly FocusNavigator focus;
 
     internal UiSystem(Scene scene)
@@ -26,8 +28,67 @@ public sealed class UiSystem
         focus = new FocusNavigator(this, controls);
     }
 
-    /// <summary>Size of the reference screen in pixels (portrait).</summary>
-    public Vector2 referenceSize { get; set; } = new(1080, 1920);
+    /// <summary>Height of the landscape reference screen; its width follows the window's shape.</summary>
+    public const float WideHeight = 1080f;
+
+    /// <summary>The narrowest landscape screen (4:3); a squarer window shows it with bars above and below.</summary>
+    public const float MinWideWidth = 1440f;
+
+    /// <summary>The widest landscape screen (2.4:1); a wider window shows it with bars at the sides.</summary>
+    public const float MaxWideWidth = 2592f;
+
+    /// <summary>
+    /// Size of the reference screen in pixels: the portrait one the widgets are authored on, or while
+    /// the window is landscape one 1080 high and as wide as the window's shape.
+    /// </summary>
+    public Vector2 referenceSize
+    {
+        get => isWide ? wideReference : tallReference;
+        set => tallReference = value;
+    }
+
+    private Vector2 wideReference = new(MinWideWidth, WideHeight);
+
+    /// <summary>Whether the widgets stand in their landscape placements.</summary>
+    public bool isWide { get; private set; }
+
+    /// <summary>Raised after the reference screen changed shape or size.</summary>
+    public event Action? ShapeChanged;
+
+    /// <summary>
+    /// Shapes the reference screen after the window: a window at least as wide as it is high gets the
+    /// landscape layout on a screen of its own shape (within 4:3 and 2.4:1), a taller one the portrait
+    /// layout. The host calls this before each frame; nothing changes while the shape stays.
+    /// </summary>
+    public void FitWindow(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            return;
+        }
+        bool wideNow = width >= height;
+        var reference = wideNow
+            ? new Vector2(MathF.Round(Math.Clamp(WideHeight * width / height, MinWideWidth, MaxWideWidth)), WideHeight)
+            : tallReference;
+        if (wideNow == isWide && (!wideNow || reference == wideReference))
+        {
+            return;
+        }
+        wideReference = wideNow ? reference : wideReference;
+        if (wideNow != isWide)
+        {
+            isWide = wideNow;
+            for (int i = 0; i < widgets.Count; i++)
+            {
+                widgets[i].Place(wideNow);
+            }
+        }
+        ShapeChanged?.Invoke();
+    }
+
+    internal void Track(Widget widget) => widgets.Add(widget);
+
+    internal void Untrack(Widget widget) => widgets.Remove(widget);
 
     /// <summary>While set (a full-screen ad shows), the game's widgets and taps get no input.</summary>
     public bool inputBlocked { get; set; }
