@@ -45,7 +45,7 @@ public sealed class AdOverlay
     private byte[][][] rewardCountdown = [];
 
     /// <summary>The banner's width in a landscape frame, where it sits in the bottom-left corner.</summary>
-    public const float WideBannerWidth = 1080f;
+    public const float WideBannerWidth = LocalAdNetwork.WideBannerReferenceWidth;
 
     /// <summary>
     /// Along the bottom of the reference frame, where the game keeps its controls clear: across it

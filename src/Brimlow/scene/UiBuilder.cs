@@ -72,14 +72,14 @@ internal sealed partial class UiBuilder
         BuildTapGrade(canvas);
 
         ui.barPlatformGo = Group("Bar Platform", canvas);
-        // In a landscape window just under the racer, where the eye already is, and clear of the banner.
-        Wide(Panel(ui.barPlatformGo, "Bar Backdrop", new(0.5f, 0.8f), new(900, 300), Shade), Middle, 0, 790, 760, 260);
-        Wide(Panel(ui.barPlatformGo, "Bar Centre Mark", new(0.5f, 0.755f), new(10, 40), new Vector4(0.4f, 1f, 0.5f, 1f)), Middle, 0, 700, 10, 36);
+        // In a landscape window beside the racer, where the eye already is, rather than over it.
+        Wide(Panel(ui.barPlatformGo, "Bar Backdrop", new(0.5f, 0.8f), new(900, 300), Shade), Middle, WideTimerX, 600, 380, 300);
+        Wide(Panel(ui.barPlatformGo, "Bar Centre Mark", new(0.5f, 0.755f), new(10, 40), new Vector4(0.4f, 1f, 0.5f, 1f)), Middle, WideTimerX, 492, 10, 36);
         ui.arrowParentGo = Child(ui.barPlatformGo, "Arrow Pivot");
         var arrow = Add<ImageWidget>(ui.arrowParentGo, new(0.5f, 0.8f), new(70, 230), White);
         arrow.shape = SceneNames.Arrow;
-        Wide(arrow, Middle, 0, 780, 64, 200);
-        ui.arrowTimerImage = Wide(Add<FilledImage>(Child(ui.barPlatformGo, "Arrow Timer Fill"), new(0.5f, 0.88f), new(800, 28), Accent), Middle, 0, 898, 700, 24);
+        Wide(arrow, Middle, WideTimerX, 582, 64, 200);
+        ui.arrowTimerImage = Wide(Add<FilledImage>(Child(ui.barPlatformGo, "Arrow Timer Fill"), new(0.5f, 0.88f), new(800, 28), Accent), Middle, WideTimerX, 712, 320, 24);
         ui.barPlatformGo.SetActive(false);
 
         ui.endMenuPanel = Group("End Menu Panel", canvas);
@@ -126,6 +126,9 @@ internal sealed partial class UiBuilder
     private static readonly Vector2 Left = new(0f, 0f);
     private static readonly Vector2 Middle = new(0.5f, 0f);
     private static readonly Vector2 Right = new(1f, 0f);
+
+    // The landscape arrow timer's centre, right of the player's racer in the middle of the screen.
+    private const float WideTimerX = 440f;
 
     /// <summary>Gives a widget its landscape placement: a top anchor, the box's centre from it and its size, in reference pixels.</summary>
     /// <param name="x">The centre's distance from the anchor; from a corner, the box's near edge instead.</param>

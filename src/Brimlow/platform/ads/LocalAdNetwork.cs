@@ -12,6 +12,9 @@ public sealed partial class LocalAdNetwork : IAdSdk, IFrameEventSource
     /// <summary>Banner height in the interface's reference pixels; the game keeps its controls above it.</summary>
     public const float BannerReferenceHeight = 150f;
 
+    /// <summary>Banner width on a landscape reference screen, where it sits in the bottom-left corner.</summary>
+    public const float WideBannerReferenceWidth = 1080f;
+
     public const string NoFillError = "no fill";
     public const string NetworkError = "network error";
     public const string NotPreparedError = "ad unit not prepared";

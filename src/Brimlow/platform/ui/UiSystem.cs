@@ -88,6 +88,9 @@ public sealed class UiSystem
 
     internal void Track(Widget widget) => widgets.Add(widget);
 
+    /// <summary>Every widget of the scene, shown or not.</summary>
+    internal IReadOnlyList<Widget> allWidgets => widgets;
+
     internal void Untrack(Widget widget) => widgets.Remove(widget);
 
     /// <summary>While set (a full-screen ad shows), the game's widgets and taps get no input.</summary>
