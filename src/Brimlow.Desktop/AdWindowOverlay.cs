@@ -8,12 +8,16 @@ using Raylib_cs;
 
 namespace Brimlow.Desktop;
 
-/// <summary>The house ads over the game: while a full-screen ad shows, the game gets no input.</summary>
+/// <summary>
+/// The house ads over the game: while a full-screen ad shows, the game gets no input, and the ad
+/// takes only presses that began after it came up (its first moments' presses are dropped).
+/// </summary>
 public sealed class AdWindowOverlay : IWindowOverlay
 {
     private readonly AdOverlay overlay = new();
     private readonly LocalAdNetwork ads;
     private readonly Scene scene;
+    private float shownFor;
 
     public AdWindowOverlay(LocalAdNetwork ads, Scene scene)
     {
@@ -24,13 +28,17 @@ public sealed class AdWindowOverlay : IWindowOverlay
     public void Update(float realDelta)
     {
         overlay.Tick(realDelta);
+        shownFor = ads.isShowingFullScreen ? shownFor + realDelta : 0f;
         scene.ui.inputBlocked = ads.isShowingFullScreen;
     }
 
-    public void HandleInput(FrameInput input) => AdKeys.Handle(ads, input);
+    public void HandleInput(FrameInput input) => AdKeys.Handle(ads, input, shownFor);
 
-    public bool HandlePointer(Vector2 windowPoint, bool pressed, UiLayout layout) =>
-        overlay.HandlePointer(ads, windowPoint, pressed, layout) || ads.isShowingFullScreen;
+    public bool HandlePointer(Vector2 windowPoint, bool pressed, UiLayout layout)
+    {
+        bool settled = !ads.isShowingFullScreen || shownFor >= AdKeys.PressGuardSeconds;
+        return overlay.HandlePointer(ads, windowPoint, pressed && settled, layout) || ads.isShowingFullScreen;
+    }
 
     public float? OpaqueFrom(UiLayout layout) => AdOverlay.OpaqueFrom(ads, layout);
 

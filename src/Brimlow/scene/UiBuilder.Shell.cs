@@ -31,6 +31,9 @@ internal sealed partial class UiBuilder
     {
         refs.nextLevelButton.defaultFocus = true;
         refs.replayButton.defaultFocus = true;
+        // They come up on the race's own clock, under a player who may still be hammering the tap key.
+        refs.nextLevelButton.pressGuardSeconds = UiSystem.PanelGuardSeconds;
+        refs.replayButton.pressGuardSeconds = UiSystem.PanelGuardSeconds;
 
         // For the mouse; keys and the gamepad have Esc, B and Start, and Enter stays the race's tap.
         // Dressed as the progress bar beside it, a light rim round a dark face, so it shows on the

@@ -52,6 +52,23 @@ public class AdKeysTests
         Assert.False(ads.network.isShowingFullScreen);
     }
 
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.5f, false)]
+    [InlineData(AdKeys.PressGuardSeconds, true)]
+    public void A_press_in_the_ads_first_moments_began_before_it_was_seen_and_closes_nothing(float shownFor, bool closes)
+    {
+        using var ads = new LocalAdNetworkHarness().Started();
+        ads.LoadRewarded();
+        ads.network.ShowRewardedVideo(RewardedUnit, null);
+        var input = new FrameInput();
+        input.PressKey(Key.Space);
+
+        Assert.Equal(closes, AdKeys.Handle(ads.network, input, shownFor));
+        Assert.Equal(!closes, ads.network.isShowingFullScreen);
+        Assert.False(input.Pressed(InputAction.Confirm) || input.tap);
+    }
+
     [Fact]
     public void The_call_to_action_shows_the_thanks_card_for_a_second()
     {

@@ -46,6 +46,11 @@ public sealed class Xdotool(string display)
         Assert.True(code == 0, $"xdotool {command} failed");
     }
 
+    /// <summary>Puts a key down and leaves it there, as a player holding it would, until <see cref="KeyUp"/>.</summary>
+    public void KeyDown(string key) => Assert.True(Run(TimeSpan.FromSeconds(10), "keydown", key).code == 0, $"xdotool could not hold {key}");
+
+    public void KeyUp(string key) => Assert.True(Run(TimeSpan.FromSeconds(10), "keyup", key).code == 0, $"xdotool could not let go of {key}");
+
     private (int code, string output) Run(TimeSpan timeout, params string[] arguments)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

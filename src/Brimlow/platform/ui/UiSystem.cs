@@ -15,6 +15,12 @@ public sealed class UiSystem
 {
     public const float NewControlGuardSeconds = 0.15f;
 
+    /// <summary>
+    /// For controls that come up on their own while the player may still be hammering the tap key
+    /// (the end screen's): long enough that no press meant for the race lands on them.
+    /// </summary>
+    public const float PanelGuardSeconds = 0.8f;
+
     private readonly Scene scene;
     private readonly List<Widget> controls = new();
     private readonly List<PanelWidget> modals = new();
@@ -93,8 +99,28 @@ public sealed class UiSystem
 
     internal void Untrack(Widget widget) => widgets.Remove(widget);
 
-    /// <summary>While set (a full-screen ad shows), the game's widgets and taps get no input.</summary>
-    public bool inputBlocked { get; set; }
+    /// <summary>
+    /// While set (a full-screen ad shows), the game's widgets and taps get no input. When it clears,
+    /// the controls it uncovers count as newly shown, so the press that closed the ad, or the next
+    /// ones of a player still mashing, do not land on them.
+    /// </summary>
+    public bool inputBlocked
+    {
+        get => blocked;
+        set
+        {
+            if (blocked && !value)
+            {
+                for (int i = 0; i < controls.Count; i++)
+                {
+                    controls[i].shownAt = scene.time.realtimeSinceStartup;
+                }
+            }
+            blocked = value;
+        }
+    }
+
+    private bool blocked;
 
     /// <summary>The text field being edited, if any.</summary>
     public TextInputWidget? editing { get; private set; }
@@ -386,7 +412,7 @@ public sealed class UiSystem
         return top;
     }
 
-    private bool Settled(Widget control) => scene.time.realtimeSinceStartup - control.shownAt >= NewControlGuardSeconds;
+    private bool Settled(Widget control) => scene.time.realtimeSinceStartup - control.shownAt >= control.pressGuardSeconds;
 
     internal static bool IsLive(Widget w) => w.isActiveAndEnabled && w is not ButtonWidget { interactable: false };
 

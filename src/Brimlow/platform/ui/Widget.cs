@@ -49,6 +49,9 @@ public abstract class Widget : Component
     /// <summary>Real seconds at which a control was last shown; a press in its first moments is not taken.</summary>
     internal float shownAt { get; set; } = float.NegativeInfinity;
 
+    /// <summary>For controls: how long after coming up a press is not taken, in real seconds.</summary>
+    public float pressGuardSeconds { get; set; } = UiSystem.NewControlGuardSeconds;
+
     internal int hiddenInFrame { get; set; } = -1;
 
     /// <summary>Whether this widget sits inside <paramref name="ancestor"/>'s object (or is on it).</summary>

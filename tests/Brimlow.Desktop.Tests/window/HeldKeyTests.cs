@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using Brimlow.Desktop.Tests.Support;
+using Brimlow.Desktop.Ui;
+using Brimlow.Desktop.Window;
+using Brimlow.Race;
+using Brimlow.Tests.TestSupport;
+
+namespace Brimlow.Desktop.Tests.Window;
+
+/// <summary>
+/// The real window with Space held down from before the last checkpoint until three seconds after
+/// the finish, as a player leaning on the tap key does: the end screen stays up with its results,
+/// and nothing on it (NEXT LEVEL, REPLAY, then START) was pressed.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class HeldKeyTests
+{
+    private const int Seed = 7;
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
+
+    private readonly DisplayServer server;
+
+    public HeldKeyTests(DisplayServer server) => this.server = server;
+
+    [KeysFact]
+    public void Holding_Space_through_the_finish_leaves_the_end_screen_showing_its_results()
+    {
+        var size = DefaultWindowSize.Opening;
+        var (_, outcome) = HeadlessRehearsal.Play(Seed, "none",
+            s => s.refs.gameManager.gameState == GameStates.END_MENU && (s.refs.nextLevelButton.isActiveAndEnabled || s.refs.replayButton.isActiveAndEnabled),
+            s =>
+            {
+                var button = s.refs.nextLevelButton.isActiveAndEnabled ? s.refs.nextLevelButton : s.refs.replayButton;
+                var reference = s.scene.ui.referenceSize;
+                var c = button.color;
+                return (UiLayout.Fit(reference, size.Width, size.Height).Box(button.Centre(reference), button.size), (r: (int)(c.X * 255f), g: (int)(c.Y * 255f), b: (int)(c.Z * 255f)));
+            }, maxFrames: 12000, window: size);
+        using var data = new TempFolder();
+        // The computer racers reach the finish on their own; the player's racer gets there at its own pace.
+        using var game = DesktopProcess.Start(["--data-dir", data.path, "--seed", Seed.ToString(), "--frames", "60000", "--autoplay", "none"], server.display!, data.path);
+        var keys = new Xdotool(server.display!);
+        keys.FindWindow(TimeSpan.FromSeconds(30));
+
+        WaitForLog(data, lines => lines.Contains("startGameStartCountDown !"), "the race did not start");
+        // Held well before the last checkpoint, and through it.
+        WaitForLog(data, lines => lines.Count(l => l.StartsWith("multiplier : ", StringComparison.Ordinal)) >= 1 || lines.Any(Finished), "the tutorial tap never came");
+        keys.KeyDown("space");
+        try
+        {
+            WaitForLog(data, lines => lines.Any(Finished), "the player's racer did not finish");
+            Thread.Sleep(TimeSpan.FromSeconds(3));
+        }
+        finally
+        {
+            keys.KeyUp("space");
+        }
+        Thread.Sleep(500);
+
+        var log = Log(data);
+        Assert.Single(log, l => l == "startGameStartCountDown !");
+        Assert.DoesNotContain("activateLevel()", log.SkipWhile(l => !Finished(l)));
+        var shot = Shot(keys, data);
+        var (x, y) = ((int)(outcome.Item1.X + 12f), (int)(outcome.Item1.Y + outcome.Item1.Height / 2f));
+        var p = shot.Pixel(x, y);
+        var want = outcome.Item2;
+        Assert.True(Math.Abs(p.r - want.r) <= 40 && Math.Abs(p.g - want.g) <= 40 && Math.Abs(p.b - want.b) <= 40,
+            $"at {x},{y} the frame shows {p}, not the end screen's outcome button {want}");
+        keys.Press("Escape");
+    }
+
+    private static bool Finished(string line) => line.StartsWith("Player (Player1) has finished as ", StringComparison.Ordinal);
+
+    private static string[] Log(TempFolder data)
+    {
+        var path = data.File(DataFolder.LogFileName);
+        if (!File.Exists(path))
+        {
+            return [];
+        }
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    }
+
+    private static void WaitForLog(TempFolder data, Func<string[], bool> condition, string failure)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < Patience)
+        {
+            if (condition(Log(data)))
+            {
+                return;
+            }
+            Thread.Sleep(100);
+        }
+        throw new Xunit.Sdk.XunitException(failure);
+    }
+
+    /// <summary>F12, then the new file in the screenshots folder.</summary>
+    private static PngImage Shot(Xdotool keys, TempFolder data)
+    {
+        var folder = data.File("screenshots");
+        string[] Shots() => Directory.Exists(folder) ? Directory.GetFiles(folder, "brimlow-*.png") : [];
+        var before = Shots();
+        keys.Press("F12");
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            var added = Shots().Except(before).ToList();
+            if (added.Count == 1)
+            {
+                Thread.Sleep(200);
+                return PngImage.Load(added[0]);
+            }
+            Thread.Sleep(50);
+        }
+        throw new Xunit.Sdk.XunitException("F12 saved no screenshot");
+    }
+}
