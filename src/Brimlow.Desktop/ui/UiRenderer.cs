@@ -3,7 +3,10 @@ using Brimlow.Desktop.Rendering;
 using Brimlow.Platform;
 using Brimlow.Platform.Input;
 using Brimlow.Platform.Ui;
+using Brimlow.Race;
+using Brimlow.Racers;
 using Brimlow.Scenes;
+using Brimlow.Screens;
 using Raylib_cs;
 
 namespace Brimlow.Desktop.Ui;
@@ -59,7 +62,7 @@ internal sealed class UiRenderer
                     }
                     break;
                 case TextWidget t:
-                    DrawLabel(t.text, rect, t.fontSize, t.align, colour, outline: true);
+                    DrawLabel(t.text, rect, t.fontSize * t.fontScale, t.align, colour, outline: true);
                     break;
                 case ButtonWidget b:
                     DrawButton(b, rect, colour, b.Contains(pointer, scene.ui.referenceSize));
@@ -204,8 +207,27 @@ internal sealed class UiRenderer
             Raylib.DrawCircleV(pivot, hw * 0.55f, colour);
             return;
         }
+        if (image.shape == SceneNames.GradeArcs)
+        {
+            DrawGradeArcs(rect);
+            return;
+        }
         var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
         Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, rect.Width, rect.Height), new Vector2(rect.Width * 0.5f, rect.Height * 0.5f), -degrees, colour);
+    }
+
+    // Round the needle's base at its length, straight up being 270 degrees on screen: the whole
+    // swing faintly, then the GREAT and PERFECT readings of the tap rule in their grades' colours.
+    private static void DrawGradeArcs(Rectangle rect)
+    {
+        var pivot = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height);
+        float r = rect.Height;
+        float swing = UIManager.ArrowSwingDegrees;
+        float great = PlayerPathFollower.ReadingFor(TapGrading.GreatFrom);
+        float perfect = PlayerPathFollower.ReadingFor(TapGrading.PerfectFrom);
+        Raylib.DrawRing(pivot, r * 0.86f, r * 0.94f, 270f - swing, 270f + swing, 24, new Color(255, 255, 255, 70));
+        Raylib.DrawRing(pivot, r * 0.8f, r * 1.0f, 270f - great, 270f + great, 12, Palette.FromVector(TapGradeDisplay.ColourOf(TapGrade.Great)));
+        Raylib.DrawRing(pivot, r * 0.76f, r * 1.04f, 270f - perfect, 270f + perfect, 4, Palette.FromVector(TapGradeDisplay.ColourOf(TapGrade.Perfect)));
     }
 
     private static Rectangle Inset(Rectangle r, float by) => new(r.X + by, r.Y, MathF.Max(0f, r.Width - 2f * by), r.Height);

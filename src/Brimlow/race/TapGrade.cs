@@ -12,4 +12,7 @@ public enum TapGrade
 
     /// <summary>No tap before the arrow timer ran out.</summary>
     TooLate = 4,
+
+    /// <summary>Under the early-tap rule, a tap just before the window spent the checkpoint.</summary>
+    TooEarly = 5,
 }

@@ -29,6 +29,7 @@ public static class TapGrading
         TapGrade.Great => "GREAT",
         TapGrade.Good => "GOOD",
         TapGrade.Miss => "MISS",
+        TapGrade.TooEarly => "TOO EARLY",
         _ => "TOO LATE",
     };
 }

@@ -10,6 +10,6 @@ public readonly record struct TapResult(TapGrade grade, float multiplier, float 
 
     public static TapResult TooLate => new(TapGrade.TooLate, 0f, 0f);
 
-    /// <summary>A tap at a checkpoint an early tap had already spent: it counts for nothing.</summary>
-    public static TapResult Spent => new(TapGrade.Miss, 0f, 0f);
+    /// <summary>A checkpoint an early tap had already spent: it counts for nothing, tapped again or not.</summary>
+    public static TapResult Spent => new(TapGrade.TooEarly, 0f, 0f);
 }

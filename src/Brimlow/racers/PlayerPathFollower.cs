@@ -140,8 +140,7 @@ public sealed class PlayerPathFollower : APathFollower
         }
         if (checkpointLocked)
         {
-            // The early tap spent this checkpoint: no reading, no gain, the race goes on as after a
-            // timeout; the player tapped, though, so it shows as a MISS rather than TOO LATE.
+            // The early tap spent this checkpoint: no reading, no gain, the race goes on as after a timeout.
             endCheckpointWithoutGain(TapResult.Spent);
             return;
         }
@@ -187,6 +186,9 @@ public sealed class PlayerPathFollower : APathFollower
         float a = clickedAngle >= 180f ? clickedAngle - 360f : clickedAngle;
         return (MathF.Abs(a) / -10f + 3.5f) / 3.5f;
     }
+
+    /// <summary>How far from upright, in degrees either way, a reading still earns <paramref name="multiplier"/>: the inverse of <see cref="MultiplierFor"/>.</summary>
+    public static float ReadingFor(float multiplier) => (3.5f - multiplier * 3.5f) * 10f;
 
     private void getNextCheckPoint()
     {
@@ -237,7 +239,8 @@ public sealed class PlayerPathFollower : APathFollower
         }
     }
 
-    public override void arrowClickTimeout() => endCheckpointWithoutGain(TapResult.TooLate);
+    // A spent checkpoint that runs out was lost to the early tap, not to waiting too long.
+    public override void arrowClickTimeout() => endCheckpointWithoutGain(checkpointLocked ? TapResult.Spent : TapResult.TooLate);
 
     private void endCheckpointWithoutGain(TapResult result)
     {

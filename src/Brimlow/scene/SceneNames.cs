@@ -12,6 +12,9 @@ public static class SceneNames
     /// <summary>Tag and model of a checkpoint arrow on the track, and the shape of the arrow timer's needle.</summary>
     public const string Arrow = "arrow";
 
+    /// <summary>Shape of the arrow timer's dial: the arcs where a tap is PERFECT and GREAT, behind the needle.</summary>
+    public const string GradeArcs = "grade arcs";
+
     /// <summary>Tag of the level's trees, rocks, fences, flags and lamps.</summary>
     public const string Scenery = "scenery";
 

@@ -75,6 +75,10 @@ internal sealed partial class UiBuilder
         // In a landscape window beside the racer, where the eye already is, rather than over it.
         Wide(Panel(ui.barPlatformGo, "Bar Backdrop", new(0.5f, 0.8f), new(900, 300), Shade), Middle, WideTimerX, 600, 380, 300);
         Wide(Panel(ui.barPlatformGo, "Bar Centre Mark", new(0.5f, 0.755f), new(10, 40), new Vector4(0.4f, 1f, 0.5f, 1f)), Middle, WideTimerX, 492, 10, 36);
+        // The dial behind the needle, sharing its box: the needle's base is the arcs' centre.
+        var arcs = Add<ImageWidget>(Child(ui.barPlatformGo, "Grade Arcs"), new(0.5f, 0.8f), new(70, 230), White);
+        arcs.shape = SceneNames.GradeArcs;
+        Wide(arcs, Middle, WideTimerX, 582, 64, 200);
         ui.arrowParentGo = Child(ui.barPlatformGo, "Arrow Pivot");
         var arrow = Add<ImageWidget>(ui.arrowParentGo, new(0.5f, 0.8f), new(70, 230), White);
         arrow.shape = SceneNames.Arrow;

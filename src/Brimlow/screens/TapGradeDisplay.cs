@@ -27,8 +27,6 @@ public sealed class TapGradeDisplay : Component
 
     private readonly Dictionary<int, string> gainTexts = new();
     private Action<TapResult> onGraded = null!;
-    private float gradeSize;
-    private float gainSize;
     private float shownAt;
 
     /// <summary>The grade on screen (or last shown).</summary>
@@ -57,8 +55,6 @@ public sealed class TapGradeDisplay : Component
 
     protected internal override void OnSceneStart()
     {
-        gradeSize = gradeText.fontSize;
-        gainSize = gainText.fontSize;
         events.TapGraded += onGraded;
         root.SetActive(false);
     }
@@ -84,7 +80,7 @@ public sealed class TapGradeDisplay : Component
             return;
         }
         float pop = age < PopSeconds ? PopScale - (PopScale - 1f) * Ease(age / PopSeconds) : 1f;
-        gradeText.fontSize = gradeSize * pop;
+        gradeText.fontScale = pop;
         float alpha = Math.Clamp((ShowSeconds - age) / FadeSeconds, 0f, 1f);
         gradeText.color = WithAlpha(gradeText.color, alpha);
         gainText.color = WithAlpha(gainText.color, alpha);
@@ -96,12 +92,22 @@ public sealed class TapGradeDisplay : Component
         shownAt = time.time;
         gradeText.text = TapGrading.Label(result.grade);
         gradeText.color = ColourOf(result.grade);
-        gradeText.fontSize = gradeSize * PopScale;
-        gainText.text = result.grade == TapGrade.TooLate ? "" : TextForGain(result.gain);
+        gradeText.fontScale = PopScale;
+        gainText.text = GainLine(result);
         gainText.color = ColourOf(result.grade);
-        gainText.fontSize = gainSize;
         root.SetActive(true);
     }
+
+    /// <summary>What stands under the grade: the gain, or why there is none.</summary>
+    public string GainLine(TapResult result) => result.grade switch
+    {
+        TapGrade.TooLate or TapGrade.TooEarly => "",
+        // A good tap that gains nothing: the racer is already as fast as it goes.
+        _ when result.multiplier > 0f && MathF.Round(result.gain * 10f) == 0f => MaxSpeedText,
+        _ => TextForGain(result.gain),
+    };
+
+    public const string MaxSpeedText = "MAX SPEED";
 
     /// <summary>The gain in tenths with its sign: "+0.7", "+0.0", "-0.1".</summary>
     public string TextForGain(float gain)

@@ -125,13 +125,13 @@ public sealed class SoundDirector : Component
 
     public void SlowMotion(bool entering) => Audio.PlayCue(entering ? SoundCues.SlowMotionIn : SoundCues.SlowMotionOut);
 
-    /// <summary>Each grade its own sound; no tap at all is the timeout's buzz.</summary>
+    /// <summary>Each grade its own sound; a checkpoint an early tap spent sounds as a miss, no tap at all is the timeout's buzz.</summary>
     public void TapGraded(TapResult result) => Audio.PlayCue(result.grade switch
     {
         TapGrade.Perfect => SoundCues.TapPerfect,
         TapGrade.Great => SoundCues.TapGreat,
         TapGrade.Good => SoundCues.TapGood,
-        TapGrade.Miss => SoundCues.TapMiss,
+        TapGrade.Miss or TapGrade.TooEarly => SoundCues.TapMiss,
         _ => SoundCues.Timeout,
     });
 

@@ -32,9 +32,20 @@ public class TapGradingTests
     public void Arrow_readings_grade_through_their_multiplier(float reading, TapGrade grade) =>
         Assert.Equal(grade, TapGrading.For(PlayerPathFollower.MultiplierFor(reading)));
 
+    [Theory]
+    [InlineData(TapGrading.PerfectFrom, 3.5f)]
+    [InlineData(TapGrading.GreatFrom, 14f)]
+    [InlineData(0f, 35f)]
+    public void The_dial_draws_each_grade_out_to_the_reading_that_still_earns_it(float multiplier, float degrees)
+    {
+        Assert.Equal(degrees, PlayerPathFollower.ReadingFor(multiplier), 3);
+        Assert.Equal(multiplier, PlayerPathFollower.MultiplierFor(degrees), 4);
+        Assert.Equal(multiplier, PlayerPathFollower.MultiplierFor(360f - degrees), 4);
+    }
+
     [Fact]
     public void Every_grade_has_its_own_word() =>
         Assert.Equal(
-            new[] { "PERFECT", "GREAT", "GOOD", "MISS", "TOO LATE" },
+            new[] { "PERFECT", "GREAT", "GOOD", "MISS", "TOO LATE", "TOO EARLY" },
             Enum.GetValues<TapGrade>().Select(TapGrading.Label));
 }

@@ -44,8 +44,8 @@ public class EarlyTapTests
         Assert.Equal(OrdinaryCheckpoint + 1, h.follower.nextCheckPointIndex);
         Assert.Equal(!locked, h.lines.Any(l => l.StartsWith("clickedAngle")));
         Assert.Equal(locked ? 0 : 1, h.Pulses(HapticPreset.MediumImpact).Count);
-        // A spent checkpoint was still tapped: it shows as a MISS, not as a timeout's TOO LATE.
-        Assert.Equal(locked, grades.Single() == TapGrade.Miss);
+        // A spent checkpoint says what spent it: TOO EARLY, not a timeout's TOO LATE.
+        Assert.Equal(locked, grades.Single() == TapGrade.TooEarly);
         if (locked)
         {
             Assert.Equal(before, h.Speeds());

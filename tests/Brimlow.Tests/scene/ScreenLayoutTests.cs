@@ -116,7 +116,9 @@ public class ScreenLayoutTests
                 problems.Add($"{screen}: {Name(w)} spans {min}..{max}, past the screen's {reference}");
             }
         }
-        var content = shown.Where(w => w is TextWidget { text.Length: > 0 } or ButtonWidget or TextInputWidget or FilledImage or ImageWidget).ToList();
+        // The dial behind the needle shares its box on purpose, as a backdrop does.
+        var content = shown.Where(w => w is TextWidget { text.Length: > 0 } or ButtonWidget or TextInputWidget or FilledImage
+            or ImageWidget { shape: not Brimlow.Scenes.SceneNames.GradeArcs }).ToList();
         for (int i = 0; i < content.Count; i++)
         {
             var (aMin, aMax) = Drawn(content[i], reference);

@@ -33,9 +33,9 @@ public class TapFeedbackTests
         Assert.True(grades.isShowing);
         Assert.Equal(("PERFECT", "+0.7"), (grades.gradeText.text, grades.gainText.text));
         Assert.Equal(TapGradeDisplay.ColourOf(TapGrade.Perfect).X, grades.gradeText.color.X);
-        float popped = grades.gradeText.fontSize;
+        float popped = grades.gradeText.fontScale;
         h.RunSeconds(0.3f);
-        Assert.True(grades.gradeText.fontSize < popped, "the grade settles after its pop");
+        Assert.True(grades.gradeText.fontScale < popped, "the grade settles after its pop");
         Assert.True(grades.isShowing);
         h.RunSeconds(0.55f);
         Assert.False(grades.isShowing);
@@ -55,7 +55,7 @@ public class TapFeedbackTests
     }
 
     [Fact]
-    public void A_tap_at_a_checkpoint_an_early_tap_spent_shows_MISS_not_TOO_LATE()
+    public void A_tap_at_a_checkpoint_an_early_tap_spent_shows_TOO_EARLY_without_a_gain()
     {
         using var h = RaceTestHelpers.AtLevel(2);
         var heard = Listen(h);
@@ -69,7 +69,37 @@ public class TapFeedbackTests
         h.TapFrame();
 
         Assert.Equal(TapResult.Spent, Assert.Single(heard));
-        Assert.Equal(("MISS", "+0.0"), (h.refs.tapGrades.gradeText.text, h.refs.tapGrades.gainText.text));
+        Assert.Equal(("TOO EARLY", ""), (h.refs.tapGrades.gradeText.text, h.refs.tapGrades.gainText.text));
+    }
+
+    [Fact]
+    public void A_checkpoint_an_early_tap_spent_that_runs_out_shows_TOO_EARLY_not_TOO_LATE()
+    {
+        using var h = RaceTestHelpers.AtLevel(2);
+        var heard = Listen(h);
+        h.StartRace();
+        h.follower.earlyTapsMiss = true;
+        h.CheckpointAhead(0.3f);
+        h.TapFrame();
+        h.OpenCheckpointWindow();
+        Assert.True(h.follower.isCheckpointLocked);
+
+        h.RunUntil(() => !h.follower.isInSlowMotion, 60 * 4);
+
+        Assert.Equal(TapResult.Spent, Assert.Single(heard));
+        Assert.Equal("TOO EARLY", h.refs.tapGrades.gradeText.text);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, "MAX SPEED")]
+    [InlineData(0.95f, 0.04f, "MAX SPEED")]
+    [InlineData(0.7f, 0.3f, "+0.3")]
+    [InlineData(0f, 0f, "+0.0")]
+    [InlineData(-0.2f, -0.1f, "-0.1")]
+    public void At_the_speed_cap_a_good_tap_says_MAX_SPEED_instead_of_no_gain(float multiplier, float gain, string line)
+    {
+        using var h = new GameHarness();
+        Assert.Equal(line, h.refs.tapGrades.GainLine(TapResult.Tapped(multiplier, gain)));
     }
 
     [Fact]
