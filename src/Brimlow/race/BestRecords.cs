@@ -42,6 +42,7 @@ public sealed class BestRecords
         int millis = Math.Max(1, (int)MathF.Round(seconds * 1000f));
         int bestMillis = BestMillis(level);
         int bestPlace = BestPlace(level);
+        bool firstRace = bestMillis == 0 && bestPlace == 0;
         bool newTime = bestMillis == 0 || millis < bestMillis;
         bool newPlace = place >= 1 && place <= RacerCount && (bestPlace == 0 || place < bestPlace);
         if (newTime)
@@ -54,6 +55,6 @@ public sealed class BestRecords
             bestPlace = place;
             preferences.SetInt(PlaceKey(level), place);
         }
-        return new RaceRecord(millis, place, bestMillis, bestPlace, newTime, newPlace);
+        return new RaceRecord(millis, place, bestMillis, bestPlace, newTime, newPlace, firstRace);
     }
 }

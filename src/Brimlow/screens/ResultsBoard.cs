@@ -55,7 +55,7 @@ public sealed class ResultsBoard : Component
         lastRecord = record;
         timeText.text = "TIME " + RaceTimeText.Millis(record.raceMillis);
         bestText.text = "BEST " + RaceTimeText.Millis(record.bestMillis) + "   BEST PLACE " + PlaceText.Ordinal(record.bestPlace);
-        NewBestLabel.gameObject.SetActive(record.anyNewBest);
+        NewBestLabel.gameObject.SetActive(record.cheersNewBest);
         successText.text = MessageFor(1);
         failText.text = MessageFor(place);
         recordGroup.SetActive(false);

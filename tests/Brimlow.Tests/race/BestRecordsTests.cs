@@ -18,7 +18,7 @@ public class BestRecordsTests
         var slower = first.Record("Pine Hollow", 45f, 4);
         var otherLevel = first.Record("Glass Lake", 50f, 5);
 
-        Assert.Equal(new RaceRecord(41235, 3, 41235, 3, true, true), opening);
+        Assert.Equal(new RaceRecord(41235, 3, 41235, 3, true, true, firstRace: true), opening);
         Assert.Equal(new RaceRecord(45000, 4, 41235, 3, false, false), slower);
         Assert.True(otherLevel.anyNewBest);
 

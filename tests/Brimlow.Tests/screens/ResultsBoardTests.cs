@@ -48,7 +48,7 @@ public class ResultsBoardTests
     }
 
     [Fact]
-    public void The_first_race_sets_the_records_a_slower_one_shows_them_without_NEW_BEST()
+    public void The_first_race_sets_the_records_quietly_unless_won_and_a_slower_one_shows_them_without_NEW_BEST()
     {
         using var h = new GameHarness();
         h.FinishWithPlayerAt(2);
@@ -57,7 +57,9 @@ public class ResultsBoardTests
         var first = board.lastRecord!.Value;
         string level = h.refs.levelManager.getLevelMeta().name;
 
-        Assert.True(board.NewBestLabel.isActiveAndEnabled);
+        // A first try beat no record, and second place is no win.
+        Assert.True(first.anyNewBest);
+        Assert.False(board.NewBestLabel.isActiveAndEnabled);
         Assert.Equal((first.raceMillis, 2), (h.preferences.GetInt(BestRecords.TimeKey(level)), h.preferences.GetInt(BestRecords.PlaceKey(level))));
         Assert.Equal("TIME " + RaceTimeText.Millis(first.raceMillis), board.timeText.text);
         Assert.Equal((int)MathF.Round(h.follower.raceSeconds * 1000f), first.raceMillis);
@@ -73,6 +75,14 @@ public class ResultsBoardTests
         Assert.False(board.NewBestLabel.isActiveAndEnabled);
         Assert.Equal("BEST " + RaceTimeText.Millis(first.raceMillis) + "   BEST PLACE 2nd", board.bestText.text);
     }
+
+    [Theory]
+    [InlineData(true, 1, true, true)]
+    [InlineData(true, 5, true, false)]
+    [InlineData(false, 4, true, true)]
+    [InlineData(false, 2, false, false)]
+    public void NEW_BEST_cheers_a_record_beaten_or_a_first_race_won(bool firstRace, int place, bool beat, bool cheers) =>
+        Assert.Equal(cheers, new RaceRecord(30000, place, 30000, place, beat, beat, firstRace).cheersNewBest);
 
     [Fact]
     public void Times_read_in_minutes_seconds_and_parts()
