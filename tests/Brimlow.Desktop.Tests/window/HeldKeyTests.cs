@@ -43,7 +43,7 @@ public sealed class HeldKeyTests
 
         WaitForLog(data, lines => lines.Contains("startGameStartCountDown !"), "the race did not start");
         // Held well before the last checkpoint, and through it.
-        WaitForLog(data, lines => lines.Count(l => l.StartsWith("multiplier : ", StringComparison.Ordinal)) >= 1 || lines.Any(Finished), "the tutorial tap never came");
+        WaitForLog(data, lines => lines.Any(l => l.StartsWith("multiplier : ", StringComparison.Ordinal)) || lines.Any(Finished), "the tutorial tap never came");
         keys.KeyDown("space");
         try
         {

@@ -74,7 +74,7 @@ public sealed class LayoutScreenshotTests
         s.refs.gameManager.gameState == GameStates.END_MENU
         && (s.refs.nextLevelButton.isActiveAndEnabled || s.refs.replayButton.isActiveAndEnabled);
 
-    private static Widget OutcomeButton(GameSession s) =>
+    private static ButtonWidget OutcomeButton(GameSession s) =>
         s.refs.nextLevelButton.isActiveAndEnabled ? s.refs.nextLevelButton : s.refs.replayButton;
 
     private static (Raylib_cs.Rectangle rect, (byte r, byte g, byte b) colour) Box(GameSession s, Widget w, WindowSize size)
