@@ -64,6 +64,10 @@ public class NoLostScreensTests
         Assert.True(h.scene.ui.AcceptsPress(button));
     }
 
+    [Fact]
+    public void The_bots_wait_on_the_end_screen_at_least_as_long_as_its_guard_so_seeded_runs_keep_their_pace() =>
+        Assert.True(Brimlow.Simulation.RaceBot.EndScreenPause >= UiSystem.PanelGuardSeconds);
+
     private static ButtonWidget? Outcome(GameHarness h) =>
         h.refs.nextLevelButton.isActiveAndEnabled ? h.refs.nextLevelButton
         : h.refs.replayButton.isActiveAndEnabled ? h.refs.replayButton : null;

@@ -17,9 +17,10 @@ public sealed class UiSystem
 
     /// <summary>
     /// For controls that come up on their own while the player may still be hammering the tap key
-    /// (the end screen's): long enough that no press meant for the race lands on them.
+    /// (the end screen's): long enough that no press meant for the race lands on them, and no
+    /// longer than the bots wait there, so a seeded run keeps its pace.
     /// </summary>
-    public const float PanelGuardSeconds = 0.8f;
+    public const float PanelGuardSeconds = 0.6f;
 
     private readonly Scene scene;
     private readonly List<Widget> controls = new();
