@@ -90,15 +90,15 @@ public static class WindowHost
             windowOpen = true;
             Raylib.SetWindowMinSize(Math.Min(WindowPlacement.MinWidth, size.Width), Math.Min(WindowPlacement.MinHeight, size.Height));
             Restore(placement, options.Size == null);
-            LogHeader.WriteWindow(session.scene.log);
-            DisplayLoss.Watch();
-            // Esc belongs to the game; the window closes from its close button only.
-            Raylib.SetExitKey(KeyboardKey.Null);
             if (options.Size == null && placement == null)
             {
                 // First start: nothing remembered yet, so fit the monitor the window landed on.
                 FitToMonitor();
             }
+            LogHeader.WriteWindow(session.scene.log);
+            DisplayLoss.Watch();
+            // Esc belongs to the game; the window closes from its close button only.
+            Raylib.SetExitKey(KeyboardKey.Null);
             if (!scripted)
             {
                 Raylib.SetTargetFPS(60);

@@ -50,7 +50,7 @@ public sealed class WindowRunTests : IClassFixture<DisplayServer>
         Assert.True(Near(pixel, outcome.colour), $"at {x},{y} the end screen shows {pixel}, not its outcome button {outcome.colour}");
         var log = File.ReadAllLines(data.File(DataFolder.LogFileName));
         Assert.StartsWith("Brimlow ", log[0]);
-        Assert.Matches(@"^OpenGL \d+\.\d+.* from .+, renderer .+; window 540x960, scale ", log[1]);
+        Assert.Matches($@"^OpenGL \d+\.\d+.* from .+, renderer .+; window {DefaultWindowSize.Opening.Width}x{DefaultWindowSize.Opening.Height}, scale ", log[1]);
         Assert.Contains(log, line => line.StartsWith("Player (Player1) has finished as ", StringComparison.Ordinal));
         Assert.Single(log, line => line == "startGameStartCountDown !");
     }
