@@ -12,8 +12,7 @@ namespace Brimlow.Desktop.Tests.Window;
 /// the finish, as a player leaning on the tap key does: the end screen stays up with its results,
 /// and nothing on it (NEXT LEVEL, REPLAY, then START) was pressed.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class HeldKeyTests
+public sealed class HeldKeyTests : IClassFixture<DisplayServer>
 {
     private const int Seed = 7;
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);

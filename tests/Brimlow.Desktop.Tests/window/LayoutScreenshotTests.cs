@@ -15,8 +15,7 @@ namespace Brimlow.Desktop.Tests.Window;
 /// (layout-SCREEN-WxH.png) for a person to look at; the headless layout tests check that nothing
 /// overlaps or is clipped.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class LayoutScreenshotTests
+public sealed class LayoutScreenshotTests : IClassFixture<DisplayServer>
 {
     private const int Seed = 7;
     private const int EndScreenFrame = 3600;
