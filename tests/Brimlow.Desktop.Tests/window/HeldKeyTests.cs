@@ -25,14 +25,18 @@ public sealed class HeldKeyTests : IClassFixture<DisplayServer>
     public void Holding_Space_through_the_finish_leaves_the_end_screen_showing_its_results()
     {
         var size = DefaultWindowSize.Opening;
-        var (_, outcome) = HeadlessRehearsal.Play(Seed, "none",
+        // Where the end screen's two outcome buttons are drawn and in what colour: a held key taps at
+        // whatever checkpoints it meets, so the race may end either way.
+        var (_, outcomes) = HeadlessRehearsal.Play(Seed, "none",
             s => s.refs.gameManager.gameState == GameStates.END_MENU && (s.refs.nextLevelButton.isActiveAndEnabled || s.refs.replayButton.isActiveAndEnabled),
             s =>
             {
-                var button = s.refs.nextLevelButton.isActiveAndEnabled ? s.refs.nextLevelButton : s.refs.replayButton;
                 var reference = s.scene.ui.referenceSize;
-                var c = button.color;
-                return (UiLayout.Fit(reference, size.Width, size.Height).Box(button.Centre(reference), button.size), (r: (int)(c.X * 255f), g: (int)(c.Y * 255f), b: (int)(c.Z * 255f)));
+                return new[] { s.refs.nextLevelButton, s.refs.replayButton }.Select(button =>
+                {
+                    var c = button.color;
+                    return (box: UiLayout.Fit(reference, size.Width, size.Height).Box(button.Centre(reference), button.size), colour: (r: (int)(c.X * 255f), g: (int)(c.Y * 255f), b: (int)(c.Z * 255f)));
+                }).ToArray();
             }, maxFrames: 12000, window: size);
         using var data = new TempFolder();
         // The computer racers reach the finish on their own; the player's racer gets there at its own pace.
@@ -59,11 +63,13 @@ public sealed class HeldKeyTests : IClassFixture<DisplayServer>
         Assert.Single(log, l => l == "startGameStartCountDown !");
         Assert.DoesNotContain("activateLevel()", log.SkipWhile(l => !Finished(l)));
         var shot = Shot(keys, data);
-        var (x, y) = ((int)(outcome.Item1.X + 12f), (int)(outcome.Item1.Y + outcome.Item1.Height / 2f));
-        var p = shot.Pixel(x, y);
-        var want = outcome.Item2;
-        Assert.True(Math.Abs(p.r - want.r) <= 40 && Math.Abs(p.g - want.g) <= 40 && Math.Abs(p.b - want.b) <= 40,
-            $"at {x},{y} the frame shows {p}, not the end screen's outcome button {want}");
+        var seen = outcomes.Select(o =>
+        {
+            var (x, y) = ((int)(o.box.X + 12f), (int)(o.box.Y + o.box.Height / 2f));
+            return (x, y, pixel: shot.Pixel(x, y), o.colour);
+        }).ToArray();
+        Assert.True(seen.Any(s => Math.Abs(s.pixel.r - s.colour.r) <= 40 && Math.Abs(s.pixel.g - s.colour.g) <= 40 && Math.Abs(s.pixel.b - s.colour.b) <= 40),
+            $"the frame shows neither outcome button: {string.Join("; ", seen.Select(s => $"at {s.x},{s.y} {s.pixel}, not {s.colour}"))}");
         keys.Press("Escape");
     }
 
