@@ -18,6 +18,9 @@ public sealed record CommandLineOptions
     public string? ContentDir { get; init; }
     public int? Seed { get; init; }
     public string? RemoteConfigUrl { get; init; }
+
+    /// <summary>The leaderboard server for the session (ONLINE on at that address), checked and ending in a slash.</summary>
+    public string? OnlineServer { get; init; }
     public bool EarlyTapsMiss { get; init; }
     public bool Verbose { get; init; }
 

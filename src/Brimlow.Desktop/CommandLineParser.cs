@@ -26,6 +26,7 @@ public static class CommandLineParser
     internal static readonly Option<string?> Autoplay = Bot("--autoplay", RaceBot.Names, "let a bot play in the window");
     internal static readonly Option<WindowSize?> Size = CommandLineValues.Size("--size", $"open the window at this size, also for --bench-frames (default {Window.DefaultWindowSize.Opening.Width}x{Window.DefaultWindowSize.Opening.Height}, fitted to the monitor)");
     internal static readonly Option<bool> EarlyTaps = Flag("--early-taps-miss", "the optional early-tap rule: a tap just before a checkpoint's window opens makes it a miss (off unless given)");
+    internal static readonly Option<string?> Online = ServerUrl("--online", "go online at this leaderboard server for the session: time-trial bests are sent there, world lists come from there");
     internal static readonly Option<string?> RemoteConfig = HttpUrl("--remote-config", "fetch the ad timing values from URL (http or https)");
 
     // Headless simulator
@@ -60,7 +61,7 @@ public static class CommandLineParser
     /// <summary>The options as --help shows them; --help and --version join the last group.</summary>
     internal static readonly (string Title, Option[] Options)[] Groups =
     {
-        ("Play", new Option[] { DataDir, Seed, Autoplay, Size, EarlyTaps, RemoteConfig }),
+        ("Play", new Option[] { DataDir, Seed, Autoplay, Size, EarlyTaps, Online, RemoteConfig }),
         ("Headless simulator", new Option[] { Headless, Races, BotName, Level, Balance, Table, TimeTrial }),
         ("Replays", new Option[] { Replay, VerifyReplay }),
         ("Content", new Option[] { Content, ValidateContent }),
@@ -122,6 +123,7 @@ public static class CommandLineParser
             ContentDir = result.GetValue(Content),
             Seed = result.GetValue(Seed),
             RemoteConfigUrl = result.GetValue(RemoteConfig),
+            OnlineServer = result.GetValue(Online),
             EarlyTapsMiss = result.GetValue(EarlyTaps),
             Verbose = result.GetValue(Verbose),
             Races = result.GetValue(Races) ?? 1,
@@ -182,6 +184,13 @@ public static class CommandLineParser
         if (given(TimeTrial) && (given(Balance) || given(Level)))
         {
             return "--time-trial cannot be used with --balance or --level: a time trial is one course";
+        }
+        foreach (var o in new Option[] { Balance, VerifyReplay, Replay, ValidateContent, ListNotifications }.Where(given))
+        {
+            if (given(Online))
+            {
+                return $"--online cannot be used with {o.Name}, which keeps no personal bests to send";
+            }
         }
         if (given(Replay) && (given(Autoplay) || given(BenchFrames)))
         {

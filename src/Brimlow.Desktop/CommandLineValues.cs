@@ -142,6 +142,23 @@ internal static class CommandLineValues
         },
     };
 
+    /// <summary>The leaderboard service's address: http or https, no query, no credentials.</summary>
+    public static Option<string?> ServerUrl(string name, string description) => new(name)
+    {
+        Description = description,
+        HelpName = "URL",
+        CustomParser = r =>
+        {
+            string text = Text(r);
+            if (Brimlow.Platform.Online.OnlineAddress.Parse(text, out var problem) is not { } url)
+            {
+                r.AddError($"{name}: {problem}");
+                return null;
+            }
+            return url.OriginalString;
+        },
+    };
+
     public static Option<WindowSize?> Size(string name, string description) => new(name)
     {
         Description = description,

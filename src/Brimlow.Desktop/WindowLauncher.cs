@@ -78,6 +78,7 @@ public static class WindowLauncher
             Profile = profile,
             Devices = devices,
             EarlyTapsMiss = o.EarlyTapsMiss,
+            OnlineServer = o.OnlineServer,
             ReplayFolder = data.Saving ? Path.Combine(dataDir, ReplayStore.Folder) : null,
         });
     }

@@ -59,6 +59,7 @@ public static class HeadlessRunner
             Preferences = preferences,
             Seed = o.Seed,
             EarlyTapsMiss = o.EarlyTapsMiss,
+            OnlineServer = o.OnlineServer,
             ReplayFolder = data.Saving ? Path.Combine(dataDir, ReplayStore.Folder) : null,
             // The house ads run too, closing by themselves; reminders are kept in the data folder.
             Profile = new HostProfile
@@ -130,6 +131,8 @@ public static class HeadlessRunner
             w.WriteNumber("updateMicrosP99", Math.Round(runner.Timer.Percentile(0.99), 1));
             w.WriteNumber("allocatedBytesPerFrame", runner.MeasuredFrames == 0 ? 0 : Math.Round((double)runner.MeasuredBytes / runner.MeasuredFrames, 2));
         }));
+        // A best made in this run is tried once before the way out; one not sent waits for the next start.
+        session.SettleOnline(TimeSpan.FromSeconds(15));
         if (stuck)
         {
             error.WriteLine("A race did not reach the end screen within 10 minutes of game time.");

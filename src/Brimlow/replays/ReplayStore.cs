@@ -15,6 +15,9 @@ public sealed class ReplayStore
     public const string Folder = "replays";
     private const string RecentPrefix = "recent-";
 
+    /// <summary>How a time trial's best file is named before its course.</summary>
+    public const string BestTrialPrefix = "best-trial-";
+
     private readonly FileShelf shelf;
     private long nextNumber = -1;
 
@@ -24,6 +27,9 @@ public sealed class ReplayStore
 
     /// <summary>The file the last saved replay went to (set on the worker; for tests and tools).</summary>
     public string? lastSaved { get; private set; }
+
+    /// <summary>A best file was replaced by a faster run, with its name; raised on the shelf's worker, after the write.</summary>
+    public event Action<string>? BestKept;
 
     public void Attach(ReplayRecorder recorder) => recorder.Recorded += Save;
 
@@ -58,6 +64,7 @@ public sealed class ReplayStore
         if (oldReplay == null || seconds < oldReplay.result.playerSeconds)
         {
             shelf.Write(bestName, bytes);
+            BestKept?.Invoke(bestName);
         }
         lastSaved = Path.Combine(shelf.Folder, name);
     }

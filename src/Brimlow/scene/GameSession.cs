@@ -1,4 +1,5 @@
 using Brimlow.Host;
+using Brimlow.Online;
 using Brimlow.Platform;
 using Brimlow.Platform.Audio;
 using Brimlow.Platform.Files;
@@ -29,6 +30,9 @@ public sealed class GameSessionOptions
 
     /// <summary>Where finished races are kept as replays; null keeps none (balance runs, verification).</summary>
     public string? ReplayFolder { get; init; }
+
+    /// <summary>The leaderboard service asked for on the command line: online, at that address, for the whole session.</summary>
+    public string? OnlineServer { get; init; }
 }
 
 /// <summary>
@@ -41,12 +45,13 @@ public sealed class GameSession : IDisposable
     private readonly IAudioDevice? audio;
     private bool soundOpen;
 
-    private GameSession(Scene scene, SceneRefs refs, HostRun host, ReplayStore? replays)
+    private GameSession(Scene scene, SceneRefs refs, HostRun host, ReplayStore? replays, OnlineRecords? online)
     {
         this.scene = scene;
         this.refs = refs;
         Host = host;
         Replays = replays;
+        Online = online;
         // Resolved once the builder ran, so a test's own mixer is the one pumped.
         audio = scene.services.TryGet<IAudio>() as IAudioDevice;
     }
@@ -59,6 +64,9 @@ public sealed class GameSession : IDisposable
 
     /// <summary>Where this session's races are kept, if anywhere.</summary>
     public ReplayStore? Replays { get; }
+
+    /// <summary>The leaderboard's side of the game, where it can be turned on (a window, or a run given a server).</summary>
+    public OnlineRecords? Online { get; }
 
     public static GameSession Create(GameSessionOptions options)
     {
@@ -73,8 +81,9 @@ public sealed class GameSession : IDisposable
             replays = new ReplayStore(new FileShelf(folder, "a replay", options.Profile.FileWriter ?? AtomicFileWriter.Instance, new WriteFailures(options.Log), scene.Post));
             replays.Attach(refs.recorder);
         }
+        var online = BindOnline(scene, refs, options, replays);
         scene.FinishLoading();
-        return new GameSession(scene, refs, host, replays);
+        return new GameSession(scene, refs, host, replays, online);
     }
 
     /// <summary>
@@ -95,6 +104,43 @@ public sealed class GameSession : IDisposable
         {
             rule.BindValueChanged(e => follower.earlyTapsMiss = e.NewValue, true);
         }
+    }
+
+    /// <summary>
+    /// The one place the command line and the stored settings meet for going online. A server given on
+    /// the command line turns ONLINE on at that address for the session (the settings row shows it,
+    /// greyed); without one the window follows the player's setting, and a headless run stays offline,
+    /// so a stored setting never sends anything from a simulation. Bests are sent from the replays
+    /// folder, so a run that keeps no replays has nothing to send.
+    /// </summary>
+    private static OnlineRecords? BindOnline(Scene scene, SceneRefs refs, GameSessionOptions options, ReplayStore? replays)
+    {
+        var settings = refs.settings;
+        if (options.OnlineServer is string server)
+        {
+            settings.OnlineServer.Lock(server);
+            settings.Online.Lock(true);
+        }
+        if (replays == null || options.Profile.DataDir is not string dataDir || (options.OnlineServer == null && options.Profile.Host != HostKind.Window))
+        {
+            return null;
+        }
+        return new OnlineRecords(scene, settings, replays, dataDir);
+    }
+
+    /// <summary>
+    /// A headless run's way out: the replays written, the bests handed over tried once (within
+    /// <paramref name="timeout"/>), and what came of it logged. A best not sent waits for the next start.
+    /// </summary>
+    public void SettleOnline(TimeSpan timeout)
+    {
+        if (Online == null)
+        {
+            return;
+        }
+        Replays?.Shelf.Flush();
+        Online.WaitIdle(timeout);
+        scene.RunPosted();
     }
 
     /// <summary>One whole frame as a headless host runs it; the first one opens the sound device.</summary>
@@ -127,6 +173,7 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         Replays?.Shelf.Flush();
+        Online?.Dispose();
         scene.Dispose();
         audio?.Dispose();
         scene.services.Dispose();

@@ -28,6 +28,7 @@ internal static class ShellBuilder
         settings.remindersButton = refs.remindersButton;
         settings.namesButton = w.namesButton;
         settings.earlyTapsButton = w.earlyTapsButton;
+        settings.onlineButton = w.onlineButton;
         settings.backButton = w.backButton;
         refs.settingsScreen = settings;
 

@@ -24,5 +24,6 @@ internal sealed class ShellWidgets
     public ButtonWidget shakeButton = null!;
     public ButtonWidget namesButton = null!;
     public ButtonWidget earlyTapsButton = null!;
+    public ButtonWidget onlineButton = null!;
     public ButtonWidget backButton = null!;
 }

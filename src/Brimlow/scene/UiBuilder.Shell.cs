@@ -66,7 +66,8 @@ internal sealed partial class UiBuilder
         refs.remindersButton.label = ReminderToggle.OffLabel;
         shell.namesButton = Row("Racer Names", 0.57f, 5);
         shell.earlyTapsButton = Row("Early Taps Miss", 0.64f, 6);
-        shell.backButton = Wide(Button(shell.settingsPanel, "Back Button", "BACK", new(0.5f, 0.76f), new(620, 130), Accent), Middle, 0, 860, 560, 110);
+        shell.onlineButton = Row("Online", 0.71f, 7);
+        shell.backButton = Wide(Button(shell.settingsPanel, "Back Button", "BACK", new(0.5f, 0.81f), new(620, 130), Accent), Middle, 0, 950, 560, 110);
         shell.musicButton.defaultFocus = true;
     }
 

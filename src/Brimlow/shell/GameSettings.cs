@@ -1,5 +1,6 @@
 using Brimlow.Platform;
 using Brimlow.Platform.Notifications;
+using Brimlow.Platform.Online;
 using Brimlow.Platform.Settings;
 
 namespace Brimlow.Shell;
@@ -27,6 +28,11 @@ public sealed class GameSettings
     public const string ShowRacerNamesKey = "showRacerNames";
     public const string EarlyTapsMissKey = "earlyTapsMiss";
     public const string MutedKey = "muted";
+    public const string OnlineKey = "online";
+    public const string OnlineServerKey = "onlineServer";
+
+    /// <summary>Where the leaderboard service serves when run as it comes (docs/server.md).</summary>
+    public const string DefaultOnlineServer = "http://localhost:5080";
 
     public const int MaxVolume = 10;
     public const int DefaultMusicVolume = 7;
@@ -44,6 +50,8 @@ public sealed class GameSettings
         ShowRacerNames = stored.Flag(ShowRacerNamesKey, true);
         EarlyTapsMiss = stored.Flag(EarlyTapsMissKey, false);
         Muted = stored.Flag(MutedKey, false);
+        Online = stored.Flag(OnlineKey, false);
+        OnlineServer = stored.Text(OnlineServerKey, DefaultOnlineServer, t => OnlineAddress.Parse(t, out _) != null);
     }
 
     public BindableNumber<int> MusicVolume { get; }
@@ -64,4 +72,10 @@ public sealed class GameSettings
 
     /// <summary>Everything silent (the M key), kept so a muted game starts muted.</summary>
     public Bindable<bool> Muted { get; }
+
+    /// <summary>Off until the player turns it on: time-trial bests go to the leaderboard, the world lists come from it.</summary>
+    public Bindable<bool> Online { get; }
+
+    /// <summary>The leaderboard service's address (http or https); a stored one that is not an address reads as the default.</summary>
+    public Bindable<string> OnlineServer { get; }
 }

@@ -30,6 +30,7 @@ public sealed class SettingsScreen : Overlay
     public ButtonWidget remindersButton = null!;
     public ButtonWidget namesButton = null!;
     public ButtonWidget earlyTapsButton = null!;
+    public ButtonWidget onlineButton = null!;
     public ButtonWidget backButton = null!;
     public GameSettings settings = null!;
 
@@ -52,6 +53,7 @@ public sealed class SettingsScreen : Overlay
         remindersButton.onAdjust = _ => remindersButton.Click();
         Toggles(namesButton, s.ShowRacerNames);
         Toggles(earlyTapsButton, s.EarlyTapsMiss);
+        Toggles(onlineButton, s.Online);
         backButton.onClick = close;
         panel.SetActive(false);
 
@@ -61,10 +63,15 @@ public sealed class SettingsScreen : Overlay
         s.ScreenShake.BindValueChanged(e => shakeButton.label = "SCREEN SHAKE: " + ShakeText(e.NewValue), true);
         s.ShowRacerNames.BindValueChanged(e => namesButton.label = "RACER NAMES: " + OnOff(e.NewValue), true);
         s.EarlyTapsMiss.BindValueChanged(e => earlyTapsButton.label = "EARLY TAPS MISS: " + OnOff(e.NewValue), true);
+        s.Online.BindValueChanged(e => onlineButton.label = "ONLINE: " + OnOff(e.NewValue), true);
     }
 
     // A row whose setting the command line fixed can be seen but not changed.
-    protected override void PopIn() => earlyTapsButton.interactable = !settings.EarlyTapsMiss.Locked;
+    protected override void PopIn()
+    {
+        earlyTapsButton.interactable = !settings.EarlyTapsMiss.Locked;
+        onlineButton.interactable = !settings.Online.Locked;
+    }
 
     public static string ShakeText(ScreenShake shake) => shake switch
     {

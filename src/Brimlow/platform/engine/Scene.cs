@@ -256,10 +256,7 @@ public sealed class Scene : IDisposable
     public void Update(float realStep)
     {
         FinishLoading();
-        while (posted.TryDequeue(out var action))
-        {
-            action();
-        }
+        RunPosted();
         time.Advance(realStep);
         RunSceneStartHooks();
         ui.ProcessInput(input);
@@ -282,6 +279,15 @@ public sealed class Scene : IDisposable
         if (needsCompaction)
         {
             Compact();
+        }
+    }
+
+    /// <summary>Runs what other threads posted; a frame does it first, and a host on its way out once more.</summary>
+    public void RunPosted()
+    {
+        while (posted.TryDequeue(out var action))
+        {
+            action();
         }
     }
 

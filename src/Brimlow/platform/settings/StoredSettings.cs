@@ -30,6 +30,25 @@ public sealed class StoredSettings
         return Stored(bindable, key, v => Convert.ToInt32(v, CultureInfo.InvariantCulture), v => (TEnum)Enum.ToObject(typeof(TEnum), v), v => Enum.IsDefined(typeof(TEnum), v));
     }
 
+    /// <summary>A text; a stored one that <paramref name="valid"/> refuses (or that is no text) reads as the default.</summary>
+    public Bindable<string> Text(string key, string defaultValue, Func<string, bool> valid)
+    {
+        var bindable = new Bindable<string>(defaultValue);
+        string stored = preferences.GetString(key, defaultValue);
+        if (valid(stored))
+        {
+            bindable.Value = stored;
+        }
+        bindable.ValueChanged += e =>
+        {
+            if (!bindable.Locked)
+            {
+                preferences.SetString(key, e.NewValue);
+            }
+        };
+        return bindable;
+    }
+
     private TBindable Stored<TBindable, T>(TBindable bindable, string key, Func<T, int> toStored, Func<int, T> fromStored, Func<int, bool> readable)
         where TBindable : Bindable<T>
     {
