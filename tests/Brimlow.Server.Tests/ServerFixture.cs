@@ -20,12 +20,15 @@ public sealed class ServerFixture : IAsyncDisposable
 
     public HttpClient Client { get; }
 
-    public static async Task<ServerFixture> StartAsync(TestDatabase db, int submissionsPerMinute = 1000)
+    public Uri Address => Client.BaseAddress!;
+
+    /// <param name="port">0 for a free one; a given one brings a stopped server back where it was.</param>
+    public static async Task<ServerFixture> StartAsync(TestDatabase db, int submissionsPerMinute = 1000, int port = 0)
     {
         var app = ServerHost.Build(
             new[]
             {
-                "--urls", "http://127.0.0.1:0",
+                "--urls", $"http://127.0.0.1:{port}",
                 "--Brimlow:Storage", db.Engine,
                 "--Brimlow:ConnectionString", db.ConnectionString,
                 "--Brimlow:SubmissionsPerMinute", submissionsPerMinute.ToString(System.Globalization.CultureInfo.InvariantCulture),

@@ -24,6 +24,8 @@ public sealed class WorldBoard : IDisposable
     private readonly LeaderboardSettings settings;
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource stop = new();
+    private readonly ManualResetEventSlim idle = new(true);
+    private readonly object gate = new();
     private int running;
 
     public WorldBoard(Scene scene, LeaderboardClient client, LeaderboardSettings? settings = null)
@@ -36,8 +38,8 @@ public sealed class WorldBoard : IDisposable
     /// <summary>Main thread: a course's list came in (or failed to), so whatever shows it can look again.</summary>
     public event Action<string>? Changed;
 
-    /// <summary>Fetches and downloads under way (tests wait for none).</summary>
-    public int busy => Volatile.Read(ref running);
+    /// <summary>Waits until no fetch or download is under way and their outcomes are posted (tests).</summary>
+    public bool WaitIdle(TimeSpan timeout) => idle.Wait(timeout);
 
     /// <summary>The course's last fetched list, however old; null before one came in.</summary>
     public TopList? Top(string course) => entries.TryGetValue(course, out var e) ? e.list : null;
@@ -61,7 +63,7 @@ public sealed class WorldBoard : IDisposable
         }
         entry.fetching = true;
         var token = stop.Token;
-        Interlocked.Increment(ref running);
+        Began();
         _ = Task.Run(async () =>
         {
             TopOutcome outcome;
@@ -77,7 +79,7 @@ public sealed class WorldBoard : IDisposable
             {
                 scene.Post(() => Apply(course, entry, outcome));
             }
-            Interlocked.Decrement(ref running);
+            Ended();
         });
     }
 
@@ -85,7 +87,7 @@ public sealed class WorldBoard : IDisposable
     public void Download(string runId, Action<byte[]?> done)
     {
         var token = stop.Token;
-        Interlocked.Increment(ref running);
+        Began();
         _ = Task.Run(async () =>
         {
             DownloadOutcome outcome;
@@ -108,8 +110,28 @@ public sealed class WorldBoard : IDisposable
                     done(outcome.bytes);
                 });
             }
-            Interlocked.Decrement(ref running);
+            Ended();
         });
+    }
+
+    private void Began()
+    {
+        lock (gate)
+        {
+            running++;
+            idle.Reset();
+        }
+    }
+
+    private void Ended()
+    {
+        lock (gate)
+        {
+            if (--running == 0)
+            {
+                idle.Set();
+            }
+        }
     }
 
     private void Apply(string course, Entry entry, TopOutcome outcome)
