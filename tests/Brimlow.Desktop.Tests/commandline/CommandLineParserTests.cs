@@ -33,6 +33,7 @@ public sealed class CommandLineParserTests : IDisposable
         { "--frames 5 --screenshot {dir}/new/menu.png", new() { Frames = 5, Screenshot = "{dir}/new/menu.png" } },
         { "--bench-frames 30 --autoplay perfect --size 200X8192", new() { BenchFrames = 30, Autoplay = "perfect", Size = new WindowSize(200, 8192) } },
         { "--remote-config https://example.test/c.json", new() { RemoteConfigUrl = "https://example.test/c.json" } },
+        { "--headless --time-trial 2 --online http://localhost:5080", new() { Headless = true, TimeTrial = "2", OnlineServer = "http://localhost:5080/" } },
         { "--headless --races 1000000 --bot none --seed 7 --level 1000000", new() { Headless = true, Races = 1_000_000, Bot = "none", Seed = 7, Level = 1_000_000 } },
         { "--headless --races=3 --bot=good --early-taps-miss", new() { Headless = true, Races = 3, Bot = "good", EarlyTapsMiss = true } },
         { "--headless --balance --races 5 --seed 1 --table", new() { Headless = true, Balance = true, Races = 5, Seed = 1, Table = true } },
@@ -86,6 +87,10 @@ public sealed class CommandLineParserTests : IDisposable
     [InlineData("--frames 2 --screenshot {file}/shot.png", "--screenshot cannot save into \"{file}\": it is a file, not a folder")]
     [InlineData("--remote-config file:///etc/passwd", "the remote configuration address must be an http or https URL, not \"file:///etc/passwd\"")]
     [InlineData("--remote-config ''", "--remote-config needs an http or https URL, not an empty one")]
+    [InlineData("--online ftp://localhost", "--online: the server address must be an http or https URL, not \"ftp://localhost\"")]
+    [InlineData("--online ''", "--online: no server address is set")]
+    [InlineData("--headless --balance --online http://localhost:5080", "--online cannot be used with --balance, which keeps no personal bests to send")]
+    [InlineData("--replay r.brplay --online http://localhost:5080", "--online cannot be used with --replay, which keeps no personal bests to send")]
     // Options that make no sense together.
     [InlineData("--headless --validate-content", "--headless and --validate-content cannot be used together")]
     [InlineData("--list-notifications --validate-content", "--validate-content and --list-notifications cannot be used together")]

@@ -65,7 +65,7 @@ public static class LeaderboardAnswers
         var rows = new List<TopRun>(runs.GetArrayLength());
         foreach (var row in runs.EnumerateArray())
         {
-            if (row.ValueKind != JsonValueKind.Object || !row.TryGetProperty("rank", out var rank) || !rank.TryGetInt32(out int r)
+            if (row.ValueKind != JsonValueKind.Object || !TryInt(row, "rank", out int r)
                 || !TryRunId(row, "runId", out string runId) || !TryText(row, "player", MaxPlayerLength, out string player) || !TryMillis(row, out int millis))
             {
                 return null;
@@ -113,7 +113,7 @@ public static class LeaderboardAnswers
     }
 
     private static bool IsVersioned(JsonElement root) =>
-        root.ValueKind == JsonValueKind.Object && root.TryGetProperty("version", out var v) && v.TryGetInt32(out int version) && version == ApiVersion;
+        root.ValueKind == JsonValueKind.Object && TryInt(root, "version", out int version) && version == ApiVersion;
 
     private static bool TryRunId(JsonElement e, string name, out string id)
     {
@@ -128,8 +128,14 @@ public static class LeaderboardAnswers
 
     private static bool TryMillis(JsonElement e, out int millis)
     {
-        millis = 0;
-        return e.TryGetProperty("millis", out var m) && m.TryGetInt32(out millis) && millis > 0 && millis <= MaxMillis;
+        return TryInt(e, "millis", out millis) && millis > 0 && millis <= MaxMillis;
+    }
+
+    // TryGetInt32 throws on anything but a number, so the kind is checked first.
+    private static bool TryInt(JsonElement e, string name, out int value)
+    {
+        value = 0;
+        return e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out value);
     }
 
     private static bool TryText(JsonElement e, string name, int maxLength, out string text)

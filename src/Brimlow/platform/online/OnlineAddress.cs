@@ -19,6 +19,7 @@ public static class OnlineAddress
             problem = $"the server address must be an http or https URL, not \"{text}\"";
             return null;
         }
-        return url.AbsolutePath.EndsWith('/') ? url : new Uri(url.AbsoluteUri + "/");
+        // Made anew from its normal form, so the address logged is the address used.
+        return new Uri(url.AbsolutePath.EndsWith('/') ? url.AbsoluteUri : url.AbsoluteUri + "/");
     }
 }
