@@ -171,11 +171,6 @@ public sealed class RunUploader : IDisposable
     {
         var round = new Round();
         ledger ??= ReadLedger();
-        if (installKey == null)
-        {
-            installKey = InstallIdentity.LoadOrCreate(dataDir, out string? problem);
-            round.problem = problem;
-        }
         bool changed = false;
         var present = new HashSet<string>();
         foreach (string name in Candidates())
@@ -199,6 +194,12 @@ public sealed class RunUploader : IDisposable
             {
                 round.pending++;
                 continue;
+            }
+            if (installKey == null)
+            {
+                // Made on first use: an install that never sends anything never has one.
+                installKey = InstallIdentity.LoadOrCreate(dataDir, out string? problem);
+                round.problem = problem;
             }
             var outcome = await client.SubmitAsync(bytes, installKey, token).ConfigureAwait(false);
             if (outcome.accepted)
