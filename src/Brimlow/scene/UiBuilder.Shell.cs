@@ -67,7 +67,7 @@ internal sealed partial class UiBuilder
         shell.namesButton = Row("Racer Names", 0.57f, 5);
         shell.earlyTapsButton = Row("Early Taps Miss", 0.64f, 6);
         shell.onlineButton = Row("Online", 0.71f, 7);
-        shell.backButton = Wide(Button(shell.settingsPanel, "Back Button", "BACK", new(0.5f, 0.81f), new(620, 130), Accent), Middle, 0, 950, 560, 110);
+        shell.backButton = Wide(Button(shell.settingsPanel, "Back Button", "BACK", new(0.5f, 0.81f), new(620, 130), Accent), Middle, 0, 875, 560, 90);
         shell.musicButton.defaultFocus = true;
     }
 
@@ -87,7 +87,7 @@ internal sealed partial class UiBuilder
     }
 
     // One column in either shape, so Up and Down walk every row; a landscape screen packs them closer.
-    private static float SettingsRowY(int index) => 200f + 90f * index;
+    private static float SettingsRowY(int index) => 190f + 85f * index;
 
     private ButtonWidget Row(string name, float y, int index)
     {
