@@ -86,6 +86,22 @@ public class BuiltInNamesTests
     }
 
     [Theory]
+    [InlineData("Mcpherson")]
+    [InlineData("Mcknight")]
+    public void Family_HoldsTheExamplesWrittenWithALowerCaseLetterAfterMc(string name)
+    {
+        Assert.Contains(name, Get(Section.Family));
+    }
+
+    [Fact]
+    public void NoName_ReadsAsAGradeShownOverTheRacers()
+    {
+        var grades = Enum.GetValues<TapGrade>().Select(TapGrading.Label).ToHashSet(StringComparer.OrdinalIgnoreCase);
+
+        Assert.DoesNotContain(Names.Value, grades.Contains);
+    }
+
+    [Theory]
     [InlineData(Section.Boys)]
     [InlineData(Section.Girls)]
     [InlineData(Section.Family)]
