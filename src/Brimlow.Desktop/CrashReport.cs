@@ -1,3 +1,4 @@
+using Brimlow.Platform;
 using Brimlow.Scenes.Content;
 
 namespace Brimlow.Desktop;
@@ -65,7 +66,7 @@ internal static class CrashReport
             // The trace matters more than the last change.
         }
         data.Log.Write("unexpected error, the game stops: " + e);
-        string where = data.Saving ? $"; the details are in {Path.Combine(data.Folder, DataFolder.LogFileName)}" : "";
+        string where = data.Saving ? $"; the details are in {LogText.EscapePath(Path.Combine(data.Folder, DataFolder.LogFileName))}" : "";
         error.WriteLine($"brimlow: unexpected error ({e?.GetType().Name}: {e?.Message}){where}");
     }
 }

@@ -78,7 +78,7 @@ public sealed class DataFolderLease : IDisposable
         {
             held?.Dispose();
             folder?.Dispose();
-            error.WriteLine($"brimlow: another copy of the game is using the data folder {directory}; close it first");
+            error.WriteLine($"brimlow: another copy of the game is using the data folder {LogText.EscapePath(directory)}; close it first");
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -97,7 +97,7 @@ public sealed class DataFolderLease : IDisposable
         }
         if (held == null)
         {
-            error.WriteLine($"brimlow: cannot write to the data folder {directory} ({problem}); playing on without saving");
+            error.WriteLine($"brimlow: cannot write to the data folder {LogText.EscapePath(directory)} ({LogText.EscapePath(problem ?? "")}); playing on without saving");
             if (console == null)
             {
                 log.AddSink(new TextWriterLogSink(error));

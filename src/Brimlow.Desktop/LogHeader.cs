@@ -14,7 +14,7 @@ internal static class LogHeader
 {
     public static void WriteRun(GameLog log, string host, string dataDir) =>
         log.Write(string.Format(CultureInfo.InvariantCulture, "Brimlow {0} ({1}) on {2} {3}, .NET {4}, data folder {5}",
-            CommandLineParser.Version, host, RuntimeInformation.OSDescription, RuntimeInformation.OSArchitecture, Environment.Version, dataDir));
+            CommandLineParser.Version, host, RuntimeInformation.OSDescription, RuntimeInformation.OSArchitecture, Environment.Version, LogText.EscapePath(dataDir)));
 
     /// <summary>Once the window is open and its context current on this thread.</summary>
     public static void WriteWindow(GameLog log) =>

@@ -106,7 +106,7 @@ public static class WindowHost
             text = new TextDrawer(startup.Font);
             if (!text.IsTrueType)
             {
-                session.scene.log.Write($"font {startup.FontPath} is missing or damaged; drawing with the built-in font");
+                session.scene.log.Write($"font {LogText.EscapePath(startup.FontPath)} is missing or damaged; drawing with the built-in font");
             }
             IReadOnlyList<IWindowOverlay> overlays = [.. createOverlays?.Invoke(session) ?? [], new ScreenshotNoteOverlay(screen)];
             renderer = new SceneRenderer(text, shake, startup.Models, startup.FirstLevel);

@@ -106,7 +106,7 @@ public static class WindowLauncher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Console.Error.WriteLine($"brimlow: --replay: {file} cannot be read: {e.Message}");
+            Console.Error.WriteLine($"brimlow: --replay: {LogText.EscapePath(file)} cannot be read: {LogText.EscapePath(e.Message)}");
             return 2;
         }
         if (read.replay is not { } replay)

@@ -163,7 +163,7 @@ internal sealed class WindowFrame
             }
             if (!DesktopScreen.Capture(full))
             {
-                Console.Error.WriteLine($"Could not save the screenshot to {full}.");
+                Console.Error.WriteLine($"Could not save the screenshot to {LogText.EscapePath(full)}.");
                 ScreenshotFailed = true;
             }
         }

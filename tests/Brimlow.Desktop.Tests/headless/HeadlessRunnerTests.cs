@@ -44,6 +44,18 @@ public sealed class HeadlessRunnerTests : IDisposable
         Assert.Equal(3, summary.RootElement.GetProperty("races").GetInt32());
         Assert.True(summary.RootElement.TryGetProperty("updateMicrosP99", out _));
     }
+
+    [Fact]
+    public void A_data_folder_named_with_control_characters_is_named_escaped_in_the_log_header()
+    {
+        string folder = Path.Combine(dataDir, "data\u001b[2J\nforged line");
+        var o = CommandLineParser.Parse(["--headless", "--races", "1", "--bot", "good", "--seed", "5"]).Options;
+        Assert.Equal(0, HeadlessRunner.Run(o, Shipped(), DataFolder.Resolve(folder), new StringWriter(), new StringWriter()));
+
+        var log = File.ReadAllLines(Path.Combine(folder, DataFolder.LogFileName));
+        Assert.EndsWith("data folder " + Path.GetFullPath(dataDir) + "/data\\x1b[2J\\nforged line", log[0]);
+        Assert.DoesNotContain(log, l => l.StartsWith("forged line", StringComparison.Ordinal) || l.Any(char.IsControl));
+    }
 }
 
 [Collection(RunsAlone.Name)]

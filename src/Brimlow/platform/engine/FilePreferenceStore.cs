@@ -85,7 +85,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         if (dropped.Count > 0)
         {
             string? backup = KeepOriginalAside();
-            log.Write($"Preferences: {string.Join(", ", dropped)} read as absent; {KeptAs(backup)}");
+            log.Write($"Preferences: {LogText.Escape(string.Join(", ", dropped))} read as absent; {KeptAs(backup)}");
         }
         return values;
     }
@@ -130,7 +130,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public void ReportUnusable(string key, string expected)
     {
         string? backup = KeepOriginalAside();
-        log.Write($"Preferences: \"{key}\" is not {expected}, so it is read as absent; {KeptAs(backup)}");
+        log.Write($"Preferences: \"{LogText.Escape(key)}\" is not {expected}, so it is read as absent; {KeptAs(backup)}");
     }
 
     // One copy per launch of the file as it was found, before the first save replaces it.

@@ -12,6 +12,9 @@ public static class LogText
     /// <summary>Outside text put into one line of the log; longer text is cut and ends in "…".</summary>
     public const int MaxOutsideText = 300;
 
+    /// <summary>Room for a whole path (the system allows 4096 bytes) and the words a message puts around it.</summary>
+    public const int MaxPathText = 4400;
+
     public static string Escape(string text, int maxLength = MaxOutsideText)
     {
         bool clean = text.Length <= maxLength;
@@ -61,6 +64,9 @@ public static class LogText
         }
         return sb.ToString();
     }
+
+    /// <summary>A file or folder name, or a system message that names one: escaped, and kept whole up to any real path's length.</summary>
+    public static string EscapePath(string text) => Escape(text, MaxPathText);
 
     // C0 and C1 controls, DEL, and the line and paragraph separators some terminals break on.
     private static bool NeedsEscape(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';

@@ -48,7 +48,7 @@ public sealed class LogFileSink : ILogSink, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            fallback.WriteLine($"brimlow: cannot open the log file {path} ({e.Message}); logging to the console instead");
+            fallback.WriteLine($"brimlow: cannot open the log file {LogText.EscapePath(path)} ({LogText.EscapePath(e.Message)}); logging to the console instead");
             return new LogFileSink(null, fallback);
         }
     }
@@ -71,7 +71,7 @@ public sealed class LogFileSink : ILogSink, IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
-                fallback.WriteLine($"brimlow: cannot write to the log file ({e.Message}); logging to the console instead");
+                fallback.WriteLine($"brimlow: cannot write to the log file ({LogText.EscapePath(e.Message)}); logging to the console instead");
                 Close();
             }
         }
@@ -94,7 +94,7 @@ public sealed class LogFileSink : ILogSink, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            fallback.WriteLine($"brimlow: cannot start a new log file ({e.Message}); logging to the console instead");
+            fallback.WriteLine($"brimlow: cannot start a new log file ({LogText.EscapePath(e.Message)}); logging to the console instead");
         }
     }
 

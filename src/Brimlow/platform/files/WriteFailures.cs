@@ -18,7 +18,7 @@ public sealed class WriteFailures
         {
             return false;
         }
-        log.Write($"Could not save {what} ({e.Message}); playing on with what is in memory and trying again at the next change");
+        log.Write($"Could not save {what} ({LogText.EscapePath(e.Message)}); playing on with what is in memory and trying again at the next change");
         return true;
     }
 

@@ -161,7 +161,7 @@ public sealed class FileNotificationScheduler : ILocalNotificationScheduler, IDi
                 }
                 catch (Exception e)
                 {
-                    answer = () => log.Write($"Reminders: handing them to the desktop failed ({e.Message})");
+                    answer = () => log.Write($"Reminders: handing them to the desktop failed ({LogText.Escape(e.Message)})");
                 }
                 if (answer != null)
                 {
@@ -308,7 +308,7 @@ public sealed class FileNotificationScheduler : ILocalNotificationScheduler, IDi
             timersToWithdraw.Clear();
             string? backup = NotificationFile.MoveAside(path);
             string kept = backup != null ? $"kept the file as {Path.GetFileName(backup)}" : "could not keep the file aside";
-            log.Write($"Notification schedule could not be read ({e.Message}); {kept} and started empty");
+            log.Write($"Notification schedule could not be read ({LogText.EscapePath(e.Message)}); {kept} and started empty");
         }
     }
 
