@@ -7,7 +7,8 @@ namespace Brimlow.Screens;
 
 /// <summary>
 /// The main menu's reminders switch. Off by default; switching it on hands the reminders scheduled
-/// for this launch to the desktop at once, switching it off withdraws them.
+/// for this launch to the desktop at once, switching it off withdraws every pending one, from the
+/// desktop and from the schedule on file.
 /// </summary>
 public sealed class ReminderToggle : Component
 {
@@ -29,13 +30,15 @@ public sealed class ReminderToggle : Component
 
     public void toggle()
     {
-        bool on = !isOn;
-        // Withdraw while the old setting still allows it, reschedule once the new one is stored.
-        if (!on)
+        if (isOn)
         {
+            // Withdrawn while the setting still lets the desktop's timers be stopped; nothing is
+            // scheduled again, so none is left pending in this run.
             NotificationController.instance.CancelAllNotifications();
+            setting.Value = false;
+            return;
         }
-        setting.Value = on;
+        setting.Value = true;
         NotificationController.instance.scheduleReminders();
     }
 }

@@ -35,6 +35,17 @@ public sealed class ReminderToggleTests : IDisposable
         Assert.Equal(ReminderToggle.OffLabel, h.refs.remindersButton.label);
         Assert.Contains(commands.Runs, r => r.program == "systemctl");
         Assert.DoesNotContain(commands.Runs, r => r.program == "systemd-run");
+        // Withdrawn everywhere: the timers by name, the schedule in memory and on file.
+        var stopped = commands.Runs.Single(r => r.program == "systemctl").arguments;
+        Assert.Equal(8, stopped.Count(a => a.StartsWith("brimlow-reminder-", StringComparison.Ordinal)));
+        Assert.Empty(scheduler.Pending);
+        scheduler.Flush();
+        Assert.Empty(FileNotificationScheduler.ReadPending(dir));
+
+        // On again: eight anew, handed over.
+        commands.Runs.Clear();
+        h.Click(h.refs.remindersButton);
         Assert.Equal(8, scheduler.Pending.Count);
+        Assert.Equal(8, commands.Runs.Count(r => r.program == "systemd-run"));
     }
 }
