@@ -11,6 +11,32 @@ public class ContentValidationTests
         Assert.True(File.Exists(Path.Combine(ContentValidation.DefaultDirectory(), ContentValidator.SceneFile)));
     }
 
+    // A macOS app bundle runs from Contents/MacOS and ships its content in Contents/Resources.
+    [Theory]
+    [InlineData("MacOS/content", "MacOS/content")]
+    [InlineData("Resources/content", "Resources/content")]
+    [InlineData("MacOS/content Resources/content", "MacOS/content")]
+    [InlineData("", "MacOS/content")]
+    public void DefaultDirectory_LooksBesideTheExecutableThenInTheBundlesResources(string shipped, string expected)
+    {
+        string contents = Path.Combine(Path.GetTempPath(), "brimlow-bundle-" + Guid.NewGuid().ToString("N"), "Brimlow.app", "Contents");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(contents, "MacOS"));
+            foreach (var folder in shipped.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                Directory.CreateDirectory(Path.Combine(contents, folder));
+                File.WriteAllText(Path.Combine(contents, folder, ContentValidator.SceneFile), "{}");
+            }
+
+            Assert.Equal(Path.Combine(contents, expected), ContentValidation.DefaultDirectory(Path.Combine(contents, "MacOS")));
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(Path.GetDirectoryName(contents))!, recursive: true);
+        }
+    }
+
     [Fact]
     public void SoundContent_ReturnsZeroAndCountsTheLevels()
     {

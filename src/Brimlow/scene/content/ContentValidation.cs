@@ -26,18 +26,28 @@ public static class ContentValidation
     }
 
     /// <summary>
-    /// The content/ folder copied next to the executable, or else the one at the root of the source tree,
-    /// so tools and tests run from their build folders find it too.
+    /// The content/ folder copied next to the executable, or in a macOS app bundle the one in
+    /// Contents/Resources beside the executable's Contents/MacOS, or else the one at the root of
+    /// the source tree, so tools and tests run from their build folders find it too.
     /// </summary>
-    public static string DefaultDirectory()
+    public static string DefaultDirectory() => DefaultDirectory(AppContext.BaseDirectory);
+
+    /// <param name="executableFolder">The folder the executable runs from.</param>
+    public static string DefaultDirectory(string executableFolder)
     {
-        string beside = Path.Combine(AppContext.BaseDirectory, FolderName);
+        string beside = Path.Combine(executableFolder, FolderName);
         if (File.Exists(Path.Combine(beside, ContentValidator.SceneFile)))
         {
             return beside;
         }
 
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
+        string bundled = Path.GetFullPath(Path.Combine(executableFolder, "..", BundleResources, FolderName));
+        if (File.Exists(Path.Combine(bundled, ContentValidator.SceneFile)))
+        {
+            return bundled;
+        }
+
+        for (var folder = new DirectoryInfo(executableFolder); folder != null; folder = folder.Parent)
         {
             if (File.Exists(Path.Combine(folder.FullName, SolutionFile)))
             {
@@ -48,4 +58,7 @@ public static class ContentValidation
         // Nothing found: name the expected place so the error message says where we looked.
         return beside;
     }
+
+    /// <summary>An app bundle's folder of shipped files, beside the one its executable is in.</summary>
+    public const string BundleResources = "Resources";
 }
