@@ -15,7 +15,9 @@ namespace Brimlow.Desktop.Window;
 /// A driver without OpenGL 3.3 makes the library's window creation fail and then crash the
 /// process on the missing window; its GLFW error is the last word before that. The opening
 /// thread stops for good at that word, and <see cref="Finish"/> throws a
-/// <see cref="GraphicsUnavailableException"/> naming what the driver does offer.
+/// <see cref="GraphicsUnavailableException"/> naming what the driver does offer. On Windows the
+/// window must open on the thread that runs it, which cannot be stopped, so WGL is asked first,
+/// on a thread of its own while the game is built, and the library only when 3.3 is there.
 /// </summary>
 internal sealed unsafe partial class WindowOpening
 {
@@ -27,6 +29,7 @@ internal sealed unsafe partial class WindowOpening
     private static WindowOpening? watched;
 
     private readonly Thread? opener;
+    private readonly Task<string?>? probe;
     private readonly TaskCompletionSource settled = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private Exception? failure;
     private string? refusal;
@@ -47,6 +50,10 @@ internal sealed unsafe partial class WindowOpening
             Volatile.Write(ref watched, this);
             opener.Start();
         }
+        else if (OperatingSystem.IsWindows())
+        {
+            probe = Task.Factory.StartNew(WglProbe.Refusal, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
     }
 
     /// <param name="workingFolder">Where the library's own F12 shot should land (it saves into the folder the window was opened in).</param>
@@ -59,6 +66,10 @@ internal sealed unsafe partial class WindowOpening
     {
         if (opener == null)
         {
+            if (probe?.Result is { } refused)
+            {
+                throw GlVersion.TooOld(refused);
+            }
             Open(width, height, title, workingFolder);
             SetIcon(iconPath);
             return;
