@@ -108,7 +108,9 @@ internal static unsafe partial class WglProbe
                 {
                     return null;
                 }
-                var create = (delegate* unmanaged<IntPtr, IntPtr, int*, IntPtr>)wglGetProcAddress("wglCreateContextAttribsARB\0"u8);
+                void* found = wglGetProcAddress("wglCreateContextAttribsARB\0"u8);
+                // Some drivers answer a name they lack with 1, 2, 3 or -1 instead of null.
+                var create = (nint)found is >= -1 and <= 3 ? null : (delegate* unmanaged<IntPtr, IntPtr, int*, IntPtr>)found;
                 if (create != null)
                 {
                     int* core = stackalloc int[] { MajorVersion, GlVersion.NeededMajor, MinorVersion, GlVersion.NeededMinor, ProfileMask, CoreProfile, 0 };
