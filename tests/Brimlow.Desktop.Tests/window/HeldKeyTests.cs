@@ -62,16 +62,28 @@ public sealed class HeldKeyTests : IClassFixture<DisplayServer>
         var log = Log(data);
         Assert.Single(log, l => l == "startGameStartCountDown !");
         Assert.DoesNotContain("activateLevel()", log.SkipWhile(l => !Finished(l)));
-        var shot = Shot(keys, data);
-        var seen = outcomes.Select(o =>
+        // The end screen asks for an interstitial once its rows are up; with a bot named the ad closes
+        // itself, so the results are looked for until it has gone.
+        (int x, int y, (int r, int g, int b) pixel, (int r, int g, int b) colour)[] seen = [];
+        var looking = Stopwatch.StartNew();
+        do
         {
-            var (x, y) = ((int)(o.box.X + 12f), (int)(o.box.Y + o.box.Height / 2f));
-            return (x, y, pixel: shot.Pixel(x, y), o.colour);
-        }).ToArray();
-        Assert.True(seen.Any(s => Math.Abs(s.pixel.r - s.colour.r) <= 40 && Math.Abs(s.pixel.g - s.colour.g) <= 40 && Math.Abs(s.pixel.b - s.colour.b) <= 40),
-            $"the frame shows neither outcome button: {string.Join("; ", seen.Select(s => $"at {s.x},{s.y} {s.pixel}, not {s.colour}"))}");
+            var shot = Shot(keys, data);
+            seen = outcomes.Select(o =>
+            {
+                var (x, y) = ((int)(o.box.X + 12f), (int)(o.box.Y + o.box.Height / 2f));
+                var p = shot.Pixel(x, y);
+                return (x, y, ((int)p.r, (int)p.g, (int)p.b), o.colour);
+            }).ToArray();
+        }
+        while (!seen.Any(Shows) && looking.Elapsed < TimeSpan.FromSeconds(20));
+        Assert.True(seen.Any(Shows), $"the frame shows neither outcome button: {string.Join("; ", seen.Select(s => $"at {s.x},{s.y} {s.pixel}, not {s.colour}"))}");
+        Assert.DoesNotContain("activateLevel()", Log(data).SkipWhile(l => !Finished(l)));
         keys.Press("Escape");
     }
+
+    private static bool Shows((int x, int y, (int r, int g, int b) pixel, (int r, int g, int b) colour) s) =>
+        Math.Abs(s.pixel.r - s.colour.r) <= 40 && Math.Abs(s.pixel.g - s.colour.g) <= 40 && Math.Abs(s.pixel.b - s.colour.b) <= 40;
 
     private static bool Finished(string line) => line.StartsWith("Player (Player1) has finished as ", StringComparison.Ordinal);
 
