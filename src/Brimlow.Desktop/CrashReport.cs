@@ -60,6 +60,7 @@ internal static class CrashReport
         try
         {
             data.Preferences.Flush();
+            data.Records.Flush();
         }
         catch (Exception flushing) when (flushing is IOException or UnauthorizedAccessException or InvalidOperationException)
         {

@@ -19,6 +19,8 @@ public sealed class DataFolderLease : IDisposable
 
     private DataFolderLease(string directory, FileStream? lockFile, SafeFileHandle? folderLock, LogFileSink? logFile, GameLog log, Preferences preferences, IFileWriter writer, SaveStatus status)
     {
+        // The records have a file of their own: a damaged one costs only them.
+        Records = new Preferences(new FilePreferenceStore(directory, log, writer, Race.RecordBook.FileName, "Records"));
         Folder = directory;
         Status = status;
         this.lockFile = lockFile;
@@ -35,6 +37,9 @@ public sealed class DataFolderLease : IDisposable
     public SaveStatus Status { get; }
     public GameLog Log { get; }
     public Preferences Preferences { get; }
+
+    /// <summary>Races and time trials played, best trials and recent times, kept as the preferences are.</summary>
+    public Preferences Records { get; }
 
     /// <summary>How the run's files are written: for real, or not at all when the folder is unusable.</summary>
     public IFileWriter Writer { get; }
@@ -121,6 +126,7 @@ public sealed class DataFolderLease : IDisposable
     {
         // The last change may still be on its way to disk; it is written, and any failure logged, before the log and the lock go.
         Preferences.Flush();
+        Records.Flush();
         logFile?.Dispose();
         lockFile?.Dispose();
         folderLock?.Dispose();

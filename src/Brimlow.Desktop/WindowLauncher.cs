@@ -74,6 +74,7 @@ public static class WindowLauncher
             Content = content,
             Log = data.Log,
             Preferences = data.Preferences,
+            Records = data.Records,
             Seed = o.Seed,
             Profile = profile,
             Devices = devices,

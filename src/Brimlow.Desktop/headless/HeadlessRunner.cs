@@ -57,6 +57,7 @@ public static class HeadlessRunner
             Content = content,
             Log = log,
             Preferences = preferences,
+            Records = data.Records,
             Seed = o.Seed,
             EarlyTapsMiss = o.EarlyTapsMiss,
             OnlineServer = o.OnlineServer,

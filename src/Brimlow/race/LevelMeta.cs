@@ -19,4 +19,10 @@ public sealed class LevelMeta
 
     /// <summary>Where the level stands in the content's list, from 0 (the progression shuffles its own copy).</summary>
     public int order;
+
+    /// <summary>The time trial's medal times, when the content has them.</summary>
+    public MedalTimes? medals;
+
+    /// <summary>The medal a time trial's time earns here (none without medal times).</summary>
+    public Medal MedalFor(int millis) => medals?.For(millis) ?? Medal.None;
 }

@@ -46,6 +46,7 @@ internal static class FeedbackBuilder
         results.bestText = w.bestText;
         results.NewBestLabel = w.newBestText;
         results.records = new BestRecords(scene.preferences);
+        results.book = refs.records;
         refs.uiManager.resultsBoard = results;
         refs.resultsBoard = results;
     }

@@ -14,6 +14,9 @@ public sealed class GameSessionOptions
     public required LoadedContent Content { get; init; }
     public required GameLog Log { get; init; }
     public required Preferences Preferences { get; init; }
+
+    /// <summary>Where the records are kept (races played, time trials, recent times); in memory when not given.</summary>
+    public Preferences? Records { get; init; }
     public int? Seed { get; init; }
 
     /// <summary>Which backend stands behind each platform layer.</summary>
@@ -73,7 +76,12 @@ public sealed class GameSession : IDisposable
         var scene = new Scene(new PlatformServices(), options.Log, options.Preferences, new GameRandom(options.Seed));
         var host = HostServices.Build(scene, options.Profile, options.Devices);
         options.ReplaceServices?.Invoke(scene, scene.services);
-        var refs = SceneBuilder.Build(scene, options.Content);
+        var records = options.Records ?? Preferences.InMemory();
+        if (options.Records != null)
+        {
+            records.WriteInBackground(scene.Post);
+        }
+        var refs = SceneBuilder.Build(scene, options.Content, records);
         BindRaceRules(refs, options);
         ReplayStore? replays = null;
         if (options.ReplayFolder is string folder)

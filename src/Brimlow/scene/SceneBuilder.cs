@@ -21,9 +21,10 @@ namespace Brimlow.Scenes;
 /// </summary>
 public static class SceneBuilder
 {
-    public static SceneRefs Build(Scene scene, LoadedContent content)
+    public static SceneRefs Build(Scene scene, LoadedContent content, Preferences? records = null)
     {
         var refs = new SceneRefs();
+        refs.records = new RecordBook(records ?? Preferences.InMemory());
         var sc = content.scene;
 
         var cameraObj = scene.CreateObject("Main Camera");
@@ -53,7 +54,7 @@ public static class SceneBuilder
         // cost only their control points, and once for all the games built from it.
         foreach (var level in content.levels)
         {
-            refs.levelManager.levelMetaList.Add(BuildLevel(scene, level, level.trackPaths, refs));
+            refs.levelManager.levelMetaList.Add(BuildLevel(scene, level, level.trackPaths, refs, content.medals));
         }
 
         var uiBuilder = new UiBuilder(scene);
@@ -116,6 +117,7 @@ public static class SceneBuilder
         toggle.setting = refs.settings.Reminders;
         FeedbackBuilder.Build(scene, refs, uiBuilder.feedback);
         ShellBuilder.Build(scene, refs, uiBuilder.shell);
+        TrialBuilder.Build(scene, refs, uiBuilder.trials, uiBuilder.feedback);
         SoundBuilder.Build(scene, refs);
         var recorder = scene.CreateObject("Replays").AddComponent<ReplayRecorder>();
         recorder.race = gm;
@@ -126,7 +128,7 @@ public static class SceneBuilder
         return refs;
     }
 
-    private static LevelMeta BuildLevel(Scene scene, LoadedLevel level, IReadOnlyList<TrackPath> tracks, SceneRefs refs)
+    private static LevelMeta BuildLevel(Scene scene, LoadedLevel level, IReadOnlyList<TrackPath> tracks, SceneRefs refs, IReadOnlyDictionary<string, MedalTimes>? medals)
     {
         var lc = level.level;
         var env = lc.environment!;
@@ -164,6 +166,7 @@ public static class SceneBuilder
             finishLinePercentage = lc.finishLinePercentage ?? APathFollower.FinishLinePercentage,
             name = lc.name ?? "",
             order = refs.levelManager.levelMetaList.Count,
+            medals = medals != null && medals.TryGetValue(lc.name ?? "", out var m) ? m : null,
         };
     }
 

@@ -41,4 +41,14 @@ public sealed class SceneRefs
     public ResultsBoard resultsBoard = null!;
     public NameLengthCounter nameCounter = null!;
     public ReplayRecorder recorder = null!;
+
+    /// <summary>Races played, time trials and recent times (their own file).</summary>
+    public RecordBook records = null!;
+    public CourseSelect courseSelect = null!;
+    public RecordsScreen recordsScreen = null!;
+    public TrialHud trialHud = null!;
+
+    /// <summary>The trial's end screen: AGAIN runs the same course again, COURSES goes back to the list.</summary>
+    public ButtonWidget againButton = null!;
+    public ButtonWidget trialCoursesButton = null!;
 }

@@ -39,6 +39,14 @@ internal static class SoundBuilder
         race.RankRowShown += director.RankRowShown;
         race.Outcome += director.Outcome;
         refs.pauseMenu.PauseChanged += director.PauseChanged;
+        refs.trialHud.SplitShown += director.Split;
+        refs.resultsBoard.RaceRecorded += record =>
+        {
+            if (refs.gameManager.timeTrial && record.newBestTime)
+            {
+                director.NewBest();
+            }
+        };
     }
 
     private static Vector4 SkyOf(LevelMeta level) =>

@@ -54,6 +54,7 @@ internal sealed partial class UiBuilder
         shell.mainMenuButton = ShellButton(shell.pauseOverlay, "Main Menu Button", "MAIN MENU", 0.555f, 580);
         shell.pauseSettingsButton = ShellButton(shell.pauseOverlay, "Pause Settings Button", "SETTINGS", 0.63f, 700);
         shell.pauseQuitButton = ShellButton(shell.pauseOverlay, "Pause Quit Button", "QUIT", 0.705f, 820);
+        BuildPauseRecords();
 
         shell.settingsPanel = Group("Settings Panel", canvas);
         Modal(shell.settingsPanel, Sheet);
@@ -69,6 +70,8 @@ internal sealed partial class UiBuilder
         shell.onlineButton = Row("Online", 0.71f, 7);
         shell.backButton = Wide(Button(shell.settingsPanel, "Back Button", "BACK", new(0.5f, 0.81f), new(620, 130), Accent), Middle, 0, 875, 560, 90);
         shell.musicButton.defaultFocus = true;
+        BuildCoursesPanel(canvas);
+        BuildRecordsPanel(canvas);
     }
 
     private void Modal(SceneObject root, Vector4 colour)

@@ -51,6 +51,7 @@ internal sealed partial class UiBuilder
         refs.nameInput = nameInput;
         refs.startButton = Wide(Button(ui.mainMenuPanel, "Start Button", "START", new(0.5f, 0.67f), new(620, 170), Accent), Middle, 0, 640, 620, 150);
         BuildMainMenuShell(refs, ui.mainMenuPanel);
+        BuildMainMenuTrials(refs, ui.mainMenuPanel);
 
         ui.inGamePanel = Group("In Game Panel", canvas);
         // A light rim round a dark track: one of the two stands out against any level's sky.
@@ -58,6 +59,7 @@ internal sealed partial class UiBuilder
         Wide(Panel(ui.inGamePanel, "Progress Bar Back", new(0.5f, 0.1f), new(820, 44), ProgressTrack), Middle, 0, 60, 600, 36);
         ui.pbFg = Wide(Add<FilledImage>(Child(ui.inGamePanel, "Progress Bar Fill"), new(0.5f, 0.1f), new(800, 30), Accent), Middle, 0, 60, 584, 24);
         BuildRaceHud(ui);
+        BuildTrialHud(ui);
 
         ui.gameCountDownPanelGo = Group("Count Down Panel", canvas);
         ui.gameStartCountDownText = Wide(Text(ui.gameCountDownPanelGo, "Count Down Text", "", new(0.5f, 0.4f), new(900, 300), 260, White), Middle, 0, 400, 900, 280, 220);
@@ -117,6 +119,7 @@ internal sealed partial class UiBuilder
         ui.endMenuInnerSuccessPanel = Group("Success Panel", ui.endMenuPanel);
         feedback.successText = Wide(Text(ui.endMenuInnerSuccessPanel, "Success Text", ResultsBoard.WinMessage, new(0.5f, 0.68f), new(900, 130), 110, new Vector4(1f, 0.85f, 0.3f, 1f)), Middle, ResultsRight, 570, 640, 120, 96);
         refs.nextLevelButton = Wide(Button(ui.endMenuInnerSuccessPanel, "Next Level Button", "NEXT LEVEL", new(0.5f, 0.79f), new(640, 160), Accent), Middle, ResultsRight, 760, 560, 150);
+        BuildTrialEnd(ui);
         ui.endMenuInnerFailPanel = Group("Fail Panel", ui.endMenuPanel);
         feedback.failText = Wide(Text(ui.endMenuInnerFailPanel, "Fail Text", ResultsBoard.NearMissMessage, new(0.5f, 0.68f), new(900, 130), 110, White), Middle, ResultsRight, 570, 640, 120, 96);
         refs.replayButton = Wide(Button(ui.endMenuInnerFailPanel, "Replay Button", "REPLAY", new(0.5f, 0.79f), new(640, 160), Accent), Middle, ResultsRight, 760, 560, 150);

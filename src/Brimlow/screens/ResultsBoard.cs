@@ -32,6 +32,12 @@ public sealed class ResultsBoard : Component
     public TextWidget NewBestLabel = null!;
     public BestRecords records = null!;
 
+    /// <summary>Races played, time trials and recent times, kept in their own file.</summary>
+    public RecordBook book = null!;
+
+    /// <summary>The medal the last time trial's time earned (none after a race).</summary>
+    public Medal lastMedal { get; private set; }
+
     /// <summary>The last race's record, once it ended.</summary>
     public RaceRecord? lastRecord { get; private set; }
 
@@ -45,19 +51,50 @@ public sealed class ResultsBoard : Component
         _ => TryAgainMessage,
     };
 
+    /// <summary>The line under a time trial's time: the medal its time earned.</summary>
+    public static string MedalMessage(Medal medal) =>
+        medal == Medal.None ? NoMedalMessage : MedalTimes.Name(medal) + " MEDAL!";
+
+    public const string NoMedalMessage = "NO MEDAL";
+
     /// <summary>When the race ends: keeps the records and prepares what the end screen shows of them.</summary>
     public void recordRace()
     {
         var player = PlayerController.instance;
+        var meta = LevelManager.instance.getLevelMeta();
+        float seconds = player.pathFollower.raceSeconds;
+        if (GameManager.instance.timeTrial)
+        {
+            recordTrial(meta, seconds);
+            return;
+        }
+        lastMedal = Medal.None;
         int place = GameManager.instance.getPlayerRank(player);
-        string level = LevelManager.instance.getLevelMeta().name;
-        var record = records.Record(level, player.pathFollower.raceSeconds, place);
+        string level = meta.name;
+        var record = records.Record(level, seconds, place);
+        book.RecordRace(level, seconds);
         lastRecord = record;
         timeText.text = "TIME " + RaceTimeText.Millis(record.raceMillis);
         bestText.text = "BEST " + RaceTimeText.Millis(record.bestMillis) + "   BEST PLACE " + PlaceText.Ordinal(record.bestPlace);
         NewBestLabel.gameObject.SetActive(record.cheersNewBest);
         successText.text = MessageFor(1);
         failText.text = MessageFor(place);
+        recordGroup.SetActive(false);
+        RaceRecorded?.Invoke(record);
+    }
+
+    // A time trial has no place to keep: its records are the course's best trial and the medal.
+    private void recordTrial(LevelMeta meta, float seconds)
+    {
+        var record = book.RecordTrial(meta.name, seconds);
+        lastRecord = record;
+        lastMedal = meta.MedalFor(record.raceMillis);
+        var bestMedal = meta.MedalFor(record.bestMillis);
+        timeText.text = "TIME " + RaceTimeText.Millis(record.raceMillis);
+        bestText.text = "BEST " + RaceTimeText.Millis(record.bestMillis) + (bestMedal == Medal.None ? "" : "   " + MedalTimes.Name(bestMedal));
+        NewBestLabel.gameObject.SetActive(record.newBestTime);
+        successText.text = MedalMessage(lastMedal);
+        failText.text = successText.text;
         recordGroup.SetActive(false);
         RaceRecorded?.Invoke(record);
     }

@@ -78,7 +78,9 @@ public abstract class RaceBot
                 break;
             case GameStates.END_MENU:
                 barWasLive = false;
-                var next = ui.endMenuInnerSuccessPanel.activeInHierarchy ? refs.nextLevelButton : refs.replayButton;
+                // A time trial's end screen has AGAIN where a race's has NEXT LEVEL.
+                var next = refs.againButton.isActiveAndEnabled ? refs.againButton
+                    : ui.endMenuInnerSuccessPanel.activeInHierarchy ? refs.nextLevelButton : refs.replayButton;
                 if (!next.isActiveAndEnabled)
                 {
                     break;
@@ -89,6 +91,13 @@ public abstract class RaceBot
                 }
                 else if (now - outcomeShownAt >= EndScreenPause)
                 {
+                    if (next == refs.againButton)
+                    {
+                        // AGAIN goes straight into the next trial's countdown, past START.
+                        taps = 0;
+                        raceFrame = 0;
+                        OnRaceStart();
+                    }
                     Press(session, next);
                     outcomeShownAt = -1f;
                 }

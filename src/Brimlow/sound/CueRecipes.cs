@@ -108,6 +108,19 @@ internal static class CueRecipes
         return b.Finish(0.7f);
     }
 
+    /// <summary>Two short notes at a checkpoint of a time trial: up a fifth when ahead of the best run, down a tritone when behind.</summary>
+    public static SoundBuffer Split(bool ahead) => ahead
+        ? Arpeggio([79, 86], 0.07f, 0.12f, Waveform.Triangle, 0.7f)
+        : Arpeggio([67, 61], 0.09f, 0.14f, Waveform.Square, 0.55f);
+
+    /// <summary>A new best time trial: the win's rising line carried an octave higher with a long bright top.</summary>
+    public static SoundBuffer NewBest()
+    {
+        var b = Arpeggio([79, 84, 88, 91], 0.09f, 0.18f, Waveform.Square, 0.9f, finish: false);
+        return b.Add(new Tone { Waveform = Waveform.Triangle, Frequency = Pitch.Hz(96), Start = 0.36f, Length = 0.6f, Envelope = new(0.01f, 0.1f, 0.7f, 0.35f), Gain = 0.35f, VibratoDepth = 0.008f })
+            .Finish(0.85f);
+    }
+
     public static SoundBuffer FocusMove() => new SoundBuffer(0.06f)
         .Add(new Tone { Frequency = 1320f, Length = 0.005f, Envelope = Envelope.Pluck(0.04f), Gain = 0.8f })
         .Finish(0.4f);

@@ -21,6 +21,9 @@ public static class SoundCues
     public const string RankRow = "rank.row";
     public const string Win = "result.win";
     public const string Loss = "result.loss";
+    public const string SplitAhead = "split.ahead";
+    public const string SplitBehind = "split.behind";
+    public const string NewBest = "result.newbest";
     public const string FocusMove = "ui.focus";
     public const string Press = "ui.press";
     public const string Toast = "toast";

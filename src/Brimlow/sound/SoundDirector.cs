@@ -157,6 +157,12 @@ public sealed class SoundDirector : Component
 
     public void Outcome(bool won) => Audio.PlayCue(won ? SoundCues.Win : SoundCues.Loss);
 
+    /// <summary>A time trial's split at a checkpoint: seconds behind the best run (negative when ahead).</summary>
+    public void Split(float behind) => Audio.PlayCue(behind <= 0f ? SoundCues.SplitAhead : SoundCues.SplitBehind);
+
+    /// <summary>A time trial beat the course's best time.</summary>
+    public void NewBest() => Audio.PlayCue(SoundCues.NewBest);
+
     public void FocusMoved() => Audio.PlayCue(SoundCues.FocusMove);
 
     public void Pressed() => Audio.PlayCue(SoundCues.Press);

@@ -29,14 +29,18 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private string? keptAside;
     private bool keepOffFile;
     private readonly LatestWinsFile file;
+    private readonly string what;
 
-    public FilePreferenceStore(string dataDirectory, GameLog log, IFileWriter? writer = null)
+    /// <param name="fileName">The file in the data folder; the preferences' own unless another store of values (the records) uses the same rules.</param>
+    /// <param name="what">What the file holds, as its log lines name it.</param>
+    public FilePreferenceStore(string dataDirectory, GameLog log, IFileWriter? writer = null, string fileName = FileName, string what = "Preferences")
     {
-        path = Path.Combine(dataDirectory, FileName);
+        path = Path.Combine(dataDirectory, fileName);
+        this.what = what;
         this.log = log;
         this.writer = writer ?? AtomicFileWriter.Instance;
         failures = new WriteFailures(log);
-        file = new LatestWinsFile(path, "the preferences", this.writer, failures);
+        file = new LatestWinsFile(path, "the " + what.ToLowerInvariant(), this.writer, failures);
     }
 
     public string filePath => path;
@@ -85,7 +89,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         if (dropped.Count > 0)
         {
             string? backup = KeepOriginalAside();
-            log.Write($"Preferences: {LogText.Escape(string.Join(", ", dropped))} read as absent; {KeptAs(backup)}");
+            log.Write($"{what}: {LogText.Escape(string.Join(", ", dropped))} read as absent; {KeptAs(backup)}");
         }
         return values;
     }
@@ -130,7 +134,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public void ReportUnusable(string key, string expected)
     {
         string? backup = KeepOriginalAside();
-        log.Write($"Preferences: \"{LogText.Escape(key)}\" is not {expected}, so it is read as absent; {KeptAs(backup)}");
+        log.Write($"{what}: \"{LogText.Escape(key)}\" is not {expected}, so it is read as absent; {KeptAs(backup)}");
     }
 
     // One copy per launch of the file as it was found, before the first save replaces it.
@@ -146,7 +150,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private Dictionary<string, PreferenceValue> Unreadable(string reason)
     {
         string? backup = SetAside.Move(path);
-        log.Write($"Preferences could not be read ({LogText.Escape(reason)}); {KeptAs(backup)} and started from defaults");
+        log.Write($"{what} could not be read ({LogText.Escape(reason)}); {KeptAs(backup)} and started from defaults");
         return new Dictionary<string, PreferenceValue>();
     }
 

@@ -14,6 +14,7 @@ namespace Brimlow.Scenes.Content;
     WriteIndented = true)]
 [JsonSerializable(typeof(SceneContent))]
 [JsonSerializable(typeof(LevelContent))]
+[JsonSerializable(typeof(MedalsContent))]
 public sealed partial class ContentJsonContext : JsonSerializerContext
 {
 }

@@ -4,6 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Brimlow.Platform.Ads;
 using Brimlow.Platform.Files;
+using Brimlow.Race;
 
 namespace Brimlow.Scenes.Content;
 
@@ -62,8 +63,50 @@ public static class ContentLoader
             throw new ContentException(e.Message, e);
         }
 
-        return new LoadedContent(directory, scene, levels) { ads = ads };
+        return new LoadedContent(directory, scene, levels) { ads = ads, medals = LoadMedals(directory, levels) };
     }
+
+    /// <summary>Where the medal tool writes the medal times, relative to the content folder.</summary>
+    public const string MedalsFile = "medals.json";
+
+    // Optional: content without medals plays the same, its time trials just earn none.
+    private static Dictionary<string, MedalTimes>? LoadMedals(string directory, IReadOnlyList<LoadedLevel> levels)
+    {
+        if (!Path.Exists(Path.Combine(directory, MedalsFile)))
+        {
+            return null;
+        }
+        var content = Read(directory, MedalsFile, ContentJsonContext.Default.MedalsContent);
+        var courses = content.courses ?? throw new ContentException($"{MedalsFile}: courses: missing");
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var level in levels)
+        {
+            names.Add(level.level.name ?? "");
+        }
+        var medals = new Dictionary<string, MedalTimes>(StringComparer.Ordinal);
+        for (int i = 0; i < courses.Count; i++)
+        {
+            var c = courses[i];
+            string at = $"{MedalsFile}: courses[{i}]";
+            if (c?.name is not string name || !names.Contains(name))
+            {
+                throw new ContentException($"{at}.name: \"{c?.name}\" is not a course of this content");
+            }
+            var times = new MedalTimes(Millis(c.gold), Millis(c.silver), Millis(c.bronze));
+            if (!times.isOrdered)
+            {
+                throw new ContentException($"{at}: needs 0 < gold < silver < bronze, has {c.gold}, {c.silver}, {c.bronze}");
+            }
+            if (!medals.TryAdd(name, times))
+            {
+                throw new ContentException($"{at}.name: \"{name}\" is listed twice");
+            }
+        }
+        return medals;
+    }
+
+    private static int Millis(float seconds) =>
+        float.IsFinite(seconds) && seconds > 0f && seconds < 3600f ? (int)MathF.Round(seconds * 1000f) : 0;
 
     // Content is ours, but a folder of it can be anyone's: only regular files, and none of them huge.
     private static byte[] ReadBytes(string directory, string file)

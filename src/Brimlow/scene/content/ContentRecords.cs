@@ -122,6 +122,9 @@ public sealed record LoadedContent(string directory, SceneContent scene, IReadOn
 {
     /// <summary>The house ads' creatives, checked with the rest; null for content built in code (tests).</summary>
     public Brimlow.Platform.Ads.AdCreatives? ads { get; init; }
+
+    /// <summary>The time trials' medal times by course name; null when the content has none (content built in code).</summary>
+    public IReadOnlyDictionary<string, Brimlow.Race.MedalTimes>? medals { get; init; }
 }
 
 public sealed record LoadedLevel(string file, LevelContent level, IReadOnlyList<Vector3>[] paths)
@@ -132,4 +135,19 @@ public sealed record LoadedLevel(string file, LevelContent level, IReadOnlyList<
     /// read-only after.
     /// </summary>
     public IReadOnlyList<TrackPath> trackPaths { get; } = Array.ConvertAll(paths, p => new TrackPath(p));
+}
+
+/// <summary>content/medals.json: each course's time trial medals, worked out by the medal tool.</summary>
+public sealed class MedalsContent
+{
+    public List<CourseMedalsContent>? courses { get; set; }
+}
+
+/// <summary>One course's medal times in seconds: a run at or under a time earns that medal.</summary>
+public sealed class CourseMedalsContent
+{
+    public string? name { get; set; }
+    public float gold { get; set; }
+    public float silver { get; set; }
+    public float bronze { get; set; }
 }
