@@ -81,6 +81,7 @@ public static class WindowLauncher
             EarlyTapsMiss = o.EarlyTapsMiss,
             OnlineServer = o.OnlineServer,
             ReplayFolder = data.Saving ? Path.Combine(dataDir, ReplayStore.Folder) : null,
+            LoadGhosts = true,
         });
     }
 

@@ -8,7 +8,7 @@ using Raylib_cs;
 namespace Brimlow.Desktop.Rendering;
 
 /// <summary>
-/// The computer racers' names, floating over their heads. A name that would cover a nearer racer's
+/// The computer racers' names, floating over their heads, and the ghost's tag over its own. A name that would cover a nearer racer's
 /// name is faded, a name that would sit on a panel is left out (panels are drawn after the 3D view
 /// and are see-through), and a racer knocked off the track loses its name with its place.
 /// </summary>
@@ -33,7 +33,8 @@ internal static class NameTags
     }
 
     /// <param name="camera">The render-space camera the scene was drawn with.</param>
-    public static void Draw(TextDrawer text, SceneIndex index, Scene scene, Camera3D camera, int width, int height)
+    /// <param name="computerNames">Whether the computer racers' names show (the player's setting); the ghost's tag always does.</param>
+    public static void Draw(TextDrawer text, SceneIndex index, Scene scene, Camera3D camera, int width, int height, bool computerNames = true)
     {
         var gm = index.GameManager;
         if (gm == null || gm.gameState == GameStates.END_MENU)
@@ -45,21 +46,38 @@ internal static class NameTags
         float size = MathF.Max(14f, height / 48f);
         var layout = UiLayout.Fit(scene.ui.referenceSize, width, height);
         int count = 0;
-        for (int i = 0; i < racers.Count && count < Most; i++)
+        var ghost = index.Ghost;
+        for (int i = 0; i <= racers.Count && count < Most; i++)
         {
-            var ai = racers[i];
-            if (!ai.isActiveAndEnabled || ai.knockedOff || string.IsNullOrEmpty(ai.playerName))
+            Vector3 at;
+            string name;
+            if (i == racers.Count)
             {
-                continue;
+                if (ghost == null || !ghost.isShown)
+                {
+                    continue;
+                }
+                at = ghost.body.transform.position;
+                name = Replays.Ghost.NameTag;
             }
-            var head = RenderSpace.Point(ai.transform.position + new Vector3(0f, Height, 0f));
+            else
+            {
+                var ai = racers[i];
+                if (!computerNames || !ai.isActiveAndEnabled || ai.knockedOff || string.IsNullOrEmpty(ai.playerName))
+                {
+                    continue;
+                }
+                at = ai.transform.position;
+                name = ai.playerName;
+            }
+            var head = RenderSpace.Point(at + new Vector3(0f, Height, 0f));
             float along = Vector3.Dot(head - camera.Position, forward);
             if (along < 1f || along > FurthestShown)
             {
                 continue;
             }
             var screen = Raylib.GetWorldToScreen(head, camera);
-            var measure = text.Measure(ai.playerName, size);
+            var measure = text.Measure(name, size);
             var pos = new Vector2(screen.X - measure.X * 0.5f, screen.Y - measure.Y);
             var box = new Rectangle(pos.X, pos.Y, measure.X, measure.Y);
             if (pos.X > width || pos.Y > height || pos.X + measure.X < 0 || pos.Y + measure.Y < 0 || UnderPanel(index, scene, layout, box))
@@ -93,7 +111,8 @@ internal static class NameTags
             {
                 continue;
             }
-            text.DrawOutlined(racers[tags[k].Racer].playerName, tags[k].At, size, colour);
+            int r = tags[k].Racer;
+            text.DrawOutlined(r == racers.Count ? Replays.Ghost.NameTag : racers[r].playerName, tags[k].At, size, colour);
         }
     }
 

@@ -32,6 +32,9 @@ internal sealed class SceneIndex
     public LevelManager? LevelManager => refs?.levelManager;
     public GameManager? GameManager => refs?.gameManager;
 
+    /// <summary>The time trial's ghost, whose body shows only while it races.</summary>
+    public Replays.Ghost? Ghost => refs?.ghost;
+
     /// <summary>Bumped whenever the lists were rebuilt.</summary>
     public int Version { get; private set; }
 

@@ -186,10 +186,7 @@ internal sealed class SceneRenderer : IDisposable
         MeshPass.End();
         Raylib.EndMode3D();
 
-        if (ShowRacerNames)
-        {
-            NameTags.Draw(text, index, scene, Camera, width, height);
-        }
+        NameTags.Draw(text, index, scene, Camera, width, height, ShowRacerNames);
         if (cut)
         {
             Raylib.EndScissorMode();
@@ -207,7 +204,13 @@ internal sealed class SceneRenderer : IDisposable
             }
             if (r.mesh == SceneNames.Racer)
             {
-                AppendRacer(r, gameTime, i);
+                AppendRacer(r, gameTime, i, dynamicGeometry, 255);
+                continue;
+            }
+            if (r.mesh == SceneNames.GhostRacer)
+            {
+                // See-through: with the particles, blended and leaving the depth as it was.
+                AppendRacer(r, gameTime, i, particleGeometry, GhostAlpha);
                 continue;
             }
             var shape = models.ForName(r.mesh);
@@ -334,7 +337,9 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void AppendRacer(Renderer r, float gameTime, int order)
+    private const byte GhostAlpha = 150;
+
+    private void AppendRacer(Renderer r, float gameTime, int order, GeometryBuffer into, byte alpha)
     {
         var obj = r.gameObject;
         var animator = obj.GetComponent<Animator>();
@@ -362,7 +367,11 @@ internal sealed class SceneRenderer : IDisposable
         var shapes = models.RacerParts;
         for (int k = 0; k < shapes.Length; k++)
         {
-            dynamicGeometry.Append(shapes[k], parts[k] * root, palette);
+            into.Append(shapes[k], parts[k] * root, palette, alpha);
+        }
+        if (alpha < 255)
+        {
+            return;
         }
         var shadow = Matrix4x4.CreateTranslation(0f, 0.03f, 0f) * root;
         particleGeometry.Append(models.Shadow, shadow, palette, 70);

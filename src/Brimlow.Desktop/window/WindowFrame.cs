@@ -186,6 +186,7 @@ internal sealed class WindowFrame
             poses.Track(camera.transform);
         }
         poses.Track(session.refs.player.transform);
+        poses.Track(session.refs.ghost.body.transform);
         var racers = session.refs.gameManager.aiPlayers;
         for (int i = 0; i < racers.Count; i++)
         {

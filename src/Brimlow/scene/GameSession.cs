@@ -36,6 +36,9 @@ public sealed class GameSessionOptions
 
     /// <summary>The leaderboard service asked for on the command line: online, at that address, for the whole session.</summary>
     public string? OnlineServer { get; init; }
+
+    /// <summary>Time trials race the stored best run's ghost (re-simulated on a worker from the replay folder).</summary>
+    public bool LoadGhosts { get; init; }
 }
 
 /// <summary>
@@ -48,8 +51,9 @@ public sealed class GameSession : IDisposable
     private readonly IAudioDevice? audio;
     private bool soundOpen;
 
-    private GameSession(Scene scene, SceneRefs refs, HostRun host, ReplayStore? replays, OnlineRecords? online)
+    private GameSession(Scene scene, SceneRefs refs, HostRun host, ReplayStore? replays, OnlineRecords? online, GhostLibrary ghosts)
     {
+        Ghosts = ghosts;
         this.scene = scene;
         this.refs = refs;
         Host = host;
@@ -64,6 +68,9 @@ public sealed class GameSession : IDisposable
 
     /// <summary>The backends the host asked for and uses itself (house ads, reminders).</summary>
     public HostRun Host { get; }
+
+    /// <summary>The time trials' ghosts: this session's best runs and the stored ones.</summary>
+    public GhostLibrary Ghosts { get; }
 
     /// <summary>Where this session's races are kept, if anywhere.</summary>
     public ReplayStore? Replays { get; }
@@ -90,8 +97,9 @@ public sealed class GameSession : IDisposable
             replays.Attach(refs.recorder);
         }
         var online = BindOnline(scene, refs, options, replays);
+        var ghosts = new GhostLibrary(scene, refs, options.Content, options.LoadGhosts ? options.ReplayFolder : null);
         scene.FinishLoading();
-        return new GameSession(scene, refs, host, replays, online);
+        return new GameSession(scene, refs, host, replays, online, ghosts);
     }
 
     /// <summary>

@@ -125,8 +125,38 @@ public static class SceneBuilder
         recorder.playerFollower = refs.playerFollower;
         recorder.contentHash = ContentHash.Of(content);
         refs.recorder = recorder;
+        BuildGhost(scene, refs, sc.player.materials!.Count);
         return refs;
     }
+
+    // Made last, so the ghost takes its pose after the player's racer has moved in a frame.
+    private static void BuildGhost(Scene scene, SceneRefs refs, int materials)
+    {
+        var obj = scene.CreateObject("Ghosts");
+        var ghosts = obj.AddComponent<GhostRecorder>();
+        ghosts.race = refs.gameManager;
+        ghosts.levels = refs.levelManager;
+        ghosts.player = refs.player;
+        refs.ghostRecorder = ghosts;
+
+        var body = scene.CreateObject("Ghost Racer");
+        var renderer = body.AddComponent<Renderer>();
+        renderer.mesh = SceneNames.GhostRacer;
+        for (int i = 0; i < materials; i++)
+        {
+            renderer.sharedMaterials.Add(new Material($"ghost_{i}", GhostColour));
+        }
+        var ghost = obj.AddComponent<Ghost>();
+        ghost.race = refs.gameManager;
+        ghost.levels = refs.levelManager;
+        ghost.body = body;
+        ghost.animator = body.AddComponent<Animator>();
+        refs.settings.ShowGhosts.BindValueChanged(e => ghost.visible = e.NewValue, true);
+        refs.ghost = ghost;
+    }
+
+    // Blue enough to stand out on the snow, where a white ghost vanished.
+    private static readonly Vector4 GhostColour = new(0.2f, 0.55f, 1f, 1f);
 
     private static LevelMeta BuildLevel(Scene scene, LoadedLevel level, IReadOnlyList<TrackPath> tracks, SceneRefs refs, IReadOnlyDictionary<string, MedalTimes>? medals)
     {

@@ -9,6 +9,9 @@ public static class SceneNames
     /// <summary>Tag and model of every racer's body.</summary>
     public const string Racer = "racer";
 
+    /// <summary>The see-through racer of a time trial's best run: a racer's shape, drawn blended.</summary>
+    public const string GhostRacer = "ghost";
+
     /// <summary>Tag and model of a checkpoint arrow on the track, and the shape of the arrow timer's needle.</summary>
     public const string Arrow = "arrow";
 

@@ -45,6 +45,8 @@ public sealed class SceneRefs
     /// <summary>Races played, time trials and recent times (their own file).</summary>
     public RecordBook records = null!;
     public CourseSelect courseSelect = null!;
+    public GhostRecorder ghostRecorder = null!;
+    public Ghost ghost = null!;
     public RecordsScreen recordsScreen = null!;
     public TrialHud trialHud = null!;
 

@@ -29,6 +29,7 @@ internal static class ShellBuilder
         settings.namesButton = w.namesButton;
         settings.earlyTapsButton = w.earlyTapsButton;
         settings.onlineButton = w.onlineButton;
+        settings.ghostsButton = w.ghostsButton;
         settings.backButton = w.backButton;
         refs.settingsScreen = settings;
 

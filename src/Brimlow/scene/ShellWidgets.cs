@@ -25,5 +25,6 @@ internal sealed class ShellWidgets
     public ButtonWidget namesButton = null!;
     public ButtonWidget earlyTapsButton = null!;
     public ButtonWidget onlineButton = null!;
+    public ButtonWidget ghostsButton = null!;
     public ButtonWidget backButton = null!;
 }

@@ -68,7 +68,8 @@ internal sealed partial class UiBuilder
         shell.namesButton = Row("Racer Names", 0.57f, 5);
         shell.earlyTapsButton = Row("Early Taps Miss", 0.64f, 6);
         shell.onlineButton = Row("Online", 0.71f, 7);
-        shell.backButton = Wide(Button(shell.settingsPanel, "Back Button", "BACK", new(0.5f, 0.81f), new(620, 130), Accent), Middle, 0, 875, 560, 90);
+        shell.ghostsButton = Row("Ghosts", 0.78f, 8);
+        shell.backButton = Wide(Button(shell.settingsPanel, "Back Button", "BACK", new(0.5f, 0.87f), new(620, 130), Accent), Middle, 0, 893, 560, 70);
         shell.musicButton.defaultFocus = true;
         BuildCoursesPanel(canvas);
         BuildRecordsPanel(canvas);
@@ -90,13 +91,13 @@ internal sealed partial class UiBuilder
     }
 
     // One column in either shape, so Up and Down walk every row; a landscape screen packs them closer.
-    private static float SettingsRowY(int index) => 190f + 85f * index;
+    private static float SettingsRowY(int index) => 190f + 78f * index;
 
     private ButtonWidget Row(string name, float y, int index)
     {
         var b = Button(shell.settingsPanel, name + " Row", "", new(0.5f, y), RowSize, Shade);
         b.fontSize = 42;
-        return Wide(b, Middle, 0, SettingsRowY(index), RowSize.X, 80, 40);
+        return Wide(b, Middle, 0, SettingsRowY(index), RowSize.X, 72, 38);
     }
 
     // A volume row: the row itself (pressed or stepped with Left and Right) and, for the mouse, a minus and a plus beside it.
@@ -106,11 +107,11 @@ internal sealed partial class UiBuilder
         var down = Button(shell.settingsPanel, name + " Down", "-", new(0.5f, y), new(100, 100), Shade);
         down.offset = new Vector2(-420, 0);
         down.focusable = false;
-        Wide(down, Middle, -420, SettingsRowY(index), 80, 80);
+        Wide(down, Middle, -420, SettingsRowY(index), 72, 72);
         var up = Button(shell.settingsPanel, name + " Up", "+", new(0.5f, y), new(100, 100), Shade);
         up.offset = new Vector2(420, 0);
         up.focusable = false;
-        Wide(up, Middle, 420, SettingsRowY(index), 80, 80);
+        Wide(up, Middle, 420, SettingsRowY(index), 72, 72);
         return (row, down, up);
     }
 }

@@ -60,10 +60,10 @@ internal sealed partial class UiBuilder
         for (int i = 0; i < TrialWidgets.Rows; i++)
         {
             float y = 0.16f + 0.08f * i;
-            var row = Button(trials.coursesPanel, $"Course {i + 1}", "", new(0.5f, y), new(900, 88), Shade);
+            var row = Button(trials.coursesPanel, $"Course {i + 1}", "", new(0.5f, y), new(900, 84), Shade);
             row.fontSize = 46;
             trials.courseRows[i] = row;
-            trials.courseDetails[i] = Text(trials.coursesPanel, $"Course {i + 1} Records", "", new(0.5f, y + 0.0365f), new(900, 40), 30, White);
+            trials.courseDetails[i] = Text(trials.coursesPanel, $"Course {i + 1} Records", "", new(0.5f, y + 0.04f), new(900, 40), 30, White);
         }
         trials.courseRows[0].defaultFocus = true;
         trials.coursesBack = Button(trials.coursesPanel, "Courses Back Button", "BACK", new(0.5f, 0.845f), new(560, 120), Accent);

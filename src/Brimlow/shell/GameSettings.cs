@@ -33,6 +33,7 @@ public sealed class GameSettings
 
     /// <summary>Where the leaderboard service serves when run as it comes (docs/server.md).</summary>
     public const string DefaultOnlineServer = "http://localhost:5080";
+    public const string ShowGhostsKey = "showGhosts";
 
     public const int MaxVolume = 10;
     public const int DefaultMusicVolume = 7;
@@ -52,6 +53,7 @@ public sealed class GameSettings
         Muted = stored.Flag(MutedKey, false);
         Online = stored.Flag(OnlineKey, false);
         OnlineServer = stored.Text(OnlineServerKey, DefaultOnlineServer, t => OnlineAddress.Parse(t, out _) != null);
+        ShowGhosts = stored.Flag(ShowGhostsKey, true);
     }
 
     public BindableNumber<int> MusicVolume { get; }
@@ -69,6 +71,9 @@ public sealed class GameSettings
 
     /// <summary>Off unless chosen: a tap just before a checkpoint opens spends that checkpoint.</summary>
     public Bindable<bool> EarlyTapsMiss { get; }
+
+    /// <summary>The best run racing beside the player in a time trial; on by default.</summary>
+    public Bindable<bool> ShowGhosts { get; }
 
     /// <summary>Everything silent (the M key), kept so a muted game starts muted.</summary>
     public Bindable<bool> Muted { get; }

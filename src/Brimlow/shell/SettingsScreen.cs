@@ -31,6 +31,7 @@ public sealed class SettingsScreen : Overlay
     public ButtonWidget namesButton = null!;
     public ButtonWidget earlyTapsButton = null!;
     public ButtonWidget onlineButton = null!;
+    public ButtonWidget ghostsButton = null!;
     public ButtonWidget backButton = null!;
     public GameSettings settings = null!;
 
@@ -54,6 +55,7 @@ public sealed class SettingsScreen : Overlay
         Toggles(namesButton, s.ShowRacerNames);
         Toggles(earlyTapsButton, s.EarlyTapsMiss);
         Toggles(onlineButton, s.Online);
+        Toggles(ghostsButton, s.ShowGhosts);
         backButton.onClick = close;
         panel.SetActive(false);
 
@@ -64,6 +66,7 @@ public sealed class SettingsScreen : Overlay
         s.ShowRacerNames.BindValueChanged(e => namesButton.label = "RACER NAMES: " + OnOff(e.NewValue), true);
         s.EarlyTapsMiss.BindValueChanged(e => earlyTapsButton.label = "EARLY TAPS MISS: " + OnOff(e.NewValue), true);
         s.Online.BindValueChanged(e => onlineButton.label = "ONLINE: " + OnOff(e.NewValue), true);
+        s.ShowGhosts.BindValueChanged(e => ghostsButton.label = "GHOSTS IN TIME TRIALS: " + OnOff(e.NewValue), true);
     }
 
     // A row whose setting the command line fixed can be seen but not changed.

@@ -71,7 +71,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             keepOffFile = true;
             string reason = SaveStatus.ReasonFor(e);
             (writer as WatchedFileWriter)?.Status.FailedForTheRun($"the preferences could not be read ({reason})");
-            log.Write($"Preferences could not be read ({LogText.Escape(e.Message)}); left where they are, not saved over in this run, and started from defaults");
+            log.Write($"{what} could not be read ({LogText.Escape(e.Message)}); left where they are, not saved over in this run, and started from defaults");
             return new Dictionary<string, PreferenceValue>();
         }
         var dropped = new List<string>();

@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Brimlow.Replays;
+
+/// <summary>
+/// A time trial as its ghost replays it: the player's racer's pose at every step that was not
+/// paused, counted from START, and the race time at each checkpoint (the splits). Made from a
+/// replay by re-simulating it, or kept as a run happens.
+/// </summary>
+public sealed class GhostRun
+{
+    public required string course { get; init; }
+
+    /// <summary>The run's time to the finish threshold, in seconds.</summary>
+    public required float seconds { get; init; }
+
+    public required Vector3[] positions { get; init; }
+    public required Quaternion[] rotations { get; init; }
+
+    /// <summary>The racer's animation at each step.</summary>
+    public required int[] animations { get; init; }
+
+    /// <summary>The race time as each checkpoint's outcome was known.</summary>
+    public required float[] splits { get; init; }
+
+    public int steps => positions.Length;
+}
