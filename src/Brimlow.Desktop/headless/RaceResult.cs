@@ -11,4 +11,8 @@ public sealed record RaceResult(
     double GameSeconds,
     double PlayerSeconds,
     int Frames,
-    string Outcome);
+    string Outcome)
+{
+    /// <summary>A time trial's medal ("gold", "silver", "bronze" or "none"); null for a race.</summary>
+    public string? Medal { get; init; }
+}

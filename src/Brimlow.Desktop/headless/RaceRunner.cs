@@ -123,6 +123,17 @@ public sealed class RaceRunner
         string outcome = forcedOutcome ?? (rank == 1 ? "success" : "fail");
         // The player's own time to the finish threshold, as the end screen shows it.
         double playerSeconds = Math.Round(refs.playerFollower.raceSeconds, 3);
-        return new RaceResult(raceNumber, level, rank, names, knocked, bot.taps, Math.Round(seconds, 3), playerSeconds, frames, outcome);
+        string? medal = null;
+        if (refs.gameManager.timeTrial && forcedOutcome == null)
+        {
+            medal = refs.levelManager.getLevelMeta().MedalFor(RecordBook.ToMillis(refs.playerFollower.raceSeconds)) switch
+            {
+                Medal.Gold => "gold",
+                Medal.Silver => "silver",
+                Medal.Bronze => "bronze",
+                _ => "none",
+            };
+        }
+        return new RaceResult(raceNumber, level, rank, names, knocked, bot.taps, Math.Round(seconds, 3), playerSeconds, frames, outcome) { Medal = medal };
     }
 }

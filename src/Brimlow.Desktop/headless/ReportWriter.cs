@@ -23,6 +23,10 @@ public static class ReportWriter
         w.WriteNumber("playerSeconds", r.PlayerSeconds);
         w.WriteNumber("frames", r.Frames);
         w.WriteString("outcome", r.Outcome);
+        if (r.Medal != null)
+        {
+            w.WriteString("medal", r.Medal);
+        }
     });
 
     public static string Line(Action<Utf8JsonWriter> body)

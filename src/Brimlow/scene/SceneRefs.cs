@@ -53,4 +53,7 @@ public sealed class SceneRefs
     /// <summary>The trial's end screen: AGAIN runs the same course again, COURSES goes back to the list.</summary>
     public ButtonWidget againButton = null!;
     public ButtonWidget trialCoursesButton = null!;
+    public ButtonWidget coursesButton = null!;
+    public ButtonWidget recordsButton = null!;
+    public ButtonWidget pauseRecordsButton = null!;
 }

@@ -60,6 +60,9 @@ internal static class TrialBuilder
         refs.trialHud = hud;
         refs.againButton = w.againButton;
         refs.trialCoursesButton = w.trialCoursesButton;
+        refs.coursesButton = w.coursesButton;
+        refs.recordsButton = w.recordsButton;
+        refs.pauseRecordsButton = w.pauseRecordsButton;
 
         // The shell's keys offer Back to the last opened first, so these go before the pause overlay.
         refs.shellKeys.overlays.Insert(0, records);

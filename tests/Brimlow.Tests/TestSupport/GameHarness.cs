@@ -18,15 +18,17 @@ public sealed class GameHarness : IDisposable
     public const float Step = 1f / 60f;
     private bool tapNext;
 
-    public GameHarness(LoadedContent? content = null, int seed = 1, IPreferenceStore? store = null, Action<Scene, PlatformServices>? register = null)
+    public GameHarness(LoadedContent? content = null, int seed = 1, IPreferenceStore? store = null, Action<Scene, PlatformServices>? register = null, IPreferenceStore? recordsStore = null)
     {
         log = new GameLog().AddSink(logSink);
         preferences = new Preferences(store ?? new MemoryPreferenceStore());
+        records = new Preferences(recordsStore ?? new MemoryPreferenceStore());
         session = GameSession.Create(new GameSessionOptions
         {
             Content = content ?? TestContent.Content(),
             Log = log,
             Preferences = preferences,
+            Records = records,
             Seed = seed,
             ReplaceServices = register,
         });
@@ -39,6 +41,9 @@ public sealed class GameHarness : IDisposable
     public MemoryLogSink logSink { get; } = new();
     public GameLog log { get; }
     public Preferences preferences { get; }
+
+    /// <summary>The records file's values (races and trials played, best trials, recent times).</summary>
+    public Preferences records { get; }
     public GameSession session { get; }
     public RecordingHaptics haptics { get; }
     public Scene scene => session.scene;

@@ -7,6 +7,7 @@ namespace Brimlow.Tests.Scenes;
 public class BrokenContentTests
 {
     private const string Scene = "scene.json";
+    private const string Medals = "medals.json";
     private const string Level1 = "levels/level_01.json";
     private const string Level2 = "levels/level_02.json";
     private const string Level3 = "levels/level_03.json";
@@ -37,6 +38,10 @@ public class BrokenContentTests
             "levels/level_06.json: path_1.controlPoints[4][0]: NaN is not a finite number"),
         ["checkpoints crowded together"] = (f => f.EditJson(Level2, l => Crowd(Points(l, "path_1"))),
             "levels/level_02.json: path_1.controlPoints[9]: checkpoint 3 lies "),
+        ["medals out of order"] = (f => f.EditJson(Medals, m => m["courses"]![2]!["silver"] = 10),
+            "medals.json: courses[2]: needs 0 < gold < silver < bronze, has "),
+        ["medals of an unknown course"] = (f => f.EditJson(Medals, m => m["courses"]![0]!["name"] = "Nowhere"),
+            "medals.json: courses[0].name: \"Nowhere\" is not a course of this content"),
         ["too few arrows"] = (f => f.EditJson(Scene, s => Truncate(s["arrows"]!.AsArray(), 6)),
             "scene.json: arrows: 6 arrows, but levels/level_08.json has 12 checkpoints"),
         ["rank path leaves path_1 early"] = (f => f.EditJson(Level3, l => Shift(Points(l, "path_2")[7]!, 2)),

@@ -1,0 +1,136 @@
+using Brimlow.Platform.Input;
+using Brimlow.Race;
+using Brimlow.Scenes.Content;
+using Brimlow.Screens;
+using Brimlow.Shell;
+using Brimlow.Tests.TestSupport;
+
+namespace Brimlow.Tests.Shell;
+
+/// <summary>COURSES → a trial → the end screen → a second trial against the ghost → RECORDS, with one device only.</summary>
+public class TimeTrialFlowTests
+{
+    // Gold for anything: the test track's times are not what is being checked here.
+    private static LoadedContent ThreeCourses() => TestContent.Content(TestContent.Level("A"), TestContent.Level("B"), TestContent.Level("C")) with
+    {
+        medals = new Dictionary<string, MedalTimes>
+        {
+            ["A"] = new(900_000, 950_000, 990_000),
+            ["B"] = new(1_000, 2_000, 3_000),
+            ["C"] = new(1_000, 2_000, 3_000),
+        },
+    };
+
+    [Theory]
+    [InlineData(InputDevice.Keyboard)]
+    [InlineData(InputDevice.Gamepad)]
+    public void Courses_trial_again_with_the_ghost_then_records_and_the_level_stays(InputDevice device)
+    {
+        using var h = new GameHarness(ThreeCourses());
+        h.preferences.SetInt(LevelManager.LevelKey, 2);
+        var d = new ShellDriver(h, device);
+        var refs = h.refs;
+        var ui = h.scene.ui;
+        h.RunFrames(1);
+
+        // COURSES sits left of SETTINGS, under START.
+        d.Press(InputAction.Down);
+        d.Press(InputAction.Left);
+        Assert.Same(refs.coursesButton, ui.focusedControl);
+        d.Confirm();
+        var courses = refs.courseSelect;
+        Assert.True(courses.isOpen);
+        Assert.Same(courses.rows[0], ui.focusedControl);
+        // Level 2 reached: A and B are open, C is not, and takes no press.
+        Assert.True(courses.rows[1].interactable);
+        Assert.False(courses.rows[2].interactable);
+        Assert.Equal(CourseProgress.LockedText, courses.details[2].text);
+        Assert.Equal(CourseProgress.NoRecordText, courses.details[0].text);
+        courses.pick(2);
+        Assert.True(courses.isOpen);
+
+        d.Confirm();
+        Assert.False(courses.isOpen);
+        Assert.True(h.game.timeTrial);
+        Assert.Equal("A", refs.levelManager.getLevelMeta().name);
+        d.PlayRace();
+        Assert.True(refs.trialHud.root.activeSelf);
+        Assert.Null(refs.trialHud.lastSplit);
+
+        h.RunUntil(() => refs.againButton.isActiveAndEnabled, 60 * 10);
+        Assert.False(refs.nextLevelButton.isActiveAndEnabled);
+        Assert.StartsWith("TIME ", refs.resultsBoard.timeText.text);
+        Assert.Equal(ResultsBoard.MedalMessage(Medal.Gold), refs.resultsBoard.successText.text);
+        Assert.Equal(Medal.Gold, refs.resultsBoard.lastMedal);
+        float first = refs.playerFollower.raceSeconds;
+        Assert.Same(refs.againButton, ui.focusedControl);
+
+        // AGAIN: the same course straight away, with the first run as the ghost and the splits against it.
+        d.Confirm();
+        h.RunUntil(() => h.game.gameState == GameStates.IN_GAME, 60 * 10);
+        h.RunUntil(() => refs.ghost.isShown, 60);
+        Assert.Equal(first, refs.ghost.run!.seconds);
+        Assert.DoesNotContain(refs.ghost.body, h.game.rankedPlayerList.Select(p => p.gameObject));
+        h.RunUntil(() => refs.trialHud.lastSplit != null, 60 * 60);
+        Assert.True(refs.trialHud.splitText.gameObject.activeInHierarchy);
+        Assert.Equal(TrialHud.FormatSplit(refs.trialHud.lastSplit!.Value), refs.trialHud.splitText.text);
+        d.PlayRace();
+        Assert.Equal(new[] { refs.player }, h.game.rankedPlayerList.ToArray());
+
+        // COURSES from the end screen: back to the progression, the list up, the course's time in it.
+        h.RunUntil(() => refs.againButton.isActiveAndEnabled, 60 * 10);
+        d.Press(InputAction.Right);
+        Assert.Same(refs.trialCoursesButton, ui.focusedControl);
+        d.Confirm();
+        Assert.False(h.game.timeTrial);
+        Assert.True(courses.isOpen);
+        Assert.StartsWith("BEST ", courses.details[0].text);
+        Assert.Contains("GOLD", courses.details[0].text, StringComparison.Ordinal);
+        d.Press(InputAction.Back);
+        Assert.False(courses.isOpen);
+        Assert.Equal(GameStates.MAIN_MENU, h.game.gameState);
+
+        // RECORDS sits right of SETTINGS: both times, two trials.
+        ui.Focus(refs.startButton);
+        d.Press(InputAction.Down);
+        d.Press(InputAction.Right);
+        Assert.Same(refs.recordsButton, ui.focusedControl);
+        d.Confirm();
+        var records = refs.recordsScreen;
+        Assert.True(records.isOpen);
+        var recent = refs.records.Recent("A");
+        Assert.Equal(2, recent.Count);
+        Assert.Contains("2 TRIALS", records.lines[0].text, StringComparison.Ordinal);
+        foreach (int ms in recent)
+        {
+            Assert.Contains((ms / 1000f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), records.lines[0].text, StringComparison.Ordinal);
+        }
+        Assert.True(records.bars[0][1].gameObject.activeSelf);
+        Assert.False(records.bars[0][2].gameObject.activeSelf);
+        d.Press(InputAction.Back);
+        Assert.False(records.isOpen);
+
+        // Two trials, two wins, and the progression never moved, nor got a race place.
+        Assert.Equal(2, h.preferences.GetInt(LevelManager.LevelKey));
+        Assert.Equal(0, new BestRecords(h.preferences).BestPlace("A"));
+        Assert.Equal(2, refs.records.Trials("A"));
+        Assert.Equal(0, refs.records.Races("A"));
+    }
+
+    [Fact]
+    public void Records_from_the_pause_overlay_close_back_to_it()
+    {
+        using var h = new GameHarness(ThreeCourses());
+        var d = new ShellDriver(h, InputDevice.Keyboard);
+        h.StartRace();
+        h.RunSeconds(1f);
+        d.Press(InputAction.Back);
+        Assert.True(h.refs.pauseMenu.isOpen);
+        h.Click(h.refs.pauseRecordsButton);
+        Assert.True(h.refs.recordsScreen.isOpen);
+        d.Press(InputAction.Back);
+        Assert.False(h.refs.recordsScreen.isOpen);
+        Assert.True(h.refs.pauseMenu.isOpen);
+        Assert.True(h.scene.time.paused);
+    }
+}
