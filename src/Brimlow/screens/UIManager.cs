@@ -97,8 +97,9 @@ public sealed class UIManager : Component
                 break;
             case GameStates.END_MENU:
                 // The win is kept the moment it is decided; keeping it must never wait for a button.
+                // A time trial is always "won" and is outside the progression.
                 var ranking = GameManager.instance.rankedPlayerList;
-                if (ranking.Count > 0 && ranking[0] == PlayerController.instance)
+                if (!GameManager.instance.timeTrial && ranking.Count > 0 && ranking[0] == PlayerController.instance)
                 {
                     LevelManager.instance.levelWon();
                 }
