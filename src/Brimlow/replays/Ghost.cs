@@ -53,6 +53,11 @@ public sealed class Ghost : Component
                 racing = false;
                 body.SetActive(false);
             }
+            else if (s == GameStates.END_MENU)
+            {
+                // It stays where it is; the run just finished, should it be the new best, waits for the next trial.
+                racing = false;
+            }
         };
         body.SetActive(false);
     }
@@ -69,6 +74,10 @@ public sealed class Ghost : Component
         if (body.activeSelf != show)
         {
             body.SetActive(show);
+            if (show)
+            {
+                log.Write($"Ghost of {r!.course} racing ({r.seconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)} s)");
+            }
         }
         if (!show)
         {

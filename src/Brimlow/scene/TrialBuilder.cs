@@ -89,6 +89,7 @@ internal static class TrialBuilder
     /// <summary>A time trial on the course, straight into its countdown.</summary>
     public static void Start(SceneRefs refs, LevelMeta course)
     {
+        refs.gameManager.scene.log.Write($"Time trial on {course.name}");
         TimeTrials.Begin(refs, course);
         refs.gameManager.startClicked();
     }

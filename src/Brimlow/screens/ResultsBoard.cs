@@ -95,6 +95,7 @@ public sealed class ResultsBoard : Component
         NewBestLabel.gameObject.SetActive(record.newBestTime);
         successText.text = MedalMessage(lastMedal);
         failText.text = successText.text;
+        log.Write($"Time trial on {meta.name} finished in {RaceTimeText.Millis(record.raceMillis)}: {successText.text}{(record.newBestTime ? " (new best)" : "")}");
         recordGroup.SetActive(false);
         RaceRecorded?.Invoke(record);
     }

@@ -118,12 +118,16 @@ public sealed class TrialHud : Component
         splitText.gameObject.SetActive(true);
         StopSequences(nameof(hideSplit));
         CallLater(nameof(hideSplit), hideSplitCall, SplitSeconds);
+        log.Write($"Split {k + 1}: {splitText.text}");
         SplitShown?.Invoke(behind);
     }
 
-    /// <summary>"+0.42" behind, "-0.15" ahead, to the hundredth.</summary>
-    public static string FormatSplit(float behind) =>
-        (behind <= 0f ? "-" : "+") + MathF.Abs(behind).ToString("0.00", CultureInfo.InvariantCulture);
+    /// <summary>"+0.42" behind, "-0.15" ahead, to the hundredth; "0.00" level with it.</summary>
+    public static string FormatSplit(float behind)
+    {
+        string size = MathF.Abs(behind).ToString("0.00", CultureInfo.InvariantCulture);
+        return size == "0.00" ? size : (behind < 0f ? "-" : "+") + size;
+    }
 
     private void hideSplit() => splitText.gameObject.SetActive(false);
 }

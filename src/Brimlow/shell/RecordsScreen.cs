@@ -68,6 +68,10 @@ public sealed class RecordsScreen : Overlay
             titles[i].text = course.name.ToUpperInvariant() + "   " + progress.Summary(course);
             var recent = book.Recent(course.name);
             lines[i].text = Line(r, t, recent);
+            if (r + t > 0)
+            {
+                log.Write($"Records: {titles[i].text}; {lines[i].text}");
+            }
             Plot(bars[i], recent);
         }
         totalsText.text = string.Create(CultureInfo.InvariantCulture,

@@ -91,7 +91,7 @@ public class TimeTrialFlowTests
         Assert.Equal(GameStates.MAIN_MENU, h.game.gameState);
 
         // RECORDS sits right of SETTINGS: both times, two trials.
-        ui.Focus(refs.startButton);
+        Assert.Same(refs.startButton, ui.focusedControl);
         d.Press(InputAction.Down);
         d.Press(InputAction.Right);
         Assert.Same(refs.recordsButton, ui.focusedControl);
@@ -109,6 +109,9 @@ public class TimeTrialFlowTests
         Assert.False(records.bars[0][2].gameObject.activeSelf);
         d.Press(InputAction.Back);
         Assert.False(records.isOpen);
+        Assert.Same(refs.recordsButton, ui.focusedControl);
+        d.Press(InputAction.Down);
+        Assert.Same(refs.quitButton, ui.focusedControl);
 
         // Two trials, two wins, and the progression never moved, nor got a race place.
         Assert.Equal(2, h.preferences.GetInt(LevelManager.LevelKey));
@@ -133,4 +136,13 @@ public class TimeTrialFlowTests
         Assert.True(h.refs.pauseMenu.isOpen);
         Assert.True(h.scene.time.paused);
     }
+
+    [Theory]
+    [InlineData(0.42f, "+0.42")]
+    [InlineData(-0.15f, "-0.15")]
+    [InlineData(0.004f, "0.00")]
+    [InlineData(-0.001f, "0.00")]
+    [InlineData(12.345f, "+12.35")]
+    public void A_split_says_behind_with_plus_and_ahead_with_minus(float behind, string text) =>
+        Assert.Equal(text, TrialHud.FormatSplit(behind));
 }
