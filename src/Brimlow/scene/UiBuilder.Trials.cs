@@ -20,9 +20,13 @@ internal sealed partial class UiBuilder
         trials.coursesButton = Button(mainMenu, "Courses Button", "COURSES", new(0.5f, 0.775f), new(300, 100), Shade);
         trials.coursesButton.offset = new Vector2(-330, 0);
         trials.coursesButton.fontSize = 44;
+        // Landscape: one row of four in the portrait order, COURSES, SETTINGS, RECORDS, QUIT.
+        Wide(trials.coursesButton, Middle, -495, 795, 300, 90, 40);
+        Wide(refs.quitButton, Middle, 495, 795, 300, 90, 40);
         trials.recordsButton = Button(mainMenu, "Records Button", "RECORDS", new(0.5f, 0.775f), new(300, 100), Shade);
         trials.recordsButton.offset = new Vector2(330, 0);
         trials.recordsButton.fontSize = 44;
+        Wide(trials.recordsButton, Middle, 165, 795, 300, 90, 40);
     }
 
     // Large and high up: the player's eye is on the racer and the arrow, and the clock is what a trial is about.
@@ -30,8 +34,11 @@ internal sealed partial class UiBuilder
     {
         trials.trialHud = Group("Trial HUD", ui.inGamePanel);
         trials.trialClock = Text(trials.trialHud, "Trial Clock", RaceTimeText.Tenths(0f), new(0.5f, 0.165f), new(600, 130), 112, White);
+        Wide(trials.trialClock, Middle, 0, 150, 500, 110, 96);
         trials.trialRule = Text(trials.trialHud, "Trial Rule", TrialHud.RuleLine, new(0.5f, 0.215f), new(900, 50), 32, White);
+        Wide(trials.trialRule, Middle, 0, 225, 900, 44, 30);
         trials.trialSplit = Text(trials.trialHud, "Trial Split", "", new(0.5f, 0.26f), new(400, 90), 72, TrialHud.AheadColour);
+        Wide(trials.trialSplit, Middle, 0, 295, 400, 80, 64);
     }
 
     // In place of NEXT LEVEL, which a time trial never moves on to.
@@ -41,22 +48,28 @@ internal sealed partial class UiBuilder
         trials.againButton = Button(trials.trialButtons, "Again Button", "AGAIN", new(0.5f, 0.79f), new(400, 150), Accent);
         trials.againButton.offset = new Vector2(-210, 0);
         trials.againButton.defaultFocus = true;
+        Wide(trials.againButton, Middle, ResultsRight - 140, 760, 260, 140);
         trials.trialCoursesButton = Button(trials.trialButtons, "Trial Courses Button", "COURSES", new(0.5f, 0.79f), new(400, 150), Light);
         trials.trialCoursesButton.offset = new Vector2(210, 0);
+        Wide(trials.trialCoursesButton, Middle, ResultsRight + 140, 760, 260, 140);
+        // They come up on the race's own clock, as NEXT LEVEL does, under a player who may still be tapping.
+        trials.againButton.pressGuardSeconds = UiSystem.PanelGuardSeconds;
+        trials.trialCoursesButton.pressGuardSeconds = UiSystem.PanelGuardSeconds;
         trials.trialButtons.SetActive(false);
     }
 
     private void BuildPauseRecords()
     {
-        // Set apart under QUIT.
-        trials.pauseRecordsButton = ShellButton(shell.pauseOverlay, "Pause Records Button", "RECORDS", 0.82f, 940);
+        // Set apart under QUIT; in landscape beside SETTINGS, clear of the corner banner.
+        trials.pauseRecordsButton = ShellButton(shell.pauseOverlay, "Pause Records Button", "RECORDS", 0.82f, 700);
+        Wide(trials.pauseRecordsButton, Middle, 480, 700, 300, 100, 42);
     }
 
     private void BuildCoursesPanel(SceneObject canvas)
     {
         trials.coursesPanel = Group("Courses Panel", canvas);
         Modal(trials.coursesPanel, Sheet);
-        Text(trials.coursesPanel, "Courses Title", "COURSES", new(0.5f, 0.075f), new(900, 130), 100, White);
+        Wide(Text(trials.coursesPanel, "Courses Title", "COURSES", new(0.5f, 0.075f), new(900, 130), 100, White), Middle, 0, 80, 900, 110, 90);
         for (int i = 0; i < TrialWidgets.Rows; i++)
         {
             float y = 0.16f + 0.08f * i;
@@ -64,9 +77,14 @@ internal sealed partial class UiBuilder
             row.fontSize = 46;
             trials.courseRows[i] = row;
             trials.courseDetails[i] = Text(trials.coursesPanel, $"Course {i + 1} Records", "", new(0.5f, y + 0.04f), new(900, 40), 30, White);
+            // Landscape: two columns of four, the first four courses on the left.
+            float wx = i < 4 ? -340f : 340f;
+            float wy = 190f + 150f * (i % 4);
+            Wide(row, Middle, wx, wy, 620, 84, 42);
+            Wide(trials.courseDetails[i], Middle, wx, wy + 70, 620, 38, 28);
         }
         trials.courseRows[0].defaultFocus = true;
-        trials.coursesBack = Button(trials.coursesPanel, "Courses Back Button", "BACK", new(0.5f, 0.845f), new(560, 120), Accent);
+        trials.coursesBack = Wide(Button(trials.coursesPanel, "Courses Back Button", "BACK", new(0.5f, 0.845f), new(560, 120), Accent), Middle, 0, 830, 560, 100);
         trials.coursesPanel.SetActive(false);
     }
 
@@ -74,7 +92,7 @@ internal sealed partial class UiBuilder
     {
         trials.recordsPanel = Group("Records Panel", canvas);
         Modal(trials.recordsPanel, Sheet);
-        Text(trials.recordsPanel, "Records Title", "RECORDS", new(0.5f, 0.07f), new(900, 130), 100, White);
+        Wide(Text(trials.recordsPanel, "Records Title", "RECORDS", new(0.5f, 0.07f), new(900, 130), 100, White), Middle, 0, 80, 900, 110, 90);
         for (int i = 0; i < TrialWidgets.Rows; i++)
         {
             float y = 0.145f + 0.0785f * i;
@@ -84,6 +102,11 @@ internal sealed partial class UiBuilder
             line.align = TextAlign.Left;
             line.size = new Vector2(800, 44);
             line.offset = new Vector2(-100, 0);
+            // Landscape: two columns of four, as COURSES has them.
+            float wx = i < 4 ? -360f : 360f;
+            float wy = 180f + 150f * (i % 4);
+            Wide(title, Middle, wx, wy, 680, 44, 30, TextAlign.Left);
+            Wide(line, Middle, wx - 70, wy + 46, 540, 40, 26, TextAlign.Left);
             trials.recordTitles[i] = title;
             trials.recordLines[i] = line;
             var bars = new PanelWidget[RecordsScreenBars];
@@ -92,11 +115,12 @@ internal sealed partial class UiBuilder
                 bars[k] = Panel(trials.recordsPanel, $"Record {i + 1} Bar {k + 1}", new(0.5f, y + 0.03f), new(16, 30), PlotBar);
                 bars[k].cornerRadius = 0f;
                 bars[k].offset = new Vector2(380 + 24 * k, 0);
+                Wide(bars[k], Middle, wx + 230 + 22 * k, wy + 46, 14, 30);
             }
             trials.recordBars[i] = bars;
         }
-        trials.recordTotals = Text(trials.recordsPanel, "Records Totals", "", new(0.5f, 0.785f), new(1000, 50), 32, White);
-        trials.recordsBack = Button(trials.recordsPanel, "Records Back Button", "BACK", new(0.5f, 0.85f), new(560, 110), Accent);
+        trials.recordTotals = Wide(Text(trials.recordsPanel, "Records Totals", "", new(0.5f, 0.785f), new(1000, 50), 32, White), Middle, 0, 760, 1100, 44, 30);
+        trials.recordsBack = Wide(Button(trials.recordsPanel, "Records Back Button", "BACK", new(0.5f, 0.85f), new(560, 110), Accent), Middle, 0, 850, 560, 90);
         trials.recordsBack.defaultFocus = true;
         trials.recordsPanel.SetActive(false);
     }

@@ -20,6 +20,9 @@ public sealed class RecordsScreen : Overlay
     public const float BarMinHeight = 8f;
     public const float BarMaxHeight = 56f;
 
+    /// <summary>A landscape bar is this share of a portrait one (the rows there are packed closer).</summary>
+    public const float WideScale = 0.7f;
+
     public SceneObject panel = null!;
     public TextWidget[] titles = [];
     public TextWidget[] lines = [];
@@ -114,6 +117,13 @@ public sealed class RecordsScreen : Overlay
             float h = BarMinHeight + share * (BarMaxHeight - BarMinHeight);
             bars[k].size = new Vector2(bars[k].size.X, h);
             bars[k].offset = new Vector2(bars[k].offset.X, (BarMaxHeight - h) / 2f);
+            // The landscape placement keeps its own baseline: the bar's bottom edge stays where it is.
+            if (bars[k].wide is { } wide)
+            {
+                float bottom = wide.offset.Y + wide.size.Y / 2f;
+                float wh = h * WideScale;
+                bars[k].wide = wide with { offset = new Vector2(wide.offset.X, bottom - wh / 2f), size = new Vector2(wide.size.X, wh) };
+            }
         }
     }
 }

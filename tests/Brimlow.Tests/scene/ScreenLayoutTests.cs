@@ -76,6 +76,56 @@ public class ScreenLayoutTests
         Assert.True(problems.Count == 0, $"at {width}x{height}:\n" + string.Join("\n", problems));
     }
 
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_course_list_the_records_and_a_time_trial_fit_too(int width, int height)
+    {
+        string[] names = ["Pine Hollow", "Open Powder", "Red Rock Canyon", "Glass Lake", "Hollin Village", "Ember Ridge", "Lantern Night", "Whiteout Pass"];
+        var content = TestContent.Content(names.Select(n => TestContent.Level(n)).ToArray()) with
+        {
+            medals = names.ToDictionary(n => n, _ => new MedalTimes(10_000, 20_000, 30_000)),
+        };
+        using var h = new GameHarness(content);
+        h.preferences.SetInt(LevelManager.LevelKey, 5);
+        foreach (string n in names[..4])
+        {
+            for (int k = 0; k < 6; k++)
+            {
+                h.refs.records.RecordTrial(n, 55.5f + k);
+                h.refs.records.RecordRace(n, 58.25f - k);
+            }
+            new BestRecords(h.preferences).Record(n, 58f, 2);
+        }
+        h.scene.ui.FitWindow(width, height);
+        var problems = new List<string>();
+        var keys = new ShellDriver(h, InputDevice.Keyboard);
+        h.RunFrames(2);
+
+        h.Click(h.refs.coursesButton);
+        Check(h, "courses", problems);
+        keys.Press(InputAction.Back);
+        h.Click(h.refs.recordsButton);
+        Check(h, "records", problems);
+        keys.Press(InputAction.Back);
+
+        h.Click(h.refs.coursesButton);
+        h.Click(h.refs.courseSelect.rows[0]);
+        h.RunUntil(() => h.game.gameState == GameStates.IN_GAME, 60 * 10);
+        h.refs.trialHud.bestSplits = new float[32];
+        h.EnterCheckpointWindow();
+        h.TapNow();
+        h.RunUntil(() => h.refs.trialHud.splitText.isActiveAndEnabled, 60 * 5);
+        Check(h, "time trial with a split", problems);
+        keys.Press(InputAction.Pause);
+        Check(h, "time trial paused", problems);
+        keys.Press(InputAction.Back);
+        h.PlacePlayerAt(0.97f);
+        h.RunUntil(() => h.refs.againButton.isActiveAndEnabled, 60 * 20);
+        Check(h, "time trial results", problems);
+
+        Assert.True(problems.Count == 0, $"at {width}x{height}:\n" + string.Join("\n", problems));
+    }
+
     [Fact]
     public void The_layout_follows_the_window_as_it_is_resized_and_comes_back_unchanged()
     {
