@@ -20,13 +20,12 @@ internal sealed partial class UiBuilder
         trials.coursesButton = Button(mainMenu, "Courses Button", "COURSES", new(0.5f, 0.775f), new(300, 100), Shade);
         trials.coursesButton.offset = new Vector2(-330, 0);
         trials.coursesButton.fontSize = 44;
-        // Landscape: one row of four in the portrait order, COURSES, SETTINGS, RECORDS, QUIT.
+        // Landscape: one row of four, COURSES and RECORDS outside SETTINGS and QUIT.
         Wide(trials.coursesButton, Middle, -495, 795, 300, 90, 40);
-        Wide(refs.quitButton, Middle, 495, 795, 300, 90, 40);
         trials.recordsButton = Button(mainMenu, "Records Button", "RECORDS", new(0.5f, 0.775f), new(300, 100), Shade);
         trials.recordsButton.offset = new Vector2(330, 0);
         trials.recordsButton.fontSize = 44;
-        Wide(trials.recordsButton, Middle, 165, 795, 300, 90, 40);
+        Wide(trials.recordsButton, Middle, 495, 795, 300, 90, 40);
     }
 
     // Large and high up: the player's eye is on the racer and the arrow, and the clock is what a trial is about.
