@@ -109,9 +109,12 @@ public static class WindowHost
                 session.scene.log.Write($"font {LogText.EscapePath(startup.FontPath)} is missing or damaged; drawing with the built-in font");
             }
             IReadOnlyList<IWindowOverlay> overlays = [.. createOverlays?.Invoke(session) ?? [], new ScreenshotNoteOverlay(screen)];
-            renderer = new SceneRenderer(text, shake, startup.Models, startup.FirstLevel);
+            renderer = new SceneRenderer(text, shake, startup.Models, startup.FirstLevel)
+            {
+                SoftwareRaster = SceneScale.IsSoftware(GlDirect.GetString(GlDirect.Renderer)),
+            };
             var shown = renderer;
-            var display = new WindowDisplaySettings(session.refs.settings, on => shown.ShowRacerNames = on, devices.Haptics);
+            var display = new WindowDisplaySettings(session.refs.settings, on => shown.ShowRacerNames = on, r => shown.Resolution = r, devices.Haptics);
             var frame = new WindowFrame(session, renderer, new UiRenderer(text), screen, bot, overlays, clock, new WindowInput(options.Debug))
             {
                 Smooth = !scripted,
@@ -293,6 +296,7 @@ public static class WindowHost
             : sound.FailedCount == 0 ? string.Format(c, "sound: {0} sounds made and loaded {1:F0} ms after the device opened", sound.SoundCount, loaded.TotalMilliseconds)
             : string.Format(c, "sound: {0} of {1} sounds made and loaded {2:F0} ms after the device opened ({3} could not be made)", sound.SoundCount - sound.FailedCount, sound.SoundCount, loaded.TotalMilliseconds, sound.FailedCount));
         Console.WriteLine(string.Format(c, "3D draw calls in the last frame: {0}; static vertices drawn {1} of {2}", drawCalls, drawnVertices, staticVertices));
+        Console.WriteLine(string.Format(c, "3D resolution: {0:0}% of the window ({1}{2})", frame.Renderer.Scale * 100f, frame.Renderer.Resolution, frame.Renderer.SoftwareRaster ? ", software rasteriser" : ""));
     }
 
     private static void BareFrame(Color clear)

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace Brimlow.Desktop.Rendering;
 
@@ -8,7 +9,8 @@ namespace Brimlow.Desktop.Rendering;
 /// triangles only once they are flushed, on its own threads, so flushing part-way through a frame
 /// lets it colour the first part while this thread is still preparing the rest. A texture
 /// swizzle: a one-channel texture read as white with that channel as alpha. glGetString: what the
-/// driver is, for the log and the version check.
+/// driver is, for the log and the version check. glTexImage2D: the 3D picture's storage in the
+/// window's byte order. glClear: depth and stencil cleared together.
 /// </summary>
 internal static unsafe class GlDirect
 {
@@ -18,6 +20,12 @@ internal static unsafe class GlDirect
     private const int Red = 0x1903;
     private const int Triangles = 0x0004;
     private const int UnsignedShort = 0x1403;
+    private const int UnsignedByte = 0x1401;
+    private const int Rgba8 = 0x8058;
+    private const int Bgra = 0x80E1;
+    private const uint ColorBufferBit = 0x4000;
+    private const uint DepthBufferBit = 0x0100;
+    private const uint StencilBufferBit = 0x0400;
 
     public const int Vendor = 0x1F00;
     public const int Renderer = 0x1F01;
@@ -28,6 +36,8 @@ internal static unsafe class GlDirect
     private static readonly delegate* unmanaged<int, int*, int, nint*, int, void> multiDrawElements = (delegate* unmanaged<int, int*, int, nint*, int, void>)Resolve("glMultiDrawElements");
     private static readonly delegate* unmanaged<int, uint, void> bindTexture = (delegate* unmanaged<int, uint, void>)Resolve("glBindTexture");
     private static readonly delegate* unmanaged<int, int, int*, void> texParameteriv = (delegate* unmanaged<int, int, int*, void>)Resolve("glTexParameteriv");
+    private static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> texImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Resolve("glTexImage2D");
+    private static readonly delegate* unmanaged<uint, void> clear = (delegate* unmanaged<uint, void>)Resolve("glClear");
 
     /// <summary>Whether <see cref="ReadAsAlpha"/> can be done here.</summary>
     public static bool CanReadAsAlpha => bindTexture != null && texParameteriv != null;
@@ -72,6 +82,35 @@ internal static unsafe class GlDirect
         }
         byte* text = getString(name);
         return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
+    }
+
+    /// <summary>
+    /// Gives a texture fresh storage of <paramref name="width"/> by <paramref name="height"/>
+    /// pixels laid out blue, green, red, alpha: the software rasteriser's own order for a window, so
+    /// stretching it over the window copies pixels rather than converting each.
+    /// </summary>
+    public static void StoreAsBgra(uint texture, int width, int height)
+    {
+        if (bindTexture == null || texImage2D == null)
+        {
+            return;
+        }
+        bindTexture(Texture2D, texture);
+        texImage2D(Texture2D, 0, Rgba8, width, height, 0, Bgra, UnsignedByte, null);
+        bindTexture(Texture2D, 0);
+    }
+
+    /// <summary>Clears colour, depth and stencil of the bound frame at once.</summary>
+    public static void ClearFrame()
+    {
+        if (clear != null)
+        {
+            clear(ColorBufferBit | DepthBufferBit | StencilBufferBit);
+        }
+        else
+        {
+            Rlgl.ClearScreenBuffers();
+        }
     }
 
     /// <summary>Hands everything drawn so far to the rasteriser; does nothing where GL was not found.</summary>

@@ -4,6 +4,7 @@ using Brimlow.Platform;
 using Brimlow.Platform.Graphics;
 using Brimlow.Racers;
 using Brimlow.Scenes;
+using Brimlow.Shell;
 using Raylib_cs;
 using Camera = Brimlow.Platform.Engine.Camera;
 
@@ -41,6 +42,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Matrix4x4[] parts = new Matrix4x4[RacerRig.PartCount];
     private readonly Color[] palette = new Color[Palette.Size];
     private readonly TextDrawer text;
+    private readonly SceneTarget target = new();
     // A level shown this many frames gets its successor made ahead: late enough to stay out of start-up.
     private const int PrefetchAfterFrames = 30;
 
@@ -69,6 +71,15 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Whether the computer racers' names are drawn; the player's setting when the host gives one.</summary>
     public bool ShowRacerNames { get; set; } = true;
 
+    /// <summary>The player's choice of 3D resolution; what it comes to depends on the rasteriser and the window.</summary>
+    public SceneResolution Resolution { get; set; }
+
+    /// <summary>Whether GL runs on the processor here, where auto draws the 3D view of a large window smaller.</summary>
+    public bool SoftwareRaster { get; init; }
+
+    /// <summary>The share of the window's resolution the last frame's 3D view was drawn at.</summary>
+    public float Scale { get; private set; } = 1f;
+
     /// <summary>The camera of the last frame drawn, in render space.</summary>
     public Camera3D Camera { get; private set; }
 
@@ -83,6 +94,29 @@ internal sealed class SceneRenderer : IDisposable
     /// <param name="shownRows">Rows from the top the 3D pass may colour; those below are left cleared for an opaque overlay.</param>
     public void Draw(Scene scene, SceneIndex index, int width, int height, int shownRows, double realNow)
     {
+        Scale = SceneScale.For(Resolution, SoftwareRaster, width, height);
+        var (w, h) = target.Begin(width, height, Scale);
+        bool scaled = w != width || h != height;
+        // Whole rows of the picture, rounded up so the stretched picture still reaches shownRows.
+        int rows = scaled ? Math.Min(h, (int)MathF.Ceiling(shownRows * (h / (float)height))) : shownRows;
+        DrawWorld(scene, index, w, h, rows, realNow);
+        target.End(width, height, shownRows);
+
+        // The names are interface: drawn at the window's resolution whatever the 3D view's.
+        bool cut = shownRows < height;
+        if (cut)
+        {
+            Raylib.BeginScissorMode(0, 0, width, Math.Max(0, shownRows));
+        }
+        NameTags.Draw(text, index, scene, Camera, width, height, ShowRacerNames);
+        if (cut)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private void DrawWorld(Scene scene, SceneIndex index, int width, int height, int shownRows, double realNow)
+    {
         var look = index.ActiveEnvironment();
         SelectLevel(look, index);
         if (framesOnLevel < PrefetchAfterFrames && ++framesOnLevel == PrefetchAfterFrames)
@@ -94,7 +128,10 @@ internal sealed class SceneRenderer : IDisposable
         var fog = Palette.FromVector(fogVec);
         // The whole frame is cleared before any scissor: the software rasteriser clears a whole
         // frame for next to nothing, but colours a scissored clear pixel by pixel like a triangle.
-        Raylib.ClearBackground(fog);
+        // Depth and stencil go together: depth alone in a buffer that shares its words with the
+        // stencil is read and written back pixel by pixel (at 1920x1080 half a core at 60 frames/s).
+        Rlgl.ClearColor(fog.R, fog.G, fog.B, fog.A);
+        GlDirect.ClearFrame();
         bool cut = shownRows < height;
         if (cut)
         {
@@ -185,8 +222,6 @@ internal sealed class SceneRenderer : IDisposable
         }
         MeshPass.End();
         Raylib.EndMode3D();
-
-        NameTags.Draw(text, index, scene, Camera, width, height, ShowRacerNames);
         if (cut)
         {
             Raylib.EndScissorMode();
@@ -388,5 +423,6 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.UnloadMesh(particleMesh);
         Raylib.UnloadMesh(skyMesh);
         shader.Dispose();
+        target.Dispose();
     }
 }

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Brimlow.Desktop.Window;
 
 /// <summary>
-/// The window's side of the player's settings, bound once when the game is built: racer names to
-/// the renderer, screen shake to the haptics, and fullscreen, which the window takes up between
+/// The window's side of the player's settings, bound once when the game is built: racer names and
+/// the 3D resolution to the renderer, screen shake to the haptics, and fullscreen, which the window takes up between
 /// frames so the window never changes size while a frame draws.
 /// </summary>
 internal sealed class WindowDisplaySettings
@@ -14,10 +14,11 @@ internal sealed class WindowDisplaySettings
     private bool wantFullscreen;
     private bool fullscreen;
 
-    public WindowDisplaySettings(GameSettings settings, Action<bool> showRacerNames, DesktopHaptics? haptics)
+    public WindowDisplaySettings(GameSettings settings, Action<bool> showRacerNames, Action<SceneResolution> sceneResolution, DesktopHaptics? haptics)
     {
         this.settings = settings;
         settings.ShowRacerNames.BindValueChanged(e => showRacerNames(e.NewValue), true);
+        settings.SceneResolution.BindValueChanged(e => sceneResolution(e.NewValue), true);
         if (haptics != null)
         {
             settings.ScreenShake.BindValueChanged(e => haptics.Shake = e.NewValue, true);

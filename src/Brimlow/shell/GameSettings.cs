@@ -35,6 +35,8 @@ public sealed class GameSettings
     public const string DefaultOnlineServer = "http://localhost:5080";
     public const string ShowGhostsKey = "showGhosts";
 
+    public const string SceneResolutionKey = "sceneResolution";
+
     public const int MaxVolume = 10;
     public const int DefaultMusicVolume = 7;
     public const int DefaultEffectsVolume = 8;
@@ -54,6 +56,7 @@ public sealed class GameSettings
         Online = stored.Flag(OnlineKey, false);
         OnlineServer = stored.Text(OnlineServerKey, DefaultOnlineServer, t => OnlineAddress.Parse(t, out _) != null);
         ShowGhosts = stored.Flag(ShowGhostsKey, true);
+        SceneResolution = stored.Choice(SceneResolutionKey, Shell.SceneResolution.Auto);
     }
 
     public BindableNumber<int> MusicVolume { get; }
@@ -83,4 +86,7 @@ public sealed class GameSettings
 
     /// <summary>The leaderboard service's address (http or https); a stored one that is not an address reads as the default.</summary>
     public Bindable<string> OnlineServer { get; }
+
+    /// <summary>The 3D view's resolution against the window's; the interface stays sharp whatever it is.</summary>
+    public Bindable<SceneResolution> SceneResolution { get; }
 }

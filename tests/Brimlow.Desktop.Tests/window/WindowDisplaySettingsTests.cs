@@ -26,7 +26,7 @@ public class WindowDisplaySettingsTests
         });
         bool names = false;
         var haptics = new DesktopHaptics(new FrameInput(), new CameraShake(), new FrameClock());
-        var display = new WindowDisplaySettings(session.refs.settings, on => names = on, haptics);
+        var display = new WindowDisplaySettings(session.refs.settings, on => names = on, _ => { }, haptics);
         var screen = session.refs.settingsScreen;
         Func<string> consumer = row switch
         {
