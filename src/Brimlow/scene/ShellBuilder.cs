@@ -30,6 +30,7 @@ internal static class ShellBuilder
         settings.earlyTapsButton = w.earlyTapsButton;
         settings.onlineButton = w.onlineButton;
         settings.ghostsButton = w.ghostsButton;
+        settings.resolutionButton = w.resolutionButton;
         settings.backButton = w.backButton;
         refs.settingsScreen = settings;
 

@@ -26,5 +26,6 @@ internal sealed class ShellWidgets
     public ButtonWidget earlyTapsButton = null!;
     public ButtonWidget onlineButton = null!;
     public ButtonWidget ghostsButton = null!;
+    public ButtonWidget resolutionButton = null!;
     public ButtonWidget backButton = null!;
 }

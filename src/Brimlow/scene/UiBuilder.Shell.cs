@@ -59,16 +59,17 @@ internal sealed partial class UiBuilder
         shell.settingsPanel = Group("Settings Panel", canvas);
         Modal(shell.settingsPanel, Sheet);
         Wide(Text(shell.settingsPanel, "Settings Title", "SETTINGS", new(0.5f, 0.12f), new(900, 140), 110, White), Middle, 0, 95, 900, 110, 90);
-        (shell.musicButton, shell.musicDown, shell.musicUp) = VolumeRow("Music", 0.22f, 0);
-        (shell.effectsButton, shell.effectsDown, shell.effectsUp) = VolumeRow("Effects", 0.29f, 1);
-        shell.fullscreenButton = Row("Fullscreen", 0.36f, 2);
-        shell.shakeButton = Row("Screen Shake", 0.43f, 3);
-        refs.remindersButton = Row("Reminders", 0.5f, 4);
+        (shell.musicButton, shell.musicDown, shell.musicUp) = VolumeRow("Music", 0.2f, 0);
+        (shell.effectsButton, shell.effectsDown, shell.effectsUp) = VolumeRow("Effects", 0.266f, 1);
+        shell.fullscreenButton = Row("Fullscreen", 0.332f, 2);
+        shell.shakeButton = Row("Screen Shake", 0.398f, 3);
+        refs.remindersButton = Row("Reminders", 0.464f, 4);
         refs.remindersButton.label = ReminderToggle.OffLabel;
-        shell.namesButton = Row("Racer Names", 0.57f, 5);
-        shell.earlyTapsButton = Row("Early Taps Miss", 0.64f, 6);
-        shell.onlineButton = Row("Online", 0.71f, 7);
-        shell.ghostsButton = Row("Ghosts", 0.78f, 8);
+        shell.namesButton = Row("Racer Names", 0.53f, 5);
+        shell.earlyTapsButton = Row("Early Taps Miss", 0.596f, 6);
+        shell.onlineButton = Row("Online", 0.662f, 7);
+        shell.ghostsButton = Row("Ghosts", 0.728f, 8);
+        shell.resolutionButton = Row("3D Resolution", 0.794f, 9);
         shell.backButton = Wide(Button(shell.settingsPanel, "Back Button", "BACK", new(0.5f, 0.87f), new(620, 130), Accent), Middle, 0, 893, 560, 70);
         shell.musicButton.defaultFocus = true;
         BuildCoursesPanel(canvas);
@@ -91,13 +92,13 @@ internal sealed partial class UiBuilder
     }
 
     // One column in either shape, so Up and Down walk every row; a landscape screen packs them closer.
-    private static float SettingsRowY(int index) => 190f + 78f * index;
+    private static float SettingsRowY(int index) => 176f + 72f * index;
 
     private ButtonWidget Row(string name, float y, int index)
     {
         var b = Button(shell.settingsPanel, name + " Row", "", new(0.5f, y), RowSize, Shade);
         b.fontSize = 42;
-        return Wide(b, Middle, 0, SettingsRowY(index), RowSize.X, 72, 38);
+        return Wide(b, Middle, 0, SettingsRowY(index), RowSize.X, 64, 36);
     }
 
     // A volume row: the row itself (pressed or stepped with Left and Right) and, for the mouse, a minus and a plus beside it.
@@ -107,11 +108,11 @@ internal sealed partial class UiBuilder
         var down = Button(shell.settingsPanel, name + " Down", "-", new(0.5f, y), new(100, 100), Shade);
         down.offset = new Vector2(-420, 0);
         down.focusable = false;
-        Wide(down, Middle, -420, SettingsRowY(index), 72, 72);
+        Wide(down, Middle, -420, SettingsRowY(index), 64, 64);
         var up = Button(shell.settingsPanel, name + " Up", "+", new(0.5f, y), new(100, 100), Shade);
         up.offset = new Vector2(420, 0);
         up.focusable = false;
-        Wide(up, Middle, 420, SettingsRowY(index), 72, 72);
+        Wide(up, Middle, 420, SettingsRowY(index), 64, 64);
         return (row, down, up);
     }
 }

@@ -32,6 +32,7 @@ public sealed class SettingsScreen : Overlay
     public ButtonWidget earlyTapsButton = null!;
     public ButtonWidget onlineButton = null!;
     public ButtonWidget ghostsButton = null!;
+    public ButtonWidget resolutionButton = null!;
     public ButtonWidget backButton = null!;
     public GameSettings settings = null!;
 
@@ -56,6 +57,8 @@ public sealed class SettingsScreen : Overlay
         Toggles(earlyTapsButton, s.EarlyTapsMiss);
         Toggles(onlineButton, s.Online);
         Toggles(ghostsButton, s.ShowGhosts);
+        resolutionButton.onClick = () => s.SceneResolution.Value = NextResolution(s.SceneResolution.Value, 1);
+        resolutionButton.onAdjust = by => s.SceneResolution.Value = NextResolution(s.SceneResolution.Value, by);
         backButton.onClick = close;
         panel.SetActive(false);
 
@@ -67,6 +70,7 @@ public sealed class SettingsScreen : Overlay
         s.EarlyTapsMiss.BindValueChanged(e => earlyTapsButton.label = "EARLY TAPS MISS: " + OnOff(e.NewValue), true);
         s.Online.BindValueChanged(e => onlineButton.label = "ONLINE: " + OnOff(e.NewValue), true);
         s.ShowGhosts.BindValueChanged(e => ghostsButton.label = "GHOSTS IN TIME TRIALS: " + OnOff(e.NewValue), true);
+        s.SceneResolution.BindValueChanged(e => resolutionButton.label = "3D RESOLUTION: " + ResolutionText(e.NewValue), true);
     }
 
     // A row whose setting the command line fixed can be seen but not changed.
@@ -83,6 +87,14 @@ public sealed class SettingsScreen : Overlay
         _ => "KNOCK-OFFS",
     };
 
+    public static string ResolutionText(SceneResolution resolution) => resolution switch
+    {
+        SceneResolution.Full => "100%",
+        SceneResolution.ThreeQuarters => "75%",
+        SceneResolution.Half => "50%",
+        _ => "AUTO",
+    };
+
     private static void Toggles(ButtonWidget button, Bindable<bool> setting)
     {
         button.onClick = () => setting.Value = !setting.Value;
@@ -94,4 +106,7 @@ public sealed class SettingsScreen : Overlay
     private static int Wrap(int volume) => volume > GameSettings.MaxVolume ? 0 : volume;
 
     private static ScreenShake NextShake(ScreenShake shake, int by) => (ScreenShake)((((int)shake + by) % 3 + 3) % 3);
+
+    // Auto, 100%, 75%, 50% and round again: Right goes down the list, Left back up it.
+    private static SceneResolution NextResolution(SceneResolution resolution, int by) => (SceneResolution)((((int)resolution + by) % 4 + 4) % 4);
 }

@@ -15,6 +15,7 @@ public class WindowDisplaySettingsTests
     [InlineData("names", "True", "False")]
     [InlineData("shake", "KnockOffsOnly", "EveryPulse")]
     [InlineData("fullscreen", "False", "True")]
+    [InlineData("resolution", "Auto", "Full")]
     public void A_row_pressed_reaches_its_consumer_at_once(string row, string before, string after)
     {
         using var session = GameSession.Create(new GameSessionOptions
@@ -25,19 +26,22 @@ public class WindowDisplaySettingsTests
             Seed = 1,
         });
         bool names = false;
+        var resolution = SceneResolution.Half;
         var haptics = new DesktopHaptics(new FrameInput(), new CameraShake(), new FrameClock());
-        var display = new WindowDisplaySettings(session.refs.settings, on => names = on, _ => { }, haptics);
+        var display = new WindowDisplaySettings(session.refs.settings, on => names = on, r => resolution = r, haptics);
         var screen = session.refs.settingsScreen;
         Func<string> consumer = row switch
         {
             "names" => () => names.ToString(),
             "shake" => () => haptics.Shake.ToString(),
+            "resolution" => () => resolution.ToString(),
             _ => () => display.WantsFullscreen.ToString(),
         };
         ButtonWidget button = row switch
         {
             "names" => screen.namesButton,
             "shake" => screen.shakeButton,
+            "resolution" => screen.resolutionButton,
             _ => screen.fullscreenButton,
         };
 
