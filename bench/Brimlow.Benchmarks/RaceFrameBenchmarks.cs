@@ -24,8 +24,8 @@ public class RaceFrameBenchmarks
             Seed = 1,
         });
         session.Step(1f / 60f);
-        session.refs.gameManager.startClicked();
-        while (session.refs.gameManager.gameState != GameStates.IN_GAME)
+        session.Refs.GameManager.startClicked();
+        while (session.Refs.GameManager.gameState != GameStates.IN_GAME)
         {
             session.Step(1f / 60f);
         }
@@ -35,10 +35,10 @@ public class RaceFrameBenchmarks
     public void RaceFrame()
     {
         // Keep the race going: back to the start whenever it ends or stalls at a checkpoint.
-        var gm = session.refs.gameManager;
-        if (gm.gameState != GameStates.IN_GAME || session.refs.playerFollower.isInSlowMotion)
+        var gm = session.Refs.GameManager;
+        if (gm.gameState != GameStates.IN_GAME || session.Refs.PlayerFollower.isInSlowMotion)
         {
-            session.scene.input.PressTapKey();
+            session.Scene.input.PressTapKey();
         }
         if (gm.gameState == GameStates.END_MENU)
         {

@@ -12,26 +12,26 @@ using Brimlow.Simulation;
 // shipped courses, submitted by concurrent clients to one or more running servers in turn.
 // usage: Brimlow.ServerLoad --servers http://a,http://b [--runs 400] [--clients 16] [--content DIR]
 var options = Args.Parse(args);
-var content = ContentLoader.Load(options.content);
+var content = ContentLoader.Load(options.Content);
 
 var made = Stopwatch.StartNew();
-var replays = new byte[options.runs][];
-Parallel.For(0, options.runs, i => replays[i] = ReplayFile.Write(Trial(content, i)));
-Console.WriteLine($"made {options.runs} time-trial replays in {made.Elapsed.TotalSeconds:0.0} s (mean {replays.Average(r => r.Length):0} bytes)");
+var replays = new byte[options.Runs][];
+Parallel.For(0, options.Runs, i => replays[i] = ReplayFile.Write(Trial(content, i)));
+Console.WriteLine($"made {options.Runs} time-trial replays in {made.Elapsed.TotalSeconds:0.0} s (mean {replays.Average(r => r.Length):0} bytes)");
 
 using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(60) };
 var latencies = new ConcurrentBag<double>();
 var statuses = new ConcurrentDictionary<int, int>();
 int next = -1;
 var clock = Stopwatch.StartNew();
-await Task.WhenAll(Enumerable.Range(0, options.clients).Select(async client =>
+await Task.WhenAll(Enumerable.Range(0, options.Clients).Select(async client =>
 {
     // Each client is one install, as a player's game is.
     string install = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
     int i;
     while ((i = Interlocked.Increment(ref next)) < replays.Length)
     {
-        var server = options.servers[i % options.servers.Length];
+        var server = options.Servers[i % options.Servers.Length];
         using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(server, "/v1/runs")) { Content = new ByteArrayContent(replays[i]) };
         request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
         request.Headers.Add("X-Brimlow-Install", install);
@@ -45,7 +45,7 @@ double seconds = clock.Elapsed.TotalSeconds;
 var sorted = latencies.Order().ToArray();
 double P(double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"servers {options.servers.Length}, clients {options.clients}, runs {replays.Length}: {replays.Length / seconds:0.0} runs verified/s, latency p50 {P(0.5):0} ms, p99 {P(0.99):0} ms; statuses {string.Join(", ", statuses.OrderBy(s => s.Key).Select(s => $"{s.Key}×{s.Value}"))}"));
+    $"servers {options.Servers.Length}, clients {options.Clients}, runs {replays.Length}: {replays.Length / seconds:0.0} runs verified/s, latency p50 {P(0.5):0} ms, p99 {P(0.99):0} ms; statuses {string.Join(", ", statuses.OrderBy(s => s.Key).Select(s => $"{s.Key}×{s.Value}"))}"));
 return statuses.Keys.All(s => s is 200 or 201) ? 0 : 1;
 
 static Replay Trial(LoadedContent content, int i)
@@ -57,10 +57,10 @@ static Replay Trial(LoadedContent content, int i)
         Preferences = Preferences.InMemory(),
         Seed = i + 1,
     });
-    var courses = TimeTrials.ContentOrder(session.refs.levelManager);
-    TimeTrials.Begin(session.refs, courses[i % courses.Count]);
+    var courses = TimeTrials.ContentOrder(session.Refs.LevelManager);
+    TimeTrials.Begin(session.Refs, courses[i % courses.Count]);
     Replay? recorded = null;
-    session.refs.recorder.Recorded += r => recorded ??= r;
+    session.Refs.Recorder.Recorded += r => recorded ??= r;
     // Good and random players in turn, so the lists have spread.
     var bot = RaceBot.Create(i % 2 == 0 ? "good" : "random", i);
     for (int frame = 0; frame < 60 * 300 && recorded == null; frame++)
@@ -71,7 +71,7 @@ static Replay Trial(LoadedContent content, int i)
     return recorded ?? throw new InvalidOperationException($"trial {i} never finished");
 }
 
-internal sealed record Args(Uri[] servers, int runs, int clients, string content)
+internal sealed record Args(Uri[] Servers, int Runs, int Clients, string Content)
 {
     public static Args Parse(string[] args)
     {

@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 namespace Brimlow.Startup;
 
 /// <summary>One finished child process: how long it lived and the most memory it held at once.</summary>
-internal readonly record struct ChildRun(double wallSeconds, double peakMegabytes, int exitCode);
+internal readonly record struct ChildRun(double WallSeconds, double PeakMegabytes, int ExitCode);
 
 /// <summary>
 /// Starts a program with posix_spawn and reaps it with wait4, which hands back the child's own
@@ -36,7 +36,7 @@ internal static unsafe partial class ChildProcess
             Check(posix_spawn_file_actions_addopen(actions, 2, devNull, WriteOnly, 0), "posix_spawn_file_actions_addopen");
             long start = Stopwatch.GetTimestamp();
             int pid;
-            Check(posix_spawn(&pid, pathAnsi, actions, IntPtr.Zero, argvBlock.pointers, envBlock.pointers), $"posix_spawn {path}");
+            Check(posix_spawn(&pid, pathAnsi, actions, IntPtr.Zero, argvBlock.Pointers, envBlock.Pointers), $"posix_spawn {path}");
             int status;
             var usage = new RUsage();
             while (wait4(pid, &status, 0, &usage) < 0)
@@ -49,7 +49,7 @@ internal static unsafe partial class ChildProcess
             double wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
             int exit = (status & 0x7f) == 0 ? (status >> 8) & 0xff : 128 + (status & 0x7f);
             // ru_maxrss is in kilobytes on Linux.
-            return new ChildRun(wall, usage.maxrss / 1024.0, exit);
+            return new ChildRun(wall, usage.Maxrss / 1024.0, exit);
         }
         finally
         {
@@ -84,15 +84,15 @@ internal static unsafe partial class ChildProcess
 
     private readonly struct StringBlock(IntPtr* pointers, int count)
     {
-        public IntPtr* pointers { get; } = pointers;
+        public IntPtr* Pointers { get; } = pointers;
 
         public void Free()
         {
             for (int i = 0; i < count; i++)
             {
-                Marshal.FreeHGlobal(pointers[i]);
+                Marshal.FreeHGlobal(Pointers[i]);
             }
-            Marshal.FreeHGlobal((IntPtr)pointers);
+            Marshal.FreeHGlobal((IntPtr)Pointers);
         }
     }
 
@@ -100,12 +100,12 @@ internal static unsafe partial class ChildProcess
     [StructLayout(LayoutKind.Sequential)]
     private struct RUsage
     {
-        public long utimeSeconds;
-        public long utimeMicros;
-        public long stimeSeconds;
-        public long stimeMicros;
-        public long maxrss;
-        public fixed long rest[13];
+        public long UtimeSeconds;
+        public long UtimeMicros;
+        public long StimeSeconds;
+        public long StimeMicros;
+        public long Maxrss;
+        public fixed long Rest[13];
     }
 
     [LibraryImport("libc", SetLastError = true)]

@@ -61,8 +61,8 @@ try
             plainRuns.Add(Expect(ChildProcess.Run(plain, bareArgs), plain));
         }
     }
-    double gameWall = Median(gameRuns, r => r.wallSeconds);
-    double gameRss = Median(gameRuns, r => r.peakMegabytes);
+    double gameWall = Median(gameRuns, r => r.WallSeconds);
+    double gameRss = Median(gameRuns, r => r.PeakMegabytes);
     Console.WriteLine(string.Format(c, "startup: {0} runs each, alternating", runs));
     Console.WriteLine(string.Format(c, "game --frames 1: wall {0:F3} s, peak RSS {1:F1} MB (medians)", gameWall, gameRss));
     Report("bare window", bareRuns);
@@ -73,8 +73,8 @@ try
 
     void Report(string name, List<ChildRun> yardstick)
     {
-        double wall = Median(yardstick, r => r.wallSeconds);
-        double rss = Median(yardstick, r => r.peakMegabytes);
+        double wall = Median(yardstick, r => r.WallSeconds);
+        double rss = Median(yardstick, r => r.PeakMegabytes);
         Console.WriteLine(string.Format(c, "{0}: wall {1:F3} s, peak RSS {2:F1} MB (medians)", name, wall, rss));
         Console.WriteLine(string.Format(c, "ratio game/{0}: wall {1:F2}x, peak RSS {2:F2}x", name, gameWall / wall, gameRss / rss));
     }
@@ -90,9 +90,9 @@ finally
 
 static ChildRun Expect(ChildRun run, string path)
 {
-    if (run.exitCode != 0)
+    if (run.ExitCode != 0)
     {
-        throw new InvalidOperationException($"{path} exited with {run.exitCode}");
+        throw new InvalidOperationException($"{path} exited with {run.ExitCode}");
     }
     return run;
 }

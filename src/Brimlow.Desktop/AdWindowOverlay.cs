@@ -28,16 +28,16 @@ public sealed class AdWindowOverlay : IWindowOverlay
     public void Update(float realDelta)
     {
         overlay.Tick(realDelta);
-        shownFor = ads.isShowingFullScreen ? shownFor + realDelta : 0f;
-        scene.ui.inputBlocked = ads.isShowingFullScreen;
+        shownFor = ads.IsShowingFullScreen ? shownFor + realDelta : 0f;
+        scene.ui.inputBlocked = ads.IsShowingFullScreen;
     }
 
     public void HandleInput(FrameInput input) => AdKeys.Handle(ads, input, shownFor);
 
     public bool HandlePointer(Vector2 windowPoint, bool pressed, UiLayout layout)
     {
-        bool settled = !ads.isShowingFullScreen || shownFor >= AdKeys.PressGuardSeconds;
-        return overlay.HandlePointer(ads, windowPoint, pressed && settled, layout) || ads.isShowingFullScreen;
+        bool settled = !ads.IsShowingFullScreen || shownFor >= AdKeys.PressGuardSeconds;
+        return overlay.HandlePointer(ads, windowPoint, pressed && settled, layout) || ads.IsShowingFullScreen;
     }
 
     public float? OpaqueFrom(UiLayout layout) => AdOverlay.OpaqueFrom(ads, layout);

@@ -65,7 +65,7 @@ internal sealed class ReplayWindowOverlay : IWindowOverlay
     {
         string state = paused ? "PAUSED" : Speeds[speed].ToString("0.##", CultureInfo.InvariantCulture) + "x";
         int n = 0;
-        foreach (char c in $"REPLAY  {state}  {Math.Max(playback.frame, 0)}")
+        foreach (char c in $"REPLAY  {state}  {Math.Max(playback.Frame, 0)}")
         {
             if (n < label.Length)
             {

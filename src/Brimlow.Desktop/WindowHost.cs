@@ -95,7 +95,7 @@ public static class WindowHost
                 // First start: nothing remembered yet, so fit the monitor the window landed on.
                 FitToMonitor();
             }
-            LogHeader.WriteWindow(session.scene.log);
+            LogHeader.WriteWindow(session.Scene.log);
             DisplayLoss.Watch();
             // Esc belongs to the game; the window closes from its close button only.
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -106,7 +106,7 @@ public static class WindowHost
             text = new TextDrawer(startup.Font);
             if (!text.IsTrueType)
             {
-                session.scene.log.Write($"font {LogText.EscapePath(startup.FontPath)} is missing or damaged; drawing with the built-in font");
+                session.Scene.log.Write($"font {LogText.EscapePath(startup.FontPath)} is missing or damaged; drawing with the built-in font");
             }
             IReadOnlyList<IWindowOverlay> overlays = [.. createOverlays?.Invoke(session) ?? [], new ScreenshotNoteOverlay(screen)];
             renderer = new SceneRenderer(text, shake, startup.Models, startup.FirstLevel)
@@ -114,13 +114,13 @@ public static class WindowHost
                 SoftwareRaster = SceneScale.IsSoftware(GlDirect.GetString(GlDirect.Renderer)),
             };
             var shown = renderer;
-            var display = new WindowDisplaySettings(session.refs.settings, on => shown.ShowRacerNames = on, r => shown.Resolution = r, devices.Haptics);
+            var display = new WindowDisplaySettings(session.Refs.Settings, on => shown.ShowRacerNames = on, r => shown.Resolution = r, devices.Haptics);
             var frame = new WindowFrame(session, renderer, new UiRenderer(text), screen, bot, overlays, clock, new WindowInput(options.Debug))
             {
                 Smooth = !scripted,
             };
             frameMade?.Invoke(frame);
-            screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;
+            screen.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
             if (options.BenchFrames is int benchFrames)
             {
                 Bench(session, frame, benchFrames);
@@ -140,10 +140,10 @@ public static class WindowHost
             if (windowOpen && session != null && options.BenchFrames == null && WindowPlacement.OfWindow() is { } now)
             {
                 // A size asked for on the command line is that run's own.
-                now.Store(session.scene.preferences, withSize: options.Size == null);
+                now.Store(session.Scene.preferences, withSize: options.Size == null);
             }
             // What the player has is written before anything that could hang on the way out (the sound device).
-            session?.scene.preferences.Save();
+            session?.Scene.preferences.Save();
             session?.Host.Reminders?.Flush();
             session?.Dispose();
             renderer?.Dispose();
@@ -188,12 +188,12 @@ public static class WindowHost
 
     private static void Loop(CommandLineOptions options, GameSession session, WindowFrame frame, WindowDisplaySettings display, bool scripted)
     {
-        var scene = session.scene;
+        var scene = session.Scene;
         var lifetime = scene.services.Get<AppLifetime>();
         bool focused = true;
         int count = 0;
         // Quit (the menu's, the window's close button, a signal, the display gone) leaves by the same door: Run saves on the way out.
-        while (!Raylib.WindowShouldClose() && !lifetime.quitRequested && !ExitRequests.Requested)
+        while (!Raylib.WindowShouldClose() && !lifetime.QuitRequested && !ExitRequests.Requested)
         {
             if (!scripted)
             {
@@ -232,13 +232,13 @@ public static class WindowHost
     {
         int count = 0;
         // The sounds are made on workers after start; the timing waits until they are in.
-        var sound = (session.scene.services.TryGet<IAudio>() as AudioMixer)?.Output as RaylibAudioOutput;
+        var sound = (session.Scene.services.TryGet<IAudio>() as AudioMixer)?.Output as RaylibAudioOutput;
         for (int guard = 0; guard < 3000 && sound is { Loading: true } && !Raylib.WindowShouldClose(); guard++)
         {
             frame.Run(ScriptedStep, count++ * (double)ScriptedStep, null);
         }
-        session.refs.startButton.Click();
-        for (int guard = 0; guard < 5000 && session.refs.gameManager.gameState != GameStates.IN_GAME && !Raylib.WindowShouldClose(); guard++)
+        session.Refs.StartButton.Click();
+        for (int guard = 0; guard < 5000 && session.Refs.GameManager.gameState != GameStates.IN_GAME && !Raylib.WindowShouldClose(); guard++)
         {
             frame.Run(ScriptedStep, count++ * (double)ScriptedStep, null);
         }
@@ -286,7 +286,7 @@ public static class WindowHost
         int staticVertices = frame.Renderer.StaticVertices;
 
         var c = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(c, "bench: {0} race frames at {1}x{2} (state {3})", frames, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), session.refs.gameManager.gameState));
+        Console.WriteLine(string.Format(c, "bench: {0} race frames at {1}x{2} (state {3})", frames, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), session.Refs.GameManager.gameState));
         Console.WriteLine(string.Format(c, "game: mean {0:F3} ms, p99 {1:F3} ms", game.Mean(), game.Percentile(99)));
         Console.WriteLine(string.Format(c, "game frame split: input and update {0:F3} ms, 3D {1:F3} ms, widgets {2:F3} ms, present {3:F3} ms", split.update, split.scene, split.ui, split.present));
         Console.WriteLine(string.Format(c, "bare clear: mean {0:F3} ms, p99 {1:F3} ms", bare.Mean(), bare.Percentile(99)));

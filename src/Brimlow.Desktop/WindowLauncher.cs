@@ -111,14 +111,14 @@ public static class WindowLauncher
             Console.Error.WriteLine($"brimlow: --replay: {LogText.EscapePath(file)} cannot be read: {LogText.EscapePath(e.Message)}");
             return 2;
         }
-        if (read.replay is not { } replay)
+        if (read.Replay is not { } replay)
         {
-            Console.Error.WriteLine($"brimlow: --replay: {read.message}");
+            Console.Error.WriteLine($"brimlow: --replay: {read.Message}");
             return 2;
         }
         if (ReplayVerifier.Incompatible(replay, content) is { } refused)
         {
-            Console.Error.WriteLine($"brimlow: --replay: {refused.message}");
+            Console.Error.WriteLine($"brimlow: --replay: {refused.Message}");
             return 2;
         }
         ReplayWindowOverlay? viewer = null;
@@ -144,12 +144,12 @@ public static class WindowLauncher
         var overlays = new List<IWindowOverlay> { new SaveNoteOverlay(saving) };
         if (session.Host.HouseAds is { } ads)
         {
-            overlays.Add(new AdWindowOverlay(ads, session.scene));
+            overlays.Add(new AdWindowOverlay(ads, session.Scene));
         }
         if (session.Host.Reminders is { } reminders)
         {
-            var settings = session.refs.settings;
-            overlays.Add(new ToastWindowOverlay(reminders, session.scene.services.TryGet<IAudio>(), () => settings.Reminders.Value));
+            var settings = session.Refs.Settings;
+            overlays.Add(new ToastWindowOverlay(reminders, session.Scene.services.TryGet<IAudio>(), () => settings.Reminders.Value));
         }
         return overlays;
     }

@@ -28,24 +28,24 @@ public sealed class GameRunVerifier : IRunVerifier
     public RunCheck Check(byte[] replay)
     {
         var read = ReplayFile.Read(replay);
-        if (read.replay is not { } run)
+        if (read.Replay is not { } run)
         {
-            return Refusal(read.problem, read.message);
+            return Refusal(read.Problem, read.Message);
         }
-        if (run.mode != ReplayMode.TimeTrial || !run.earlyTapsMiss)
+        if (run.Mode != ReplayMode.TimeTrial || !run.EarlyTapsMiss)
         {
             return new RunCheck(RunVerdict.Unreadable, "only time trials (played with the early-tap rule) are ranked");
         }
         var verdict = ReplayVerifier.Verify(run, content);
-        if (verdict.problem != ReplayProblem.None)
+        if (verdict.Problem != ReplayProblem.None)
         {
-            return Refusal(verdict.problem, verdict.message);
+            return Refusal(verdict.Problem, verdict.Message);
         }
-        if (!verdict.match || verdict.simulated is not { } result)
+        if (!verdict.Match || verdict.Simulated is not { } result)
         {
-            return new RunCheck(RunVerdict.Mismatch, $"the run did not reproduce: it {verdict.message}", FirstDifferingFrame: verdict.firstDifferentFrame);
+            return new RunCheck(RunVerdict.Mismatch, $"the run did not reproduce: it {verdict.Message}", FirstDifferingFrame: verdict.FirstDifferentFrame);
         }
-        return new RunCheck(RunVerdict.Reproduced, "reproduced", new VerifiedRun(run.course, run.playerName, result.playerMillis, result.endFrame, contentHash));
+        return new RunCheck(RunVerdict.Reproduced, "reproduced", new VerifiedRun(run.Course, run.PlayerName, result.PlayerMillis, result.EndFrame, contentHash));
     }
 
     private static RunCheck Refusal(ReplayProblem problem, string message) => problem switch

@@ -57,9 +57,9 @@ internal sealed class OnlineGame : IDisposable
     /// <summary>Starts a time trial on the last course; <paramref name="midRace"/> runs once it is under way.</summary>
     public Replay PlayTrial(Func<Task>? midRace = null)
     {
-        TimeTrials.Begin(Session.refs, Session.refs.levelManager.levelMetaList[^1]);
+        TimeTrials.Begin(Session.Refs, Session.Refs.LevelManager.levelMetaList[^1]);
         Replay? recorded = null;
-        Session.refs.recorder.Recorded += r => recorded ??= r;
+        Session.Refs.Recorder.Recorded += r => recorded ??= r;
         for (int frame = 0; frame < 60 * 400 && recorded == null; frame++)
         {
             Step();
@@ -83,8 +83,8 @@ internal sealed class OnlineGame : IDisposable
     public void StepUntilRetried()
     {
         var sender = Session.Online!.Uploader!;
-        int before = sender.rounds;
-        for (int frame = 0; frame < 60 * 60 && sender.rounds == before; frame++)
+        int before = sender.Rounds;
+        for (int frame = 0; frame < 60 * 60 && sender.Rounds == before; frame++)
         {
             Step();
             if (!sender.WaitIdle(TimeSpan.Zero))
@@ -93,7 +93,7 @@ internal sealed class OnlineGame : IDisposable
             }
         }
         Step();
-        Assert.NotEqual(before, sender.rounds);
+        Assert.NotEqual(before, sender.Rounds);
     }
 
     public void Dispose() => Session.Dispose();

@@ -21,32 +21,32 @@ public class OnlineGameTests
         var trial = game.PlayTrial(midRace: async () => await server.DisposeAsync());
         game.Settle();
         var sender = game.Session.Online!.Uploader!;
-        Assert.True(sender.isDown);
-        Assert.Equal(1, sender.queued);
+        Assert.True(sender.IsDown);
+        Assert.Equal(1, sender.Queued);
         Assert.Single(game.OnlineLines, l => l.Contains("cannot send to", StringComparison.Ordinal));
 
         // Down, it is tried on schedule and stays quiet; the race goes on meanwhile.
         game.StepUntilRetried();
-        Assert.True(sender.isDown);
+        Assert.True(sender.IsDown);
         Assert.Single(game.OnlineLines, l => l.Contains("cannot send to", StringComparison.Ordinal));
-        game.Session.refs.gameManager.levelReplayClicked();
+        game.Session.Refs.GameManager.levelReplayClicked();
         game.Step(120);
 
         ServerFixture? back = null;
         OnlineGame.Between(async () => back = await ServerFixture.StartAsync(db, port: address.Port));
         await using var _ = back!;
         game.StepUntilRetried();
-        Assert.False(sender.isDown);
-        Assert.Equal(0, sender.queued);
-        Assert.Equal(1, sender.sent);
+        Assert.False(sender.IsDown);
+        Assert.Equal(0, sender.Queued);
+        Assert.Equal(1, sender.Sent);
         Assert.Single(game.OnlineLines, l => l.Contains("answers again", StringComparison.Ordinal));
         Assert.Single(game.OnlineLines, l => l.Contains("sent best-trial-bowl.brplay", StringComparison.Ordinal) && l.Contains("kept as", StringComparison.Ordinal));
 
         game.Dispose();
         using var top = JsonDocument.Parse(await back!.Client.GetStringAsync("/v1/courses/Bowl/top?n=10"));
         var row = Assert.Single(top.RootElement.GetProperty("runs").EnumerateArray());
-        Assert.Equal(trial.playerName, row.GetProperty("player").GetString());
-        Assert.InRange(row.GetProperty("millis").GetInt32() - trial.result.playerSeconds * 1000f, -1f, 1f);
+        Assert.Equal(trial.PlayerName, row.GetProperty("player").GetString());
+        Assert.InRange(row.GetProperty("millis").GetInt32() - trial.Result.PlayerSeconds * 1000f, -1f, 1f);
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public class OnlineGameTests
         {
             offline.PlayTrial();
             offline.Settle();
-            Assert.Equal(1, offline.Session.Online!.Uploader!.queued);
+            Assert.Equal(1, offline.Session.Online!.Uploader!.Queued);
         }
 
         await using var server = await ServerFixture.StartAsync(db, port: port);
@@ -68,14 +68,14 @@ public class OnlineGameTests
         using (var next = new OnlineGame(folder.path, address))
         {
             next.Settle();
-            Assert.Equal(1, next.Session.Online!.Uploader!.sent);
+            Assert.Equal(1, next.Session.Online!.Uploader!.Sent);
             key = File.ReadAllText(Path.Combine(folder.path, InstallIdentity.FileName));
             Assert.DoesNotContain(next.Log, l => l.Contains(key, StringComparison.Ordinal));
         }
         using (var again = new OnlineGame(folder.path, address))
         {
             again.Settle();
-            Assert.Equal(0, again.Session.Online!.Uploader!.sent);
+            Assert.Equal(0, again.Session.Online!.Uploader!.Sent);
             Assert.DoesNotContain(again.OnlineLines, l => l.Contains("sent ", StringComparison.Ordinal));
         }
         Assert.Equal(key, File.ReadAllText(Path.Combine(folder.path, InstallIdentity.FileName)));
@@ -88,17 +88,17 @@ public class OnlineGameTests
         await using var server = await ServerFixture.StartAsync(db);
         using var folder = new TempFolder();
         var good = TrialRuns.Play(1);
-        var forged = TrialRuns.Edited(good, result: good.result with { playerSeconds = good.result.playerSeconds - 2f });
+        var forged = TrialRuns.Edited(good, result: good.Result with { PlayerSeconds = good.Result.PlayerSeconds - 2f });
         Directory.CreateDirectory(Path.Combine(folder.path, ReplayStore.Folder));
-        File.WriteAllBytes(Path.Combine(folder.path, ReplayStore.Folder, ReplayStore.BestName(ReplayMode.TimeTrial, good.course)), forged);
+        File.WriteAllBytes(Path.Combine(folder.path, ReplayStore.Folder, ReplayStore.BestName(ReplayMode.TimeTrial, good.Course)), forged);
 
         for (int session = 0; session < 2; session++)
         {
             using var game = new OnlineGame(folder.path, server.Address);
             game.Settle();
             var sender = game.Session.Online!.Uploader!;
-            Assert.False(sender.isDown);
-            Assert.Equal(0, sender.queued);
+            Assert.False(sender.IsDown);
+            Assert.Equal(0, sender.Queued);
             Assert.Equal(session == 0 ? 1 : 0, game.OnlineLines.Count(l => l.Contains("refused best-trial-bowl.brplay (HTTP 422", StringComparison.Ordinal)));
         }
     }
@@ -116,20 +116,20 @@ public class OnlineGameTests
         var changed = new List<string>();
         online.WorldListChanged += changed.Add;
 
-        online.RequestWorldTop(record.course);
+        online.RequestWorldTop(record.Course);
         Assert.True(online.Board!.WaitIdle(OnlineGame.Patience));
         game.Step();
-        Assert.Equal([record.course], changed);
-        var row = Assert.Single(online.WorldTop(record.course)!.runs);
-        Assert.Equal((1, record.playerName), (row.rank, row.player));
+        Assert.Equal([record.Course], changed);
+        var row = Assert.Single(online.WorldTop(record.Course)!.Runs);
+        Assert.Equal((1, record.PlayerName), (row.Rank, row.Player));
 
         // Asked again at once, the kept list serves.
-        online.RequestWorldTop(record.course);
+        online.RequestWorldTop(record.Course);
         Assert.True(online.Board.WaitIdle(TimeSpan.Zero));
 
         Replay? ghost = null;
         bool heard = false;
-        online.FetchRecord(record.course, r => (ghost, heard) = (r, true));
+        online.FetchRecord(record.Course, r => (ghost, heard) = (r, true));
         Assert.True(online.Board.WaitIdle(OnlineGame.Patience));
         game.Step();
         Assert.True(heard);

@@ -34,17 +34,17 @@ public class RunEndpointTests
                 flipped[flipped.Length / 3] ^= 0x10;
                 return (flipped, install, HttpStatusCode.BadRequest);
             case "NaN":
-                var sleds = good.sledTimes.Select(s => s.ToArray()).ToArray();
+                var sleds = good.SledTimes.Select(s => s.ToArray()).ToArray();
                 sleds[0] = sleds[0].Length > 0 ? sleds[0] : new float[1];
                 sleds[0][0] = float.NaN;
                 return (TrialRuns.Edited(good, sledTimes: sleds), install, HttpStatusCode.BadRequest);
             case "other content":
                 return (ReplayFile.Write(TrialRuns.Play(1, content: TrialRuns.OtherContent)), install, HttpStatusCode.UnprocessableEntity);
             case "forged result":
-                var r = good.result;
-                return (TrialRuns.Edited(good, result: r with { playerSeconds = r.playerSeconds - 2f }), install, HttpStatusCode.UnprocessableEntity);
+                var r = good.Result;
+                return (TrialRuns.Edited(good, result: r with { PlayerSeconds = r.PlayerSeconds - 2f }), install, HttpStatusCode.UnprocessableEntity);
             case "edited inputs":
-                return (TrialRuns.Edited(good, taps: good.taps.Select(t => t + 9).ToArray()), install, HttpStatusCode.UnprocessableEntity);
+                return (TrialRuns.Edited(good, taps: good.Taps.Select(t => t + 9).ToArray()), install, HttpStatusCode.UnprocessableEntity);
             case "a race, not a trial":
                 return (ReplayFile.Write(TrialRuns.Play(1, timeTrial: false)), install, HttpStatusCode.BadRequest);
             case "no install key":
@@ -74,7 +74,7 @@ public class RunEndpointTests
                 Assert.True(json.RootElement.GetProperty("firstDifferingFrame").GetInt32() >= 0);
             }
         }
-        Assert.Empty(await TopAsync(server, TrialRuns.Play(1).course));
+        Assert.Empty(await TopAsync(server, TrialRuns.Play(1).Course));
     }
 
     [Theory]
@@ -94,9 +94,9 @@ public class RunEndpointTests
         Assert.Equal(HttpStatusCode.OK, again.StatusCode);
         using var stored = JsonDocument.Parse(await first.Content.ReadAsStringAsync());
         string id = stored.RootElement.GetProperty("runId").GetString()!;
-        Assert.Equal(run.result.playerMillis, stored.RootElement.GetProperty("millis").GetInt32());
-        var top = Assert.Single(await TopAsync(server, run.course));
-        Assert.Equal((id, run.playerName), (top.GetProperty("runId").GetString(), top.GetProperty("player").GetString()));
+        Assert.Equal(run.Result.PlayerMillis, stored.RootElement.GetProperty("millis").GetInt32());
+        var top = Assert.Single(await TopAsync(server, run.Course));
+        Assert.Equal((id, run.PlayerName), (top.GetProperty("runId").GetString(), top.GetProperty("player").GetString()));
         Assert.Equal(bytes, await server.Client.GetByteArrayAsync($"/v1/runs/{id}/replay"));
         Assert.Equal(HttpStatusCode.NotFound, (await server.Client.GetAsync($"/v1/runs/{new string('0', 64)}/replay")).StatusCode);
         Assert.Equal(HttpStatusCode.BadRequest, (await server.Client.GetAsync("/v1/runs/..%2F..%2Fetc/replay")).StatusCode);
@@ -139,7 +139,7 @@ public class RunEndpointTests
         using var answer = await one.SubmitAsync(ReplayFile.Write(run), ServerFixture.NewInstall());
 
         Assert.Equal(HttpStatusCode.Created, answer.StatusCode);
-        Assert.Single(await TopAsync(two, run.course));
+        Assert.Single(await TopAsync(two, run.Course));
     }
 
     private static async Task<List<JsonElement>> TopAsync(ServerFixture server, string course)

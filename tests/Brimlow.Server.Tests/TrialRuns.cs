@@ -43,10 +43,10 @@ internal static class TrialRuns
         });
         if (timeTrial)
         {
-            TimeTrials.Begin(session.refs, session.refs.levelManager.levelMetaList[^1]);
+            TimeTrials.Begin(session.Refs, session.Refs.LevelManager.levelMetaList[^1]);
         }
         Replay? recorded = null;
-        session.refs.recorder.Recorded += r => recorded ??= r;
+        session.Refs.Recorder.Recorded += r => recorded ??= r;
         var player = RaceBot.Create(bot, seed ^ 0x5EED);
         for (int frame = 0; frame < 60 * 400 && recorded == null; frame++)
         {
@@ -59,20 +59,20 @@ internal static class TrialRuns
     /// <summary>The same replay with some of its parts changed, written as a sound file (its checksum made anew).</summary>
     public static byte[] Edited(Replay r, int[]? taps = null, ReplayResult? result = null, float[][]? sledTimes = null) => ReplayFile.Write(new Replay
     {
-        gameVersion = r.gameVersion,
-        contentHash = r.contentHash,
-        course = r.course,
-        level = r.level,
-        mode = r.mode,
-        earlyTapsMiss = r.earlyTapsMiss,
-        playerName = r.playerName,
-        racerNames = r.racerNames,
-        randomState = r.randomState,
-        startTime = r.startTime,
-        sledTimes = sledTimes ?? r.sledTimes,
-        taps = taps ?? r.taps,
-        pauses = r.pauses,
-        checks = r.checks,
-        result = result ?? r.result,
+        GameVersion = r.GameVersion,
+        ContentHash = r.ContentHash,
+        Course = r.Course,
+        Level = r.Level,
+        Mode = r.Mode,
+        EarlyTapsMiss = r.EarlyTapsMiss,
+        PlayerName = r.PlayerName,
+        RacerNames = r.RacerNames,
+        RandomState = r.RandomState,
+        StartTime = r.StartTime,
+        SledTimes = sledTimes ?? r.SledTimes,
+        Taps = taps ?? r.Taps,
+        Pauses = r.Pauses,
+        Checks = r.Checks,
+        Result = result ?? r.Result,
     });
 }

@@ -80,7 +80,7 @@ public sealed class LocalAdNetworkHarness : IDisposable
         network.PrepareBanners([BannerUnit]);
         network.PrepareInterstitials([InterstitialUnit]);
         network.PrepareRewardedVideos([RewardedUnit]);
-        RunFor(network.networkSettings.initializeDelaySeconds + Step);
+        RunFor(network.NetworkSettings.InitializeDelaySeconds + Step);
         Assert.Equal($"SdkInitialized {InterstitialUnit}", Assert.Single(events));
         events.Clear();
         return this;
@@ -96,7 +96,7 @@ public sealed class LocalAdNetworkHarness : IDisposable
     {
         events.Clear();
         RequestInterstitial();
-        RunFor(network.networkSettings.loadDelaySeconds + Step);
+        RunFor(network.NetworkSettings.LoadDelaySeconds + Step);
         return Assert.Single(events);
     }
 
@@ -104,7 +104,7 @@ public sealed class LocalAdNetworkHarness : IDisposable
     {
         events.Clear();
         RequestRewarded();
-        RunFor(network.networkSettings.loadDelaySeconds + Step);
+        RunFor(network.NetworkSettings.LoadDelaySeconds + Step);
         return Assert.Single(events);
     }
 

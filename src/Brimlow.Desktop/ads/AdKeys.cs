@@ -20,7 +20,7 @@ public static class AdKeys
     /// <returns>True when the keys closed or skipped the ad.</returns>
     public static bool Handle(LocalAdNetwork ads, FrameInput input, float shownFor = float.PositiveInfinity)
     {
-        if (!ads.isShowingFullScreen)
+        if (!ads.IsShowingFullScreen)
         {
             return false;
         }
@@ -32,6 +32,6 @@ public static class AdKeys
         {
             return false;
         }
-        return ads.fullScreenKind == FullScreenAdKind.Rewarded ? ads.Skip() : ads.Close();
+        return ads.FullScreenKind == FullScreenAdKind.Rewarded ? ads.Skip() : ads.Close();
     }
 }

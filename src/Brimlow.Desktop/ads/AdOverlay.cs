@@ -70,13 +70,13 @@ public sealed class AdOverlay
     /// </summary>
     public bool HandlePointer(LocalAdNetwork ads, Vector2 windowPoint, bool pressed, UiLayout layout)
     {
-        if (ads.isShowingFullScreen)
+        if (ads.IsShowingFullScreen)
         {
             if (pressed)
             {
                 if (Contains(CloseRect(layout), windowPoint))
                 {
-                    if (ads.fullScreenKind == FullScreenAdKind.Rewarded)
+                    if (ads.FullScreenKind == FullScreenAdKind.Rewarded)
                     {
                         ads.Skip();
                     }
@@ -92,7 +92,7 @@ public sealed class AdOverlay
             }
             return true;
         }
-        if (pressed && ads.isBannerShowing && Contains(BannerRect(layout), windowPoint))
+        if (pressed && ads.IsBannerShowing && Contains(BannerRect(layout), windowPoint))
         {
             ads.ClickBanner();
             return true;
@@ -106,7 +106,7 @@ public sealed class AdOverlay
     /// </summary>
     public static float? OpaqueFrom(LocalAdNetwork ads, UiLayout layout)
     {
-        if (!ads.isBannerShowing || ads.isShowingFullScreen || ads.bannerCreative is not { } c || ToColor(c.background).A != 255)
+        if (!ads.IsBannerShowing || ads.IsShowingFullScreen || ads.BannerCreative is not { } c || ToColor(c.Background).A != 255)
         {
             return null;
         }
@@ -117,11 +117,11 @@ public sealed class AdOverlay
 
     public void Draw(LocalAdNetwork ads, UiLayout layout, Font font)
     {
-        if (ads.isBannerShowing && !ads.isShowingFullScreen)
+        if (ads.IsBannerShowing && !ads.IsShowingFullScreen)
         {
-            DrawBanner(ads.bannerCreative, layout, font);
+            DrawBanner(ads.BannerCreative, layout, font);
         }
-        var creative = ads.fullScreenCreative;
+        var creative = ads.FullScreenCreative;
         if (creative != null)
         {
             DrawFullScreen(ads, creative, layout, font);
@@ -132,14 +132,14 @@ public sealed class AdOverlay
     {
         float s = layout.Scale;
         var rect = BannerRect(layout);
-        var fg = ToColor(c.foreground);
-        Raylib.DrawRectangleRec(rect, ToColor(c.background));
-        Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, 4f * s), ToColor(c.accent));
-        DrawLines(font, Text(c.title), new Vector2(rect.X + Margin * s, rect.Y + 22f * s), 52f * s, fg, 0f);
-        DrawLines(font, Text(c.body), new Vector2(rect.X + Margin * s, rect.Y + 84f * s), 34f * s, fg, 0f);
+        var fg = ToColor(c.Foreground);
+        Raylib.DrawRectangleRec(rect, ToColor(c.Background));
+        Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, 4f * s), ToColor(c.Accent));
+        DrawLines(font, Text(c.Title), new Vector2(rect.X + Margin * s, rect.Y + 22f * s), 52f * s, fg, 0f);
+        DrawLines(font, Text(c.Body), new Vector2(rect.X + Margin * s, rect.Y + 84f * s), 34f * s, fg, 0f);
         var button = new Rectangle(rect.X + rect.Width - 300f * s, rect.Y + 35f * s, 260f * s, 80f * s);
-        Raylib.DrawRectangleRounded(button, 0.5f, 8, ToColor(c.accent));
-        DrawCentredIn(font, Text(c.callToAction), button, 38f * s, ToColor(c.background));
+        Raylib.DrawRectangleRounded(button, 0.5f, 8, ToColor(c.Accent));
+        DrawCentredIn(font, Text(c.CallToAction), button, 38f * s, ToColor(c.Background));
         DrawLines(font, ad, new Vector2(rect.X + 8f * s, rect.Y + 8f * s), 18f * s, fg, 0f);
     }
 
@@ -147,20 +147,20 @@ public sealed class AdOverlay
     {
         float s = layout.Scale;
         var frame = layout.Rect(0f, 0f, layout.Reference.X, layout.Reference.Y);
-        var bg = ToColor(c.background);
-        var fg = ToColor(c.foreground);
-        var accent = ToColor(c.accent);
+        var bg = ToColor(c.Background);
+        var fg = ToColor(c.Foreground);
+        var accent = ToColor(c.Accent);
         // The backdrop covers the bars as well, so nothing of the race shows beside the ad.
         Raylib.DrawRectangle(0, 0, (int)layout.Window.X, (int)layout.Window.Y, bg);
         float room = frame.Width - 2f * Margin * s;
         float middle = frame.X + frame.Width / 2f;
-        var title = Text(c.title);
-        var body = Text(c.body);
+        var title = Text(c.Title);
+        var body = Text(c.Body);
         DrawLines(font, title, new Vector2(middle, frame.Y + frame.Height * 0.30f), FitSize(font, title, 96f * s, room), fg, middle);
         DrawLines(font, body, new Vector2(middle, frame.Y + frame.Height * 0.44f), FitSize(font, body, 46f * s, room), fg, middle);
         var button = CallToActionRect(layout);
         Raylib.DrawRectangleRounded(button, 0.5f, 12, accent);
-        DrawCentredIn(font, Text(c.callToAction), button, 52f * s, bg);
+        DrawCentredIn(font, Text(c.CallToAction), button, 52f * s, bg);
 
         if (ThanksShowing)
         {
@@ -170,12 +170,12 @@ public sealed class AdOverlay
         }
 
         var close = CloseRect(layout);
-        int left = ads.wholeSecondsLeft;
-        if (ads.fullScreenKind == FullScreenAdKind.Rewarded)
+        int left = ads.WholeSecondsLeft;
+        if (ads.FullScreenKind == FullScreenAdKind.Rewarded)
         {
-            EnsureCountdowns(ads.networkSettings);
-            var settings = ads.networkSettings;
-            float done = 1f - ads.secondsLeft / settings.rewardedDurationSeconds;
+            EnsureCountdowns(ads.NetworkSettings);
+            var settings = ads.NetworkSettings;
+            float done = 1f - ads.SecondsLeft / settings.RewardedDurationSeconds;
             float bottom = frame.Y + frame.Height - 24f * s;
             Raylib.DrawRectangleRec(new Rectangle(frame.X, bottom, frame.Width, 24f * s), Fade(fg, 0.25f));
             Raylib.DrawRectangleRec(new Rectangle(frame.X, bottom, frame.Width * done, 24f * s), accent);
@@ -184,14 +184,14 @@ public sealed class AdOverlay
             Raylib.DrawRectangleRounded(close, 0.3f, 8, Fade(fg, 0.2f));
             DrawCentredIn(font, skip, close, 34f * s, fg);
         }
-        else if (ads.canClose)
+        else if (ads.CanClose)
         {
             Raylib.DrawRectangleRounded(close, 0.3f, 8, Fade(fg, 0.2f));
             DrawCentredIn(font, closeX, close, 64f * s, fg);
         }
         else
         {
-            EnsureCountdowns(ads.networkSettings);
+            EnsureCountdowns(ads.NetworkSettings);
             Raylib.DrawRectangleRoundedLinesEx(close, 0.3f, 8, 3f * s, Fade(fg, 0.4f));
             DrawCentredIn(font, closeCountdown[Math.Min(left, closeCountdown.Length - 1)], close, 56f * s, Fade(fg, 0.6f));
         }
@@ -200,7 +200,7 @@ public sealed class AdOverlay
     // Countdown texts for every whole second the settings can show, built on first use.
     private void EnsureCountdowns(LocalAdNetworkSettings settings)
     {
-        int closeCount = (int)MathF.Ceiling(settings.interstitialCloseDelaySeconds) + 1;
+        int closeCount = (int)MathF.Ceiling(settings.InterstitialCloseDelaySeconds) + 1;
         if (closeCountdown.Length != closeCount)
         {
             closeCountdown = new byte[closeCount][][];
@@ -209,7 +209,7 @@ public sealed class AdOverlay
                 closeCountdown[i] = Encode(i.ToString());
             }
         }
-        int rewardCount = (int)MathF.Ceiling(settings.rewardedDurationSeconds) + 1;
+        int rewardCount = (int)MathF.Ceiling(settings.RewardedDurationSeconds) + 1;
         if (rewardCountdown.Length != rewardCount)
         {
             rewardCountdown = new byte[rewardCount][][];

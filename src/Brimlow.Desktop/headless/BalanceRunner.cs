@@ -82,7 +82,7 @@ public static class BalanceRunner
             Seed = raceSeed,
             EarlyTapsMiss = earlyTapsMiss,
         });
-        string name = session.refs.levelManager.getLevelMeta().name;
+        string name = session.Refs.LevelManager.getLevelMeta().name;
         var runner = new RaceRunner(session, RaceBot.Create(botName, raceSeed ^ 0x5EED));
         return new RaceFigures(name, runner.PlayRace(r));
     }

@@ -77,17 +77,17 @@ public static class HeadlessRunner
 
         if (o.TimeTrial is string course)
         {
-            var meta = TimeTrials.Find(session.refs.levelManager, course);
+            var meta = TimeTrials.Find(session.Refs.LevelManager, course);
             if (meta == null)
             {
-                error.WriteLine($"brimlow: --time-trial: no course \"{course}\" (the courses: {string.Join(", ", session.refs.levelManager.levelMetaList.Select(l => l.name))})");
+                error.WriteLine($"brimlow: --time-trial: no course \"{course}\" (the courses: {string.Join(", ", session.Refs.LevelManager.levelMetaList.Select(l => l.name))})");
                 return 2;
             }
-            TimeTrials.Begin(session.refs, meta);
+            TimeTrials.Begin(session.Refs, meta);
         }
         // A race plays in milliseconds, faster than any server answers: the run waits once for the
         // first fetch (started by the first frame), so what it prints does not follow the machine's speed.
-        var remote = session.scene.services.TryGet<IRemoteConfig>() as HttpRemoteConfig;
+        var remote = session.Scene.services.TryGet<IRemoteConfig>() as HttpRemoteConfig;
         var runner = new RaceRunner(session, bot)
         {
             AfterFirstFrame = remote == null || remoteConfig == null ? null : () => remote.WaitForFirstOutcome(TimeSpan.FromSeconds(10)),

@@ -40,17 +40,17 @@ public sealed class RaceRunner
     /// <summary>Plays one race from the main menu to the end screen, then continues to the next main menu.</summary>
     public RaceResult PlayRace(int raceNumber)
     {
-        var refs = session.refs;
-        var gm = refs.gameManager;
-        int level = refs.levelManager.LEVEL;
-        float startTime = session.scene.time.time;
+        var refs = session.Refs;
+        var gm = refs.GameManager;
+        int level = refs.LevelManager.LEVEL;
+        float startTime = session.Scene.time.time;
         int raceFrames = 0;
         float raceStart = float.NaN;
 
         // Up to the end screen (or stuck).
         while (gm.gameState != GameStates.END_MENU)
         {
-            if (session.scene.time.time - startTime > StuckAfterSeconds)
+            if (session.Scene.time.time - startTime > StuckAfterSeconds)
             {
                 return Result(raceNumber, level, raceStart, raceFrames, "stuck");
             }
@@ -59,7 +59,7 @@ public sealed class RaceRunner
             {
                 if (float.IsNaN(raceStart))
                 {
-                    raceStart = session.scene.time.time;
+                    raceStart = session.Scene.time.time;
                 }
                 raceFrames++;
             }
@@ -103,30 +103,30 @@ public sealed class RaceRunner
 
     private RaceResult Result(int raceNumber, int level, float raceStart, int frames, string? forcedOutcome)
     {
-        var refs = session.refs;
-        var ranking = refs.gameManager.rankedPlayerList;
+        var refs = session.Refs;
+        var ranking = refs.GameManager.rankedPlayerList;
         var names = new List<string>(ranking.Count);
         foreach (var r in ranking)
         {
             names.Add(r.playerName);
         }
-        int rank = refs.gameManager.getPlayerRank(refs.player);
+        int rank = refs.GameManager.getPlayerRank(refs.Player);
         int knocked = 0;
-        foreach (var ai in refs.gameManager.aiPlayers)
+        foreach (var ai in refs.GameManager.aiPlayers)
         {
             if (ai.animator.GetInteger(APlayer.AnimationTypeParameter) == APlayer.AnimationKnockedOff)
             {
                 knocked++;
             }
         }
-        double seconds = float.IsNaN(raceStart) ? 0 : session.scene.time.time - raceStart;
+        double seconds = float.IsNaN(raceStart) ? 0 : session.Scene.time.time - raceStart;
         string outcome = forcedOutcome ?? (rank == 1 ? "success" : "fail");
         // The player's own time to the finish threshold, as the end screen shows it.
-        double playerSeconds = Math.Round(refs.playerFollower.raceSeconds, 3);
+        double playerSeconds = Math.Round(refs.PlayerFollower.raceSeconds, 3);
         string? medal = null;
-        if (refs.gameManager.timeTrial && forcedOutcome == null)
+        if (refs.GameManager.timeTrial && forcedOutcome == null)
         {
-            medal = refs.levelManager.getLevelMeta().MedalFor(RecordBook.ToMillis(refs.playerFollower.raceSeconds)) switch
+            medal = refs.LevelManager.getLevelMeta().MedalFor(RecordBook.ToMillis(refs.PlayerFollower.raceSeconds)) switch
             {
                 Medal.Gold => "gold",
                 Medal.Silver => "silver",
@@ -134,6 +134,6 @@ public sealed class RaceRunner
                 _ => "none",
             };
         }
-        return new RaceResult(raceNumber, level, rank, names, knocked, bot.taps, Math.Round(seconds, 3), playerSeconds, frames, outcome) { Medal = medal };
+        return new RaceResult(raceNumber, level, rank, names, knocked, bot.Taps, Math.Round(seconds, 3), playerSeconds, frames, outcome) { Medal = medal };
     }
 }

@@ -28,28 +28,28 @@ public static class ReplayVerifyRunner
         output.WriteLine(ReportWriter.Line(w =>
         {
             w.WriteString("replay", Path.GetFileName(file));
-            w.WriteBoolean("match", verdict.match);
-            w.WriteNumber("exit", verdict.exitCode);
-            if (verdict.problem != ReplayProblem.None)
+            w.WriteBoolean("match", verdict.Match);
+            w.WriteNumber("exit", verdict.ExitCode);
+            if (verdict.Problem != ReplayProblem.None)
             {
-                w.WriteString("problem", verdict.problem.ToString().ToLowerInvariant());
+                w.WriteString("problem", verdict.Problem.ToString().ToLowerInvariant());
             }
-            w.WriteString("message", verdict.message);
-            if (verdict.problem == ReplayProblem.None)
+            w.WriteString("message", verdict.Message);
+            if (verdict.Problem == ReplayProblem.None)
             {
-                w.WriteNumber("firstDifferentFrame", verdict.firstDifferentFrame);
-                w.WriteNumber("endFrame", verdict.recorded.endFrame);
-                w.WriteNumber("rank", verdict.recorded.rank);
-                w.WriteNumber("playerSeconds", Math.Round(verdict.recorded.playerSeconds, 3));
-                if (verdict.simulated is { } s)
+                w.WriteNumber("firstDifferentFrame", verdict.FirstDifferentFrame);
+                w.WriteNumber("endFrame", verdict.Recorded.EndFrame);
+                w.WriteNumber("rank", verdict.Recorded.Rank);
+                w.WriteNumber("playerSeconds", Math.Round(verdict.Recorded.PlayerSeconds, 3));
+                if (verdict.Simulated is { } s)
                 {
-                    w.WriteNumber("simulatedEndFrame", s.endFrame);
-                    w.WriteNumber("simulatedRank", s.rank);
-                    w.WriteNumber("simulatedPlayerSeconds", Math.Round(s.playerSeconds, 3));
+                    w.WriteNumber("simulatedEndFrame", s.EndFrame);
+                    w.WriteNumber("simulatedRank", s.Rank);
+                    w.WriteNumber("simulatedPlayerSeconds", Math.Round(s.PlayerSeconds, 3));
                 }
             }
             w.WriteNumber("verifyMillis", Math.Round(millis, 1));
         }));
-        return verdict.exitCode;
+        return verdict.ExitCode;
     }
 }

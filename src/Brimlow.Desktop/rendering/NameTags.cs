@@ -53,11 +53,11 @@ internal static class NameTags
             string name;
             if (i == racers.Count)
             {
-                if (ghost == null || !ghost.isShown)
+                if (ghost == null || !ghost.IsShown)
                 {
                     continue;
                 }
-                at = ghost.body.transform.position;
+                at = ghost.Body.transform.position;
                 name = Replays.Ghost.NameTag;
             }
             else

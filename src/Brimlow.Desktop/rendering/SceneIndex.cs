@@ -28,12 +28,12 @@ internal sealed class SceneIndex
     /// <param name="refs">The game's racers and managers; a scene without them (a test's) draws none.</param>
     public SceneIndex(SceneRefs? refs = null) => this.refs = refs;
 
-    public IReadOnlyList<AIPlayer> ComputerRacers => refs?.gameManager.aiPlayers ?? Array.Empty<AIPlayer>();
-    public LevelManager? LevelManager => refs?.levelManager;
-    public GameManager? GameManager => refs?.gameManager;
+    public IReadOnlyList<AIPlayer> ComputerRacers => refs?.GameManager.aiPlayers ?? Array.Empty<AIPlayer>();
+    public LevelManager? LevelManager => refs?.LevelManager;
+    public GameManager? GameManager => refs?.GameManager;
 
     /// <summary>The time trial's ghost, whose body shows only while it races.</summary>
-    public Replays.Ghost? Ghost => refs?.ghost;
+    public Replays.Ghost? Ghost => refs?.Ghost;
 
     /// <summary>Bumped whenever the lists were rebuilt.</summary>
     public int Version { get; private set; }

@@ -123,8 +123,8 @@ internal sealed class SceneRenderer : IDisposable
         {
             PrefetchNext(index);
         }
-        var sky = Palette.FromVector(look?.skyColor ?? new Vector4(0.6f, 0.75f, 0.95f, 1f));
-        var fogVec = look?.fogColor ?? new Vector4(0.85f, 0.9f, 0.97f, 1f);
+        var sky = Palette.FromVector(look?.SkyColor ?? new Vector4(0.6f, 0.75f, 0.95f, 1f));
+        var fogVec = look?.FogColor ?? new Vector4(0.85f, 0.9f, 0.97f, 1f);
         var fog = Palette.FromVector(fogVec);
         // The whole frame is cleared before any scissor: the software rasteriser clears a whole
         // frame for next to nothing, but colours a scissored clear pixel by pixel like a triangle.
@@ -140,13 +140,13 @@ internal sealed class SceneRenderer : IDisposable
 
         var cam = scene.mainCamera;
         Camera = MakeCamera(cam, realNow);
-        float density = look?.fogDensity ?? 0.01f;
+        float density = look?.FogDensity ?? 0.01f;
         float nearClip = cam?.nearClip ?? 0.1f;
         // Past this distance the fog has swallowed everything, so nothing there is worth drawing.
         float farClip = MathF.Min(cam?.farClip ?? 400f, density > 0f ? FogOpaque / density : float.MaxValue);
         Rlgl.SetClipPlanes(nearClip, farClip);
         Raylib.BeginMode3D(Camera);
-        var light = RenderSpace.Direction(look?.lightDirection ?? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f)));
+        var light = RenderSpace.Direction(look?.LightDirection ?? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f)));
         shader.SetFrame(light, Camera.Position, fogVec, density);
         DrawCalls = 0;
         MeshPass.Begin(shader.Material);
@@ -192,7 +192,7 @@ internal sealed class SceneRenderer : IDisposable
         dynamicGeometry.Clear();
         particleGeometry.Clear();
         Span<Color> pal = palette;
-        Palette.FillFixed(pal, Palette.FromVector(look?.snowColor ?? Vector4.One));
+        Palette.FillFixed(pal, Palette.FromVector(look?.SnowColor ?? Vector4.One));
         float gameTime = scene.time.time;
         AppendLoose(loose.Select(index, currentLook, current?.Merged), gameTime);
         for (int e = 0; e < index.Environments.Count; e++)

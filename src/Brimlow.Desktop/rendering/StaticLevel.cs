@@ -111,7 +111,7 @@ internal sealed class StaticLevel : IDisposable
                 }
             }
         }
-        var snow = Palette.FromVector(look.snowColor);
+        var snow = Palette.FromVector(look.SnowColor);
         var main = meta?.path_1 ?? Fallback;
         var ranks = meta == null ? Array.Empty<TrackPath>() : new[] { meta.path_2, meta.path_3, meta.path_4, meta.path_5 };
         return new Recipe(look, main, ranks, meta?.finishLinePercentage ?? APathFollower.FinishLinePercentage, snow, scenery, merged);

@@ -17,7 +17,7 @@ public sealed class DesktopScreen : IScreen
     /// <summary>Where the shots go: the data folder's screenshots folder.</summary>
     public string Folder { get; }
 
-    public float dpi { get; internal set; } = 96f;
+    public float Dpi { get; internal set; } = 96f;
 
     public IReadOnlyList<string> Saved => savedFiles;
 

@@ -37,7 +37,7 @@ internal sealed class StartupWork
     public void PrepareFirstLevel(GameSession session)
     {
         Models = new Models();
-        FirstLevel = SceneRenderer.PrepareFirstLevel(session.scene, session.refs, Models);
+        FirstLevel = SceneRenderer.PrepareFirstLevel(session.Scene, session.Refs, Models);
     }
 
     /// <summary>

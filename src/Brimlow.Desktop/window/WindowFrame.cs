@@ -35,8 +35,8 @@ internal sealed class WindowFrame
     {
         this.reader = reader;
         this.session = session;
-        scene = session.scene;
-        index = new SceneIndex(session.refs);
+        scene = session.Scene;
+        index = new SceneIndex(session.Refs);
         this.Renderer = renderer;
         this.ui = ui;
         this.screen = screen;
@@ -185,9 +185,9 @@ internal sealed class WindowFrame
         {
             poses.Track(camera.transform);
         }
-        poses.Track(session.refs.player.transform);
-        poses.Track(session.refs.ghost.body.transform);
-        var racers = session.refs.gameManager.aiPlayers;
+        poses.Track(session.Refs.Player.transform);
+        poses.Track(session.Refs.Ghost.Body.transform);
+        var racers = session.Refs.GameManager.aiPlayers;
         for (int i = 0; i < racers.Count; i++)
         {
             poses.Track(racers[i].transform);
@@ -216,7 +216,7 @@ internal sealed class WindowFrame
             return;
         }
         bot.BeforeFrame(session);
-        if (session.refs.gameManager.gameState == GameStates.END_MENU)
+        if (session.Refs.GameManager.gameState == GameStates.END_MENU)
         {
             botDone = true;
         }

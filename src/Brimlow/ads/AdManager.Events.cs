@@ -83,7 +83,7 @@ public sealed partial class AdManager
 
     private void OnAdLoadedEvent(string adUnitId, float height)
     {
-        log.Write($"OnAdLoadedEvent: {adUnitId} height: {height}, DPI: {screen.dpi}");
+        log.Write($"OnAdLoadedEvent: {adUnitId} height: {height}, DPI: {screen.Dpi}");
         if (IsBannerUnit(adUnitId))
         {
             log.Write(" OPENING BG ");

@@ -35,9 +35,9 @@ public sealed partial class AdManager : Component
 
     public int numberOfShownInterstitialCount { get; private set; }
 
-    private string[] _bannerAdUnits = [AdSettings.Default.bannerAdUnitId];
-    private string[] _interstitialAdUnits = [AdSettings.Default.interstitialAdUnitId];
-    private string[] _rewardedVideoAdUnits = [AdSettings.Default.rewardedVideoAdUnitId];
+    private string[] _bannerAdUnits = [AdSettings.Default.BannerAdUnitId];
+    private string[] _interstitialAdUnits = [AdSettings.Default.InterstitialAdUnitId];
+    private string[] _rewardedVideoAdUnits = [AdSettings.Default.RewardedVideoAdUnitId];
 
     private IAdSdk sdk = null!;
     private INetwork network = null!;
@@ -62,14 +62,14 @@ public sealed partial class AdManager : Component
         if (units != null)
         {
             units.Validate();
-            _bannerAdUnits = [units.bannerAdUnitId];
-            _interstitialAdUnits = [units.interstitialAdUnitId];
-            _rewardedVideoAdUnits = [units.rewardedVideoAdUnitId];
+            _bannerAdUnits = [units.BannerAdUnitId];
+            _interstitialAdUnits = [units.InterstitialAdUnitId];
+            _rewardedVideoAdUnits = [units.RewardedVideoAdUnitId];
         }
         sdk = scene.services.Get<IAdSdk>();
         network = scene.services.Get<INetwork>();
         screen = scene.services.Get<IScreen>();
-        isEditor = scene.services.TryGet<IAppEnvironment>()?.isEditor ?? false;
+        isEditor = scene.services.TryGet<IAppEnvironment>()?.IsEditor ?? false;
         requestBannerCall = RequestBanner;
         requestInterstitialCall = RequestInterstitial;
         requestRewardedCall = RequestRewarded;
@@ -135,7 +135,7 @@ public sealed partial class AdManager : Component
 
     public void RequestBanner()
     {
-        if (network.reachability == NetworkReachability.NotReachable)
+        if (network.Reachability == NetworkReachability.NotReachable)
         {
             CallLater(nameof(RequestBanner), requestBannerCall!, OfflineRetrySeconds);
             return;
@@ -145,7 +145,7 @@ public sealed partial class AdManager : Component
 
     public void RequestInterstitial()
     {
-        if (network.reachability == NetworkReachability.NotReachable)
+        if (network.Reachability == NetworkReachability.NotReachable)
         {
             CallLater(nameof(RequestInterstitial), requestInterstitialCall!, OfflineRetrySeconds);
             return;
@@ -158,7 +158,7 @@ public sealed partial class AdManager : Component
 
     public void RequestRewarded()
     {
-        if (network.reachability == NetworkReachability.NotReachable)
+        if (network.Reachability == NetworkReachability.NotReachable)
         {
             CallLater(nameof(RequestRewarded), requestRewardedCall!, OfflineRetrySeconds);
             return;

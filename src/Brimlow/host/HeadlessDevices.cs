@@ -12,7 +12,7 @@ public sealed class HeadlessDevices : IHostDevices
     public IScreen CreateScreen(Scene scene) => new HeadlessScreen();
 
     // Long simulations pulse thousands of times: forward nothing, keep nothing.
-    public IHaptics CreateHaptics(Scene scene) => new RecordingHaptics(scene.time) { record = false };
+    public IHaptics CreateHaptics(Scene scene) => new RecordingHaptics(scene.time) { Record = false };
 
     // The full mixer over a silent output, so headless runs keep the same rules; no cue history kept.
     public IAudio CreateAudio(Scene scene) => new AudioMixer(new RecordingAudioOutput(scene.time) { Record = false });

@@ -60,7 +60,7 @@ public static class HostServices
     private static LocalAdNetwork HouseAds(Scene scene, HostProfile profile, AdCreatives creatives)
     {
         var random = profile.Seed is int seed ? new Random(seed) : new Random();
-        var settings = new LocalAdNetworkSettings { autoCloseFullScreen = profile.AdsCloseThemselves };
+        var settings = new LocalAdNetworkSettings { AutoCloseFullScreen = profile.AdsCloseThemselves };
         var network = new LocalAdNetwork(scene.time, random, creatives, settings);
         scene.AddEventSource(network);
         return network;

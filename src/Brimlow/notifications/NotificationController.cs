@@ -73,7 +73,7 @@ public sealed class NotificationController : Component
         Title = title,
         Text = body,
         // A clock set near the end of the calendar keeps the reminder at its very end.
-        FireTime = ClockMath.Later(scene.services.Get<IClock>().localNow, second),
+        FireTime = ClockMath.Later(scene.services.Get<IClock>().LocalNow, second),
         SmallIcon = NotificationConstants.SMALL_ICON,
     };
 

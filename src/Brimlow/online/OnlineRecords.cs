@@ -47,10 +47,10 @@ public sealed class OnlineRecords : IFrameEventSource, IDisposable
     }
 
     /// <summary>On, with a usable address.</summary>
-    public bool isOn => board != null;
+    public bool IsOn => board != null;
 
     /// <summary>The service in use while on.</summary>
-    public Uri? server => client?.Server;
+    public Uri? Server => client?.Server;
 
     /// <summary>Sends the bests, while on (for tests and the status line).</summary>
     public RunUploader? Uploader => uploader;
@@ -98,26 +98,26 @@ public sealed class OnlineRecords : IFrameEventSource, IDisposable
     private void DownloadRecord(string course, Action<Replay?> done)
     {
         var top = board?.Top(course);
-        if (board == null || top == null || top.runs.Count == 0)
+        if (board == null || top == null || top.Runs.Count == 0)
         {
             done(null);
             return;
         }
-        var record = top.runs[0];
-        board.Download(record.runId, bytes => done(bytes == null ? null : ReadRecord(bytes, course, record)));
+        var record = top.Runs[0];
+        board.Download(record.RunId, bytes => done(bytes == null ? null : ReadRecord(bytes, course, record)));
     }
 
     private Replay? ReadRecord(byte[] bytes, string course, TopRun record)
     {
         var read = ReplayFile.Read(bytes);
-        if (read.replay is not { } replay)
+        if (read.Replay is not { } replay)
         {
-            scene.log.Write($"Online: the record run of {course} is not a replay ({read.message}); not raced");
+            scene.log.Write($"Online: the record run of {course} is not a replay ({read.Message}); not raced");
             return null;
         }
-        if (replay.mode != ReplayMode.TimeTrial || replay.course != course)
+        if (replay.Mode != ReplayMode.TimeTrial || replay.Course != course)
         {
-            scene.log.Write($"Online: run {record.runId[..12]} is not a time trial of {course}; not raced");
+            scene.log.Write($"Online: run {record.RunId[..12]} is not a time trial of {course}; not raced");
             return null;
         }
         return replay;
@@ -143,7 +143,7 @@ public sealed class OnlineRecords : IFrameEventSource, IDisposable
 
     private void Restart()
     {
-        bool wasOn = isOn;
+        bool wasOn = IsOn;
         Stop();
         if (!settings.Online.Value)
         {

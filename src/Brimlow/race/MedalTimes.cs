@@ -4,23 +4,23 @@ namespace Brimlow.Race;
 /// A course's medal times in milliseconds, the time a run must beat or equal for each: gold is the
 /// fastest, bronze the slowest. Worked out from the simulator by the medal tool and kept in content.
 /// </summary>
-public readonly record struct MedalTimes(int goldMillis, int silverMillis, int bronzeMillis)
+public readonly record struct MedalTimes(int GoldMillis, int SilverMillis, int BronzeMillis)
 {
     /// <summary>Each medal is harder than the one below it, and every time is a real time.</summary>
-    public bool isOrdered => goldMillis > 0 && goldMillis < silverMillis && silverMillis < bronzeMillis;
+    public bool IsOrdered => GoldMillis > 0 && GoldMillis < SilverMillis && SilverMillis < BronzeMillis;
 
     public Medal For(int millis) =>
         millis <= 0 ? Medal.None
-        : millis <= goldMillis ? Medal.Gold
-        : millis <= silverMillis ? Medal.Silver
-        : millis <= bronzeMillis ? Medal.Bronze
+        : millis <= GoldMillis ? Medal.Gold
+        : millis <= SilverMillis ? Medal.Silver
+        : millis <= BronzeMillis ? Medal.Bronze
         : Medal.None;
 
     public int MillisFor(Medal medal) => medal switch
     {
-        Medal.Gold => goldMillis,
-        Medal.Silver => silverMillis,
-        Medal.Bronze => bronzeMillis,
+        Medal.Gold => GoldMillis,
+        Medal.Silver => SilverMillis,
+        Medal.Bronze => BronzeMillis,
         _ => 0,
     };
 

@@ -43,18 +43,18 @@ public static class RacePlaces
 
     private static bool IsAhead(RacerStanding other, RacerStanding player)
     {
-        if (other.knockedOff)
+        if (other.KnockedOff)
         {
             return false;
         }
-        if (player.knockedOff)
+        if (player.KnockedOff)
         {
             return true;
         }
-        if (other.finishRank > 0)
+        if (other.FinishRank > 0)
         {
-            return player.finishRank == 0 || other.finishRank < player.finishRank;
+            return player.FinishRank == 0 || other.FinishRank < player.FinishRank;
         }
-        return player.finishRank == 0 && other.distance > player.distance;
+        return player.FinishRank == 0 && other.Distance > player.Distance;
     }
 }

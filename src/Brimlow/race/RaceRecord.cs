@@ -5,10 +5,10 @@ namespace Brimlow.Race;
 /// records after it (time in milliseconds), which of them it set, and whether it was the level's
 /// first race (which sets both by default).
 /// </summary>
-public readonly record struct RaceRecord(int raceMillis, int place, int bestMillis, int bestPlace, bool newBestTime, bool newBestPlace, bool firstRace = false)
+public readonly record struct RaceRecord(int RaceMillis, int Place, int BestMillis, int BestPlace, bool NewBestTime, bool NewBestPlace, bool FirstRace = false)
 {
-    public bool anyNewBest => newBestTime || newBestPlace;
+    public bool AnyNewBest => NewBestTime || NewBestPlace;
 
     /// <summary>Worth a "NEW BEST!": a record beaten, or a first race won; a first try in last place beat nothing.</summary>
-    public bool cheersNewBest => anyNewBest && (!firstRace || place == 1);
+    public bool CheersNewBest => AnyNewBest && (!FirstRace || Place == 1);
 }

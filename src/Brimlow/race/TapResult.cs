@@ -4,7 +4,7 @@ namespace Brimlow.Race;
 /// One checkpoint's outcome for the player: the grade, the multiplier the tap earned (0 for a
 /// timeout) and the speed the player's racer actually gained (after the speed limit).
 /// </summary>
-public readonly record struct TapResult(TapGrade grade, float multiplier, float gain)
+public readonly record struct TapResult(TapGrade Grade, float Multiplier, float Gain)
 {
     public static TapResult Tapped(float multiplier, float gain) => new(TapGrading.For(multiplier), multiplier, gain);
 

@@ -16,33 +16,33 @@ public sealed class Ghost : Component
 {
     public const string NameTag = "BEST";
 
-    public GameManager race { get; set; } = null!;
-    public LevelManager levels { get; set; } = null!;
+    public GameManager Race { get; set; } = null!;
+    public LevelManager Levels { get; set; } = null!;
 
     /// <summary>The see-through racer, an object of its own, so this component keeps running while it is hidden.</summary>
-    public SceneObject body { get; set; } = null!;
-    public Animator animator { get; set; } = null!;
+    public SceneObject Body { get; set; } = null!;
+    public Animator Animator { get; set; } = null!;
 
     /// <summary>The run it replays; a run of another course is kept but not shown.</summary>
-    public GhostRun? run { get; set; }
+    public GhostRun? Run { get; set; }
 
     /// <summary>Whether ghosts are shown at all (the player's setting).</summary>
-    public bool visible { get; set; } = true;
+    public bool Visible { get; set; } = true;
 
     private bool racing;
     private int step;
 
     /// <summary>Whether the ghost is on the track now.</summary>
-    public bool isShown => body.activeSelf;
+    public bool IsShown => Body.activeSelf;
 
     protected internal override void OnCreate()
     {
-        var events = race.events;
+        var events = Race.events;
         events.CountdownStep += n =>
         {
             if (n == 3)
             {
-                racing = race.timeTrial;
+                racing = Race.timeTrial;
                 step = 0;
             }
         };
@@ -51,7 +51,7 @@ public sealed class Ghost : Component
             if (s == GameStates.MAIN_MENU)
             {
                 racing = false;
-                body.SetActive(false);
+                Body.SetActive(false);
             }
             else if (s == GameStates.END_MENU)
             {
@@ -59,7 +59,7 @@ public sealed class Ghost : Component
                 racing = false;
             }
         };
-        body.SetActive(false);
+        Body.SetActive(false);
     }
 
     protected internal override void OnFrame()
@@ -69,14 +69,14 @@ public sealed class Ghost : Component
             return;
         }
         int k = step++;
-        var r = run;
-        bool show = visible && r != null && r.steps > 0 && r.course == levels.getLevelMeta().name;
-        if (body.activeSelf != show)
+        var r = Run;
+        bool show = Visible && r != null && r.Steps > 0 && r.Course == Levels.getLevelMeta().name;
+        if (Body.activeSelf != show)
         {
-            body.SetActive(show);
+            Body.SetActive(show);
             if (show)
             {
-                log.Write($"Ghost of {r!.course} racing ({r.seconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)} s)");
+                log.Write($"Ghost of {r!.Course} racing ({r.Seconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)} s)");
             }
         }
         if (!show)
@@ -84,10 +84,10 @@ public sealed class Ghost : Component
             return;
         }
         // Past its finish the ghost stands where its run ended.
-        int i = Math.Min(k, r!.steps - 1);
-        var t = body.transform;
-        t.localPosition = r.positions[i];
-        t.localRotation = r.rotations[i];
-        animator.SetInteger(APlayer.AnimationTypeParameter, r.animations[i]);
+        int i = Math.Min(k, r!.Steps - 1);
+        var t = Body.transform;
+        t.localPosition = r.Positions[i];
+        t.localRotation = r.Rotations[i];
+        Animator.SetInteger(APlayer.AnimationTypeParameter, r.Animations[i]);
     }
 }

@@ -18,9 +18,9 @@ public sealed class GhostRecorder : Component
     public const int MaxSteps = ReplayLimits.MaxRaceFrames;
     public const int MaxSplits = 256;
 
-    public GameManager race { get; set; } = null!;
-    public LevelManager levels { get; set; } = null!;
-    public APlayer player { get; set; } = null!;
+    public GameManager Race { get; set; } = null!;
+    public LevelManager Levels { get; set; } = null!;
+    public APlayer Player { get; set; } = null!;
 
     private Vector3[] positions = [];
     private Quaternion[] rotations = [];
@@ -34,12 +34,12 @@ public sealed class GhostRecorder : Component
     public event Action<GhostRun>? Recorded;
 
     /// <summary>The ghost of the last trial that reached its end screen.</summary>
-    public GhostRun? last { get; private set; }
+    public GhostRun? Last { get; private set; }
 
     protected internal override void OnCreate()
     {
-        animator = player.animator;
-        var events = race.events;
+        animator = Player.animator;
+        var events = Race.events;
         events.CountdownStep += n =>
         {
             if (n == 3)
@@ -51,7 +51,7 @@ public sealed class GhostRecorder : Component
         {
             if (recording && splits.Count < MaxSplits)
             {
-                splits.Add(player.pathFollower.raceSeconds);
+                splits.Add(Player.pathFollower.raceSeconds);
             }
         };
         events.StateChanged += s =>
@@ -73,7 +73,7 @@ public sealed class GhostRecorder : Component
         {
             return;
         }
-        var t = player.transform;
+        var t = Player.transform;
         positions[count] = t.localPosition;
         rotations[count] = t.localRotation;
         animations[count] = animator.GetInteger(APlayer.AnimationTypeParameter);
@@ -82,7 +82,7 @@ public sealed class GhostRecorder : Component
 
     private void Begin()
     {
-        recording = race.timeTrial;
+        recording = Race.timeTrial;
         if (!recording)
         {
             return;
@@ -104,15 +104,15 @@ public sealed class GhostRecorder : Component
             return;
         }
         recording = false;
-        last = new GhostRun
+        Last = new GhostRun
         {
-            course = levels.getLevelMeta().name,
-            seconds = player.pathFollower.raceSeconds,
-            positions = positions[..count],
-            rotations = rotations[..count],
-            animations = animations[..count],
-            splits = splits.ToArray(),
+            Course = Levels.getLevelMeta().name,
+            Seconds = Player.pathFollower.raceSeconds,
+            Positions = positions[..count],
+            Rotations = rotations[..count],
+            Animations = animations[..count],
+            Splits = splits.ToArray(),
         };
-        Recorded?.Invoke(last);
+        Recorded?.Invoke(Last);
     }
 }

@@ -9,19 +9,19 @@ namespace Brimlow.Replays;
 /// </summary>
 public sealed class GhostRun
 {
-    public required string course { get; init; }
+    public required string Course { get; init; }
 
     /// <summary>The run's time to the finish threshold, in seconds.</summary>
-    public required float seconds { get; init; }
+    public required float Seconds { get; init; }
 
-    public required Vector3[] positions { get; init; }
-    public required Quaternion[] rotations { get; init; }
+    public required Vector3[] Positions { get; init; }
+    public required Quaternion[] Rotations { get; init; }
 
     /// <summary>The racer's animation at each step.</summary>
-    public required int[] animations { get; init; }
+    public required int[] Animations { get; init; }
 
     /// <summary>The race time as each checkpoint's outcome was known.</summary>
-    public required float[] splits { get; init; }
+    public required float[] Splits { get; init; }
 
-    public int steps => positions.Length;
+    public int Steps => Positions.Length;
 }

@@ -1,4 +1,4 @@
 namespace Brimlow.Replays;
 
 /// <summary>One moment of the recorded race, at the frame it happened in (0 is the frame START was pressed in).</summary>
-public readonly record struct ReplayCheck(int frame, ReplayCheckKind kind, int value, int detail);
+public readonly record struct ReplayCheck(int Frame, ReplayCheckKind Kind, int Value, int Detail);

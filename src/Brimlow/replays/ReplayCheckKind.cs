@@ -3,7 +3,7 @@ namespace Brimlow.Replays;
 /// <summary>The moments a replay keeps to check a re-simulation against, frame by frame.</summary>
 public enum ReplayCheckKind : byte
 {
-    /// <summary>A checkpoint's outcome: the grade in the low byte, the speed gained (float bits) in <see cref="ReplayCheck.detail"/>.</summary>
+    /// <summary>A checkpoint's outcome: the grade in the low byte, the speed gained (float bits) in <see cref="ReplayCheck.Detail"/>.</summary>
     TapGraded = 0,
 
     /// <summary>A computer racer went down; the value is its index in the roster.</summary>

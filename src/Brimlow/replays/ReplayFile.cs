@@ -27,25 +27,25 @@ public static class ReplayFile
         var w = new ReplayWriter();
         w.Bytes(Magic);
         w.U16(FormatVersion);
-        w.Text(replay.gameVersion);
-        w.Bytes(replay.contentHash);
-        w.Text(replay.course);
-        w.Var(replay.level);
-        w.Byte((byte)replay.mode);
-        w.Byte(replay.earlyTapsMiss ? (byte)1 : (byte)0);
-        w.Text(replay.playerName);
-        w.Var(replay.racerNames.Length);
-        foreach (var name in replay.racerNames)
+        w.Text(replay.GameVersion);
+        w.Bytes(replay.ContentHash);
+        w.Text(replay.Course);
+        w.Var(replay.Level);
+        w.Byte((byte)replay.Mode);
+        w.Byte(replay.EarlyTapsMiss ? (byte)1 : (byte)0);
+        w.Text(replay.PlayerName);
+        w.Var(replay.RacerNames.Length);
+        foreach (var name in replay.RacerNames)
         {
             w.Text(name);
         }
-        foreach (int word in replay.randomState)
+        foreach (int word in replay.RandomState)
         {
             w.Var(word);
         }
-        w.F64(replay.startTime);
-        w.Var(replay.sledTimes.Length);
-        foreach (var list in replay.sledTimes)
+        w.F64(replay.StartTime);
+        w.Var(replay.SledTimes.Length);
+        foreach (var list in replay.SledTimes)
         {
             w.Var(list.Length);
             foreach (float f in list)
@@ -53,30 +53,30 @@ public static class ReplayFile
                 w.F32(f);
             }
         }
-        w.Var(replay.taps.Length);
-        foreach (int frame in replay.taps)
+        w.Var(replay.Taps.Length);
+        foreach (int frame in replay.Taps)
         {
             w.Var(frame);
         }
-        w.Var(replay.pauses.Length);
-        foreach (var p in replay.pauses)
+        w.Var(replay.Pauses.Length);
+        foreach (var p in replay.Pauses)
         {
-            w.Var(p.start);
-            w.Var(p.length);
+            w.Var(p.Start);
+            w.Var(p.Length);
         }
-        w.Var(replay.checks.Length);
-        foreach (var c in replay.checks)
+        w.Var(replay.Checks.Length);
+        foreach (var c in replay.Checks)
         {
-            w.Var(c.frame);
-            w.Byte((byte)c.kind);
-            w.Signed(c.value);
-            w.Signed(c.detail);
+            w.Var(c.Frame);
+            w.Byte((byte)c.Kind);
+            w.Signed(c.Value);
+            w.Signed(c.Detail);
         }
-        var r = replay.result;
-        w.Var(r.endFrame);
-        w.Var(r.rank);
-        w.F32(r.playerSeconds);
-        w.Var(r.knockedOff);
+        var r = replay.Result;
+        w.Var(r.EndFrame);
+        w.Var(r.Rank);
+        w.F32(r.PlayerSeconds);
+        w.Var(r.KnockedOff);
         w.Bytes(SHA256.HashData(w.Written));
         return w.ToArray();
     }
@@ -187,21 +187,21 @@ public static class ReplayFile
         }
         return new Replay
         {
-            gameVersion = gameVersion,
-            contentHash = hash,
-            course = course,
-            level = level,
-            mode = (ReplayMode)mode,
-            earlyTapsMiss = flags == 1,
-            playerName = playerName,
-            racerNames = names,
-            randomState = state,
-            startTime = start,
-            sledTimes = sleds,
-            taps = taps,
-            pauses = pauses,
-            checks = checks,
-            result = result,
+            GameVersion = gameVersion,
+            ContentHash = hash,
+            Course = course,
+            Level = level,
+            Mode = (ReplayMode)mode,
+            EarlyTapsMiss = flags == 1,
+            PlayerName = playerName,
+            RacerNames = names,
+            RandomState = state,
+            StartTime = start,
+            SledTimes = sleds,
+            Taps = taps,
+            Pauses = pauses,
+            Checks = checks,
+            Result = result,
         };
     }
 

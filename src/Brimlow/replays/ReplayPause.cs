@@ -1,7 +1,7 @@
 namespace Brimlow.Replays;
 
-/// <summary>Frames that began with game time paused: <see cref="length"/> of them from <see cref="start"/>.</summary>
-public readonly record struct ReplayPause(int start, int length)
+/// <summary>Frames that began with game time paused: <see cref="Length"/> of them from <see cref="Start"/>.</summary>
+public readonly record struct ReplayPause(int Start, int Length)
 {
-    public int end => start + length;
+    public int End => Start + Length;
 }

@@ -1,9 +1,9 @@
 namespace Brimlow.Replays;
 
 /// <summary>A replay read from bytes, or the one line that says why it was refused.</summary>
-public sealed record ReplayReadResult(Replay? replay, ReplayProblem problem, string message)
+public sealed record ReplayReadResult(Replay? Replay, ReplayProblem Problem, string Message)
 {
-    public bool ok => replay != null;
+    public bool Ok => Replay != null;
 
     internal static ReplayReadResult Refused(ReplayProblem problem, string message) => new(null, problem, message);
 }

@@ -17,12 +17,12 @@ public sealed class ReplayRecorder : Component
 {
     public const int KeptPauseFrames = 2;
 
-    public GameManager race { get; set; } = null!;
-    public LevelManager levels { get; set; } = null!;
-    public PlayerPathFollower playerFollower { get; set; } = null!;
+    public GameManager Race { get; set; } = null!;
+    public LevelManager Levels { get; set; } = null!;
+    public PlayerPathFollower PlayerFollower { get; set; } = null!;
 
     /// <summary>The first 16 bytes of the content's hash, set by the builder.</summary>
-    internal byte[] contentHash { get; set; } = new byte[16];
+    internal byte[] ContentHash { get; set; } = new byte[16];
 
     private readonly List<int> taps = new(4096);
     private readonly List<ReplayPause> pauses = new(16);
@@ -45,13 +45,13 @@ public sealed class ReplayRecorder : Component
     public event Action<Replay>? Recorded;
 
     /// <summary>The replay of the last race that reached its end screen, if any.</summary>
-    public Replay? last { get; private set; }
+    public Replay? Last { get; private set; }
 
-    public bool isRecording => recording;
+    public bool IsRecording => recording;
 
     protected internal override void OnCreate()
     {
-        var events = race.events;
+        var events = Race.events;
         events.CountdownStep += n =>
         {
             if (n == 3)
@@ -60,7 +60,7 @@ public sealed class ReplayRecorder : Component
             }
         };
         events.PlayerTapped += () => Add(taps);
-        events.TapGraded += t => Check(ReplayCheckKind.TapGraded, (int)t.grade, BitConverter.SingleToInt32Bits(t.gain));
+        events.TapGraded += t => Check(ReplayCheckKind.TapGraded, (int)t.Grade, BitConverter.SingleToInt32Bits(t.Gain));
         events.KnockedOff += ai => Check(ReplayCheckKind.KnockedOff, IndexOf(ai), 0);
         events.Finished += (racer, rank) => Check(ReplayCheckKind.Finished, IndexOf(racer) * 8 + rank, 0);
         events.StateChanged += s =>
@@ -117,15 +117,15 @@ public sealed class ReplayRecorder : Component
         startFrame = time.frameCount;
         startTime = time.frameStartTime;
         scene.random.CopyState(state);
-        course = levels.getLevelMeta().name;
-        level = levels.LEVEL;
-        timeTrial = race.timeTrial;
-        earlyTapsMiss = playerFollower.earlyTapRuleActive;
-        playerName = playerFollower.player.playerName;
-        var ai = race.aiPlayers;
+        course = Levels.getLevelMeta().name;
+        level = Levels.LEVEL;
+        timeTrial = Race.timeTrial;
+        earlyTapsMiss = PlayerFollower.earlyTapRuleActive;
+        playerName = PlayerFollower.player.playerName;
+        var ai = Race.aiPlayers;
         racerNames = new string[ai.Count];
         sledTimes = new float[ai.Count + 1][];
-        sledTimes[0] = playerFollower.sledTimes.ToArray();
+        sledTimes[0] = PlayerFollower.sledTimes.ToArray();
         for (int i = 0; i < ai.Count; i++)
         {
             racerNames[i] = ai[i].playerName;
@@ -151,7 +151,7 @@ public sealed class ReplayRecorder : Component
 
     private int IndexOf(APlayer racer)
     {
-        var ai = race.aiPlayers;
+        var ai = Race.aiPlayers;
         for (int i = 0; i < ai.Count; i++)
         {
             if (ai[i] == racer)
@@ -175,28 +175,28 @@ public sealed class ReplayRecorder : Component
             pauses.Add(new ReplayPause(pauseStart, end - pauseStart));
         }
         int knocked = 0;
-        foreach (var ai in race.aiPlayers)
+        foreach (var ai in Race.aiPlayers)
         {
             knocked += ai.knockedOff ? 1 : 0;
         }
-        last = new Replay
+        Last = new Replay
         {
-            gameVersion = GameVersion.Text,
-            contentHash = contentHash,
-            course = course,
-            level = level,
-            mode = timeTrial ? ReplayMode.TimeTrial : ReplayMode.Race,
-            earlyTapsMiss = earlyTapsMiss,
-            playerName = playerName,
-            racerNames = racerNames,
-            randomState = (int[])state.Clone(),
-            startTime = startTime,
-            sledTimes = sledTimes,
-            taps = taps.ToArray(),
-            pauses = pauses.ToArray(),
-            checks = checks.ToArray(),
-            result = new ReplayResult(end, race.getPlayerRank(playerFollower.player), playerFollower.raceSeconds, knocked),
+            GameVersion = GameVersion.Text,
+            ContentHash = ContentHash,
+            Course = course,
+            Level = level,
+            Mode = timeTrial ? ReplayMode.TimeTrial : ReplayMode.Race,
+            EarlyTapsMiss = earlyTapsMiss,
+            PlayerName = playerName,
+            RacerNames = racerNames,
+            RandomState = (int[])state.Clone(),
+            StartTime = startTime,
+            SledTimes = sledTimes,
+            Taps = taps.ToArray(),
+            Pauses = pauses.ToArray(),
+            Checks = checks.ToArray(),
+            Result = new ReplayResult(end, Race.getPlayerRank(PlayerFollower.player), PlayerFollower.raceSeconds, knocked),
         };
-        Recorded?.Invoke(last);
+        Recorded?.Invoke(Last);
     }
 }

@@ -26,7 +26,7 @@ public sealed class ReplayStore
     public FileShelf Shelf => shelf;
 
     /// <summary>The file the last saved replay went to (set on the worker; for tests and tools).</summary>
-    public string? lastSaved { get; private set; }
+    public string? LastSaved { get; private set; }
 
     /// <summary>A best file was replaced by a faster run, with its name; raised on the shelf's worker, after the write.</summary>
     public event Action<string>? BestKept;
@@ -36,8 +36,8 @@ public sealed class ReplayStore
     public void Save(Replay replay)
     {
         byte[] bytes = ReplayFile.Write(replay);
-        string best = BestName(replay.mode, replay.course);
-        float seconds = replay.result.playerSeconds;
+        string best = BestName(replay.Mode, replay.Course);
+        float seconds = replay.Result.PlayerSeconds;
         shelf.Run(() => Store(bytes, best, seconds));
     }
 
@@ -60,13 +60,13 @@ public sealed class ReplayStore
             shelf.Delete(recent[i]);
         }
         var old = shelf.Read(bestName, ReplayLimits.MaxFileBytes);
-        var oldReplay = old == null ? null : ReplayFile.Read(old).replay;
-        if (oldReplay == null || seconds < oldReplay.result.playerSeconds)
+        var oldReplay = old == null ? null : ReplayFile.Read(old).Replay;
+        if (oldReplay == null || seconds < oldReplay.Result.PlayerSeconds)
         {
             shelf.Write(bestName, bytes);
             BestKept?.Invoke(bestName);
         }
-        lastSaved = Path.Combine(shelf.Folder, name);
+        LastSaved = Path.Combine(shelf.Folder, name);
     }
 
     private static long NumberOf(string name) =>

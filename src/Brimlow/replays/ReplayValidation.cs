@@ -12,27 +12,27 @@ public static class ReplayValidation
     public static string? Problem(Replay r)
     {
         ArgumentNullException.ThrowIfNull(r);
-        if (r.contentHash.Length != ReplayFile.ContentHashLength)
+        if (r.ContentHash.Length != ReplayFile.ContentHashLength)
         {
             return "a content hash of the wrong length";
         }
-        if (r.course.Length == 0)
+        if (r.Course.Length == 0)
         {
             return "no course";
         }
-        if (r.level < 1)
+        if (r.Level < 1)
         {
-            return $"level {r.level}";
+            return $"level {r.Level}";
         }
-        if (!GameRandom.IsValidState(r.randomState))
+        if (!GameRandom.IsValidState(r.RandomState))
         {
             return "a random state no generator has";
         }
-        if (!double.IsFinite(r.startTime) || r.startTime < 0 || r.startTime > ReplayLimits.MaxStartTime)
+        if (!double.IsFinite(r.StartTime) || r.StartTime < 0 || r.StartTime > ReplayLimits.MaxStartTime)
         {
-            return $"start time {r.startTime}";
+            return $"start time {r.StartTime}";
         }
-        foreach (var list in r.sledTimes)
+        foreach (var list in r.SledTimes)
         {
             foreach (float f in list)
             {
@@ -42,36 +42,36 @@ public static class ReplayValidation
                 }
             }
         }
-        int end = r.result.endFrame;
-        if (!Ascending(r.taps, end))
+        int end = r.Result.EndFrame;
+        if (!Ascending(r.Taps, end))
         {
             return "tap frames out of order or past the end";
         }
         int last = -1;
         long paused = 0;
-        foreach (var p in r.pauses)
+        foreach (var p in r.Pauses)
         {
-            if (p.length is < 1 or > ReplayRecorder.KeptPauseFrames || p.start <= last || (long)p.start + p.length > end)
+            if (p.Length is < 1 or > ReplayRecorder.KeptPauseFrames || p.Start <= last || (long)p.Start + p.Length > end)
             {
                 return "pauses out of order, overlapping or past the end";
             }
-            last = p.end;
-            paused += p.length;
+            last = p.End;
+            paused += p.Length;
         }
         if (end - paused > ReplayLimits.MaxRaceFrames)
         {
             return $"a race of {end - paused} frames";
         }
         int previous = 0;
-        foreach (var c in r.checks)
+        foreach (var c in r.Checks)
         {
-            if (c.frame < previous || c.frame > end)
+            if (c.Frame < previous || c.Frame > end)
             {
                 return "moments out of order or past the end";
             }
-            previous = c.frame;
+            previous = c.Frame;
         }
-        if (r.result.rank < 1 || !float.IsFinite(r.result.playerSeconds) || r.result.playerSeconds < 0 || r.result.playerSeconds > ReplayLimits.MaxRaceFrames)
+        if (r.Result.Rank < 1 || !float.IsFinite(r.Result.PlayerSeconds) || r.Result.PlayerSeconds < 0 || r.Result.PlayerSeconds > ReplayLimits.MaxRaceFrames)
         {
             return "a result no race has";
         }

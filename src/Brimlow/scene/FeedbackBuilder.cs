@@ -15,39 +15,39 @@ internal static class FeedbackBuilder
         var obj = scene.CreateObject("Race Feedback");
 
         var hud = obj.AddComponent<RaceHud>();
-        hud.placeText = w.placeText;
-        hud.timeText = w.timeText;
-        hud.player = refs.player;
-        refs.raceHud = hud;
+        hud.PlaceText = w.PlaceText;
+        hud.TimeText = w.TimeText;
+        hud.Player = refs.Player;
+        refs.RaceHud = hud;
 
         var grades = obj.AddComponent<TapGradeDisplay>();
-        grades.events = refs.gameManager.events;
-        grades.root = w.gradeRoot;
-        grades.gradeText = w.gradeText;
-        grades.gainText = w.gainText;
-        refs.tapGrades = grades;
+        grades.Events = refs.GameManager.events;
+        grades.Root = w.GradeRoot;
+        grades.GradeText = w.GradeText;
+        grades.GainText = w.GainText;
+        refs.TapGrades = grades;
 
         var hint = obj.AddComponent<TapHint>();
-        hint.hintText = w.tutorialText;
-        refs.tapHint = hint;
+        hint.HintText = w.TutorialText;
+        refs.TapHint = hint;
 
         var counter = obj.AddComponent<NameLengthCounter>();
-        counter.nameField = refs.nameInput;
-        counter.counterText = w.nameCounter;
-        refs.nameCounter = counter;
+        counter.NameField = refs.NameInput;
+        counter.CounterText = w.NameCounter;
+        refs.NameCounter = counter;
 
         var results = obj.AddComponent<ResultsBoard>();
-        results.rowPanels = w.rowPanels;
-        results.outMarks = w.outMarks;
-        results.successText = w.successText;
-        results.failText = w.failText;
-        results.recordGroup = w.recordGroup;
-        results.timeText = w.raceTimeText;
-        results.bestText = w.bestText;
-        results.NewBestLabel = w.newBestText;
-        results.records = new BestRecords(scene.preferences);
-        results.book = refs.records;
-        refs.uiManager.resultsBoard = results;
-        refs.resultsBoard = results;
+        results.RowPanels = w.RowPanels;
+        results.OutMarks = w.OutMarks;
+        results.SuccessText = w.SuccessText;
+        results.FailText = w.FailText;
+        results.RecordGroup = w.RecordGroup;
+        results.TimeText = w.RaceTimeText;
+        results.BestText = w.BestText;
+        results.NewBestLabel = w.NewBestText;
+        results.Records = new BestRecords(scene.preferences);
+        results.Book = refs.Records;
+        refs.UiManager.resultsBoard = results;
+        refs.ResultsBoard = results;
     }
 }

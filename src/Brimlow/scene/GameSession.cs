@@ -54,8 +54,8 @@ public sealed class GameSession : IDisposable
     private GameSession(Scene scene, SceneRefs refs, HostRun host, ReplayStore? replays, OnlineRecords? online, GhostLibrary ghosts)
     {
         Ghosts = ghosts;
-        this.scene = scene;
-        this.refs = refs;
+        this.Scene = scene;
+        this.Refs = refs;
         Host = host;
         Replays = replays;
         Online = online;
@@ -63,8 +63,8 @@ public sealed class GameSession : IDisposable
         audio = scene.services.TryGet<IAudio>() as IAudioDevice;
     }
 
-    public Scene scene { get; }
-    public SceneRefs refs { get; }
+    public Scene Scene { get; }
+    public SceneRefs Refs { get; }
 
     /// <summary>The backends the host asked for and uses itself (house ads, reminders).</summary>
     public HostRun Host { get; }
@@ -94,7 +94,7 @@ public sealed class GameSession : IDisposable
         if (options.ReplayFolder is string folder)
         {
             replays = new ReplayStore(new FileShelf(folder, "a replay", options.Profile.FileWriter ?? AtomicFileWriter.Instance, new WriteFailures(options.Log), scene.Post));
-            replays.Attach(refs.recorder);
+            replays.Attach(refs.Recorder);
         }
         var online = BindOnline(scene, refs, options, replays);
         var ghosts = new GhostLibrary(scene, refs, options.Content, options.LoadGhosts ? options.ReplayFolder : null);
@@ -110,8 +110,8 @@ public sealed class GameSession : IDisposable
     /// </summary>
     private static void BindRaceRules(SceneRefs refs, GameSessionOptions options)
     {
-        var rule = refs.settings.EarlyTapsMiss;
-        var follower = refs.playerFollower;
+        var rule = refs.Settings.EarlyTapsMiss;
+        var follower = refs.PlayerFollower;
         if (options.EarlyTapsMiss)
         {
             rule.Lock(true);
@@ -131,7 +131,7 @@ public sealed class GameSession : IDisposable
     /// </summary>
     private static OnlineRecords? BindOnline(Scene scene, SceneRefs refs, GameSessionOptions options, ReplayStore? replays)
     {
-        var settings = refs.settings;
+        var settings = refs.Settings;
         if (options.OnlineServer is string server)
         {
             settings.OnlineServer.Lock(server);
@@ -156,17 +156,17 @@ public sealed class GameSession : IDisposable
         }
         Replays?.Shelf.Flush();
         Online.WaitIdle(timeout);
-        scene.RunPosted();
+        Scene.RunPosted();
     }
 
     /// <summary>One whole frame as a headless host runs it; the first one opens the sound device.</summary>
     public void Step(float frameTime)
     {
         OpenSound();
-        scene.Update(frameTime);
+        Scene.Update(frameTime);
         PumpSound();
-        scene.EndOfFrame();
-        scene.input.Clear();
+        Scene.EndOfFrame();
+        Scene.input.Clear();
     }
 
     /// <summary>Opens the sound device, once; the window waits until its first frame is on the screen.</summary>
@@ -184,14 +184,14 @@ public sealed class GameSession : IDisposable
     /// Hands the sound of the frame just stepped to the device, once everything in it has been heard,
     /// so a moment and the sound it makes leave in the same frame.
     /// </summary>
-    public void PumpSound() => audio?.Update(scene.time.unscaledDeltaTime);
+    public void PumpSound() => audio?.Update(Scene.time.unscaledDeltaTime);
 
     public void Dispose()
     {
         Replays?.Shelf.Flush();
         Online?.Dispose();
-        scene.Dispose();
+        Scene.Dispose();
         audio?.Dispose();
-        scene.services.Dispose();
+        Scene.services.Dispose();
     }
 }

@@ -28,18 +28,18 @@ public sealed class GhostLibrary
         this.refs = refs;
         this.content = content;
         this.replayFolder = replayFolder;
-        refs.gameManager.events.StateChanged += s =>
+        refs.GameManager.events.StateChanged += s =>
         {
-            if (s == GameStates.MAIN_MENU && refs.gameManager.timeTrial)
+            if (s == GameStates.MAIN_MENU && refs.GameManager.timeTrial)
             {
-                Want(refs.levelManager.getLevelMeta().name);
+                Want(refs.LevelManager.getLevelMeta().name);
             }
         };
-        refs.ghostRecorder.Recorded += Offer;
+        refs.GhostRecorder.Recorded += Offer;
     }
 
     /// <summary>Loads still on their way (for tests).</summary>
-    public int pending => Volatile.Read(ref loading);
+    public int Pending => Volatile.Read(ref loading);
 
     private int loading;
 
@@ -50,12 +50,12 @@ public sealed class GhostLibrary
     public void Offer(GhostRun run)
     {
         ArgumentNullException.ThrowIfNull(run);
-        if (runs.TryGetValue(run.course, out var old) && old.seconds <= run.seconds)
+        if (runs.TryGetValue(run.Course, out var old) && old.Seconds <= run.Seconds)
         {
             return;
         }
-        runs[run.course] = run;
-        if (refs.gameManager.timeTrial && refs.levelManager.getLevelMeta().name == run.course)
+        runs[run.Course] = run;
+        if (refs.GameManager.timeTrial && refs.LevelManager.getLevelMeta().name == run.Course)
         {
             Show(run);
         }
@@ -68,8 +68,8 @@ public sealed class GhostLibrary
             Show(run);
             return;
         }
-        refs.ghost.run = null;
-        refs.trialHud.bestSplits = null;
+        refs.Ghost.Run = null;
+        refs.TrialHud.BestSplits = null;
         if (replayFolder == null || !asked.Add(course))
         {
             return;
@@ -105,8 +105,8 @@ public sealed class GhostLibrary
 
     private void Show(GhostRun run)
     {
-        refs.ghost.run = run;
-        refs.trialHud.bestSplits = run.splits;
+        refs.Ghost.Run = run;
+        refs.TrialHud.BestSplits = run.Splits;
     }
 
     /// <summary>The ghost of a stored best run; null, with the reason when there is one, when it cannot be had.</summary>
@@ -118,15 +118,15 @@ public sealed class GhostLibrary
             return null;
         }
         var read = ReplayFile.Read(BoundedFile.Read(path, ReplayLimits.MaxFileBytes));
-        if (read.replay is not { } replay)
+        if (read.Replay is not { } replay)
         {
-            problem = read.message;
+            problem = read.Message;
             return null;
         }
         if (ReplayVerifier.Incompatible(replay, content) is { } refused)
         {
             // Made before the courses or the game changed: it would not run the same way now.
-            problem = refused.message;
+            problem = refused.Message;
             return null;
         }
         return Simulate(replay, content);
@@ -136,7 +136,7 @@ public sealed class GhostLibrary
     public static GhostRun? Simulate(Replay replay, LoadedContent content)
     {
         ArgumentNullException.ThrowIfNull(replay);
-        if (replay.mode != ReplayMode.TimeTrial)
+        if (replay.Mode != ReplayMode.TimeTrial)
         {
             return null;
         }
@@ -149,12 +149,12 @@ public sealed class GhostLibrary
         });
         var playback = new ReplayPlayback(session, replay);
         int guard = ReplayPlayback.MaxWaitFrames + ReplayLimits.MaxFrames + 4;
-        var ghosts = session.refs.ghostRecorder;
-        while (ghosts.last == null && playback.problem == null && guard-- > 0 && !playback.finished)
+        var ghosts = session.Refs.GhostRecorder;
+        while (ghosts.Last == null && playback.Problem == null && guard-- > 0 && !playback.Finished)
         {
             playback.BeforeStep();
             session.Step(ReplayVerifier.Step);
         }
-        return ghosts.last;
+        return ghosts.Last;
     }
 }

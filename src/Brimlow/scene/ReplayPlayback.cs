@@ -25,66 +25,66 @@ public sealed class ReplayPlayback
     public ReplayPlayback(GameSession session, Replay replay)
     {
         this.session = session;
-        this.replay = replay;
+        this.Replay = replay;
     }
 
-    public Replay replay { get; }
+    public Replay Replay { get; }
 
     /// <summary>The replay's frame the next step plays; −1 until START has been pressed.</summary>
-    public int frame { get; private set; } = -1;
+    public int Frame { get; private set; } = -1;
 
     /// <summary>Why the replay cannot be played in this session, if it cannot.</summary>
-    public string? problem { get; private set; }
+    public string? Problem { get; private set; }
 
     /// <summary>The recorded race has ended (its end frame has been played).</summary>
-    public bool finished => frame > replay.result.endFrame;
+    public bool Finished => Frame > Replay.Result.EndFrame;
 
     /// <summary>Presses what the replay presses in the coming step.</summary>
     public void BeforeStep()
     {
-        if (problem != null || finished)
+        if (Problem != null || Finished)
         {
             return;
         }
-        var refs = session.refs;
-        var scene = session.scene;
+        var refs = session.Refs;
+        var scene = session.Scene;
         if (!setUp)
         {
             SetUp();
             return;
         }
-        if (frame < 0)
+        if (Frame < 0)
         {
-            if (refs.gameManager.gameState != GameStates.MAIN_MENU || !refs.startButton.isActiveAndEnabled || !scene.ui.AcceptsPress(refs.startButton))
+            if (refs.GameManager.gameState != GameStates.MAIN_MENU || !refs.StartButton.isActiveAndEnabled || !scene.ui.AcceptsPress(refs.StartButton))
             {
                 if (++waited > MaxWaitFrames)
                 {
-                    problem = "the main menu never let START be pressed";
+                    Problem = "the main menu never let START be pressed";
                 }
                 return;
             }
             RestoreStart();
-            scene.input.SetPointer(refs.startButton.Centre(scene.ui.referenceSize), true);
-            frame = 0;
+            scene.input.SetPointer(refs.StartButton.Centre(scene.ui.referenceSize), true);
+            Frame = 0;
         }
-        while (pauseIndex < replay.pauses.Length && replay.pauses[pauseIndex].end <= frame)
+        while (pauseIndex < Replay.Pauses.Length && Replay.Pauses[pauseIndex].End <= Frame)
         {
             pauseIndex++;
         }
-        scene.time.paused = pauseIndex < replay.pauses.Length && replay.pauses[pauseIndex].start <= frame;
-        if (tapIndex < replay.taps.Length && replay.taps[tapIndex] == frame)
+        scene.time.paused = pauseIndex < Replay.Pauses.Length && Replay.Pauses[pauseIndex].Start <= Frame;
+        if (tapIndex < Replay.Taps.Length && Replay.Taps[tapIndex] == Frame)
         {
             tapIndex++;
             scene.input.PressTapKey();
         }
-        frame++;
+        Frame++;
     }
 
     /// <summary>Back to the start: the same course, the same state, START again (the window's restart).</summary>
     public void Restart()
     {
-        var gm = session.refs.gameManager;
-        session.scene.time.paused = false;
+        var gm = session.Refs.GameManager;
+        session.Scene.time.paused = false;
         if (gm.isRaceOngoing)
         {
             gm.abandonRace();
@@ -93,7 +93,7 @@ public sealed class ReplayPlayback
         {
             gm.levelReplayClicked();
         }
-        frame = -1;
+        Frame = -1;
         tapIndex = 0;
         pauseIndex = 0;
         waited = 0;
@@ -102,37 +102,37 @@ public sealed class ReplayPlayback
     private void SetUp()
     {
         setUp = true;
-        var refs = session.refs;
-        var course = refs.levelManager.findCourse(replay.course);
+        var refs = session.Refs;
+        var course = refs.LevelManager.findCourse(Replay.Course);
         if (course == null)
         {
-            problem = $"the course \"{replay.course}\" is not in this content";
+            Problem = $"the course \"{Replay.Course}\" is not in this content";
             return;
         }
-        session.scene.preferences.SetInt(LevelManager.LevelKey, replay.level);
-        refs.levelManager.courseOverride = course;
-        refs.gameManager.timeTrial = replay.mode == ReplayMode.TimeTrial;
-        refs.gameManager.levelReplayClicked();
+        session.Scene.preferences.SetInt(LevelManager.LevelKey, Replay.Level);
+        refs.LevelManager.courseOverride = course;
+        refs.GameManager.timeTrial = Replay.Mode == ReplayMode.TimeTrial;
+        refs.GameManager.levelReplayClicked();
     }
 
     private void RestoreStart()
     {
-        var refs = session.refs;
-        var scene = session.scene;
-        var ai = refs.gameManager.aiPlayers;
-        refs.playerFollower.earlyTapsMiss = replay.earlyTapsMiss;
-        refs.player.setPlayerName(replay.playerName);
-        for (int i = 0; i < ai.Count && i < replay.racerNames.Length; i++)
+        var refs = session.Refs;
+        var scene = session.Scene;
+        var ai = refs.GameManager.aiPlayers;
+        refs.PlayerFollower.earlyTapsMiss = Replay.EarlyTapsMiss;
+        refs.Player.setPlayerName(Replay.PlayerName);
+        for (int i = 0; i < ai.Count && i < Replay.RacerNames.Length; i++)
         {
-            ai[i].setPlayerName(replay.racerNames[i]);
+            ai[i].setPlayerName(Replay.RacerNames[i]);
         }
-        for (int i = 0; i < replay.sledTimes.Length && i <= ai.Count; i++)
+        for (int i = 0; i < Replay.SledTimes.Length && i <= ai.Count; i++)
         {
-            var target = i == 0 ? refs.playerFollower.sledTimes : ai[i - 1].pathFollower.sledTimes;
+            var target = i == 0 ? refs.PlayerFollower.sledTimes : ai[i - 1].pathFollower.sledTimes;
             target.Clear();
-            target.AddRange(replay.sledTimes[i]);
+            target.AddRange(Replay.SledTimes[i]);
         }
-        scene.random.RestoreState(replay.randomState);
-        scene.SetGameTime(replay.startTime);
+        scene.random.RestoreState(Replay.RandomState);
+        scene.SetGameTime(Replay.StartTime);
     }
 }

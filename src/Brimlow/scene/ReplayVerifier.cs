@@ -18,23 +18,23 @@ public static class ReplayVerifier
     public static ReplayVerdict Verify(ReadOnlySpan<byte> bytes, LoadedContent content)
     {
         var read = ReplayFile.Read(bytes);
-        return read.replay is { } replay
+        return read.Replay is { } replay
             ? Verify(replay, content)
-            : Refused(read.problem, read.message);
+            : Refused(read.Problem, read.Message);
     }
 
     /// <summary>Whether this game can re-simulate the replay: one line when it cannot, or null.</summary>
     public static ReplayVerdict? Incompatible(Replay replay, LoadedContent content)
     {
         ArgumentNullException.ThrowIfNull(replay);
-        if (replay.gameVersion != GameVersion.Text)
+        if (replay.GameVersion != GameVersion.Text)
         {
-            return Refused(ReplayProblem.OtherVersion, $"made by version {replay.gameVersion} of the game, this is {GameVersion.Text}");
+            return Refused(ReplayProblem.OtherVersion, $"made by version {replay.GameVersion} of the game, this is {GameVersion.Text}");
         }
         var hash = ContentHash.Of(content);
-        if (!hash.AsSpan().SequenceEqual(replay.contentHash))
+        if (!hash.AsSpan().SequenceEqual(replay.ContentHash))
         {
-            return Refused(ReplayProblem.OtherContent, $"made on other content ({ContentHash.Hex(replay.contentHash)}, these courses are {ContentHash.Hex(hash)})");
+            return Refused(ReplayProblem.OtherContent, $"made on other content ({ContentHash.Hex(replay.ContentHash)}, these courses are {ContentHash.Hex(hash)})");
         }
         return null;
     }
@@ -59,20 +59,20 @@ public static class ReplayVerifier
         });
         var playback = new ReplayPlayback(session, replay);
         Replay? simulated = null;
-        session.refs.recorder.Recorded += r => simulated = r;
-        var gm = session.refs.gameManager;
+        session.Refs.Recorder.Recorded += r => simulated = r;
+        var gm = session.Refs.GameManager;
         int guard = ReplayPlayback.MaxWaitFrames + ReplayLimits.MaxFrames + 4;
-        while (simulated == null && playback.problem == null && guard-- > 0 && !playback.finished)
+        while (simulated == null && playback.Problem == null && guard-- > 0 && !playback.Finished)
         {
             playback.BeforeStep();
             session.Step(Step);
         }
-        if (playback.problem != null)
+        if (playback.Problem != null)
         {
-            return Refused(ReplayProblem.Unreadable, $"cannot be played here: {playback.problem}");
+            return Refused(ReplayProblem.Unreadable, $"cannot be played here: {playback.Problem}");
         }
         int first = FirstDifference(replay, simulated);
-        return new ReplayVerdict(first < 0, first, replay.result, simulated?.result, ReplayProblem.None,
+        return new ReplayVerdict(first < 0, first, replay.Result, simulated?.Result, ReplayProblem.None,
             first < 0 ? "matches" : $"differs from frame {first}");
     }
 
@@ -82,25 +82,25 @@ public static class ReplayVerifier
         if (simulated == null)
         {
             // The simulation never reached an end screen by the recorded end: it parts there at the latest.
-            return recorded.checks.Length > 0 ? Math.Min(recorded.checks[0].frame, recorded.result.endFrame) : recorded.result.endFrame;
+            return recorded.Checks.Length > 0 ? Math.Min(recorded.Checks[0].Frame, recorded.Result.EndFrame) : recorded.Result.EndFrame;
         }
-        var a = recorded.checks;
-        var b = simulated.checks;
+        var a = recorded.Checks;
+        var b = simulated.Checks;
         int n = Math.Min(a.Length, b.Length);
         for (int i = 0; i < n; i++)
         {
             if (a[i] != b[i])
             {
-                return Math.Min(a[i].frame, b[i].frame);
+                return Math.Min(a[i].Frame, b[i].Frame);
             }
         }
         if (a.Length != b.Length)
         {
-            return a.Length > n ? a[n].frame : b[n].frame;
+            return a.Length > n ? a[n].Frame : b[n].Frame;
         }
-        if (recorded.result != simulated.result)
+        if (recorded.Result != simulated.Result)
         {
-            return Math.Min(recorded.result.endFrame, simulated.result.endFrame);
+            return Math.Min(recorded.Result.EndFrame, simulated.Result.EndFrame);
         }
         return -1;
     }

@@ -24,25 +24,25 @@ public static class SceneBuilder
     public static SceneRefs Build(Scene scene, LoadedContent content, Preferences? records = null)
     {
         var refs = new SceneRefs();
-        refs.records = new RecordBook(records ?? Preferences.InMemory());
+        refs.Records = new RecordBook(records ?? Preferences.InMemory());
         var sc = content.scene;
 
         var cameraObj = scene.CreateObject("Main Camera");
-        refs.camera = cameraObj.AddComponent<Camera>();
-        refs.camera.fieldOfView = sc.camera!.fieldOfView;
+        refs.Camera = cameraObj.AddComponent<Camera>();
+        refs.Camera.fieldOfView = sc.camera!.fieldOfView;
         var playerStart = Vec3(sc.player!.position);
         cameraObj.transform.position = playerStart + Vec3(sc.camera.position);
         cameraObj.transform.localEulerAngles = Vec3(sc.camera.eulerAngles);
 
         // Managers first, so their instance slots are set before anything that reaches for them.
-        refs.gameManager = scene.CreateObject("GameManager").AddComponent<GameManager>();
-        refs.levelManager = scene.CreateObject("LevelManager").AddComponent<LevelManager>();
-        refs.nameManager = scene.CreateObject("NameManager").AddComponent<NameManager>();
-        refs.uiManager = scene.CreateObject("UIManager").AddComponent<UIManager>();
-        refs.vibrationManager = scene.CreateObject("VibrationManager").AddComponent<VibrationManager>();
-        refs.soundDirector = scene.CreateObject("SoundDirector").AddComponent<SoundDirector>();
+        refs.GameManager = scene.CreateObject("GameManager").AddComponent<GameManager>();
+        refs.LevelManager = scene.CreateObject("LevelManager").AddComponent<LevelManager>();
+        refs.NameManager = scene.CreateObject("NameManager").AddComponent<NameManager>();
+        refs.UiManager = scene.CreateObject("UIManager").AddComponent<UIManager>();
+        refs.VibrationManager = scene.CreateObject("VibrationManager").AddComponent<VibrationManager>();
+        refs.SoundDirector = scene.CreateObject("SoundDirector").AddComponent<SoundDirector>();
         // One set of settings for the whole game; each consumer is bound to its setting once, below.
-        refs.settings = new GameSettings(scene.preferences);
+        refs.Settings = new GameSettings(scene.preferences);
         scene.CreateObject("SlowMotion").AddComponent<SlowMotion>();
         scene.CreateObject("GravityController").AddComponent<GravityController>();
         scene.CreateObject("AdManager").AddComponent<AdManager>();
@@ -54,13 +54,13 @@ public static class SceneBuilder
         // cost only their control points, and once for all the games built from it.
         foreach (var level in content.levels)
         {
-            refs.levelManager.levelMetaList.Add(BuildLevel(scene, level, level.trackPaths, refs, content.medals));
+            refs.LevelManager.levelMetaList.Add(BuildLevel(scene, level, level.trackPaths, refs, content.medals));
         }
 
         var uiBuilder = new UiBuilder(scene);
-        uiBuilder.Build(refs.uiManager, refs);
+        uiBuilder.Build(refs.UiManager, refs);
 
-        var gm = refs.gameManager;
+        var gm = refs.GameManager;
         foreach (var c in sc.aiColorSet!)
         {
             gm.colorSet.Add(new PlayerBodyColorMeta(Color(c.bodyColor), Color(c.armColor), Color(c.headColor), Color(c.tshirtColor)));
@@ -74,14 +74,14 @@ public static class SceneBuilder
 
         var playerObj = scene.CreateObject("Player");
         playerObj.transform.position = playerStart;
-        refs.player = BuildRacerBody<PlayerController>(scene, playerObj, sc.player.materials!, dropCurve);
-        refs.playerFollower = playerObj.AddComponent<PlayerPathFollower>();
-        refs.playerFollower.followerTransform = playerObj.transform;
-        refs.playerFollower.toLeftPassAnimationCurve = Curve(sc.toLeftPassAnimationCurve!);
-        refs.playerFollower.endOfPathInstruction = endOfPath;
-        Pair(refs.player, refs.playerFollower);
-        refs.player.nameTextInputField = refs.nameInput;
-        refs.nameInput.onEndEdit = refs.player.setPlayerName;
+        refs.Player = BuildRacerBody<PlayerController>(scene, playerObj, sc.player.materials!, dropCurve);
+        refs.PlayerFollower = playerObj.AddComponent<PlayerPathFollower>();
+        refs.PlayerFollower.followerTransform = playerObj.transform;
+        refs.PlayerFollower.toLeftPassAnimationCurve = Curve(sc.toLeftPassAnimationCurve!);
+        refs.PlayerFollower.endOfPathInstruction = endOfPath;
+        Pair(refs.Player, refs.PlayerFollower);
+        refs.Player.nameTextInputField = refs.NameInput;
+        refs.NameInput.onEndEdit = refs.Player.setPlayerName;
 
         var templateObj = scene.CreateObject("AIPlayer Template");
         templateObj.SetActive(false);
@@ -89,7 +89,7 @@ public static class SceneBuilder
         var aiFollower = templateObj.AddComponent<AIPlayerPathFollower>();
         aiFollower.endOfPathInstruction = endOfPath;
         Pair(aiBody, aiFollower);
-        refs.aiTemplate = aiBody;
+        refs.AiTemplate = aiBody;
         gm.aiPlayerTemplate = aiBody;
 
         foreach (var a in sc.arrows!)
@@ -109,22 +109,22 @@ public static class SceneBuilder
         gm.confettiParticleSystem.gravity = new Vector3(0, -2.5f, 0);
         gm.confettiParticleSystem.color = new Vector4(1f, 0.8f, 0.2f, 1f);
 
-        refs.startButton.onClick = gm.startClicked;
-        refs.nextLevelButton.onClick = gm.levelCompletedClicked;
-        refs.replayButton.onClick = gm.levelReplayClicked;
-        var toggle = refs.remindersButton.gameObject.AddComponent<ReminderToggle>();
-        toggle.button = refs.remindersButton;
-        toggle.setting = refs.settings.Reminders;
-        FeedbackBuilder.Build(scene, refs, uiBuilder.feedback);
-        ShellBuilder.Build(scene, refs, uiBuilder.shell);
-        TrialBuilder.Build(scene, refs, uiBuilder.trials, uiBuilder.feedback);
+        refs.StartButton.onClick = gm.startClicked;
+        refs.NextLevelButton.onClick = gm.levelCompletedClicked;
+        refs.ReplayButton.onClick = gm.levelReplayClicked;
+        var toggle = refs.RemindersButton.gameObject.AddComponent<ReminderToggle>();
+        toggle.Button = refs.RemindersButton;
+        toggle.Setting = refs.Settings.Reminders;
+        FeedbackBuilder.Build(scene, refs, uiBuilder.Feedback);
+        ShellBuilder.Build(scene, refs, uiBuilder.Shell);
+        TrialBuilder.Build(scene, refs, uiBuilder.Trials, uiBuilder.Feedback);
         SoundBuilder.Build(scene, refs);
         var recorder = scene.CreateObject("Replays").AddComponent<ReplayRecorder>();
-        recorder.race = gm;
-        recorder.levels = refs.levelManager;
-        recorder.playerFollower = refs.playerFollower;
-        recorder.contentHash = ContentHash.Of(content);
-        refs.recorder = recorder;
+        recorder.Race = gm;
+        recorder.Levels = refs.LevelManager;
+        recorder.PlayerFollower = refs.PlayerFollower;
+        recorder.ContentHash = ContentHash.Of(content);
+        refs.Recorder = recorder;
         BuildGhost(scene, refs, sc.player.materials!.Count);
         return refs;
     }
@@ -134,10 +134,10 @@ public static class SceneBuilder
     {
         var obj = scene.CreateObject("Ghosts");
         var ghosts = obj.AddComponent<GhostRecorder>();
-        ghosts.race = refs.gameManager;
-        ghosts.levels = refs.levelManager;
-        ghosts.player = refs.player;
-        refs.ghostRecorder = ghosts;
+        ghosts.Race = refs.GameManager;
+        ghosts.Levels = refs.LevelManager;
+        ghosts.Player = refs.Player;
+        refs.GhostRecorder = ghosts;
 
         var body = scene.CreateObject("Ghost Racer");
         var renderer = body.AddComponent<Renderer>();
@@ -147,12 +147,12 @@ public static class SceneBuilder
             renderer.sharedMaterials.Add(new Material($"ghost_{i}", GhostColour));
         }
         var ghost = obj.AddComponent<Ghost>();
-        ghost.race = refs.gameManager;
-        ghost.levels = refs.levelManager;
-        ghost.body = body;
-        ghost.animator = body.AddComponent<Animator>();
-        refs.settings.ShowGhosts.BindValueChanged(e => ghost.visible = e.NewValue, true);
-        refs.ghost = ghost;
+        ghost.Race = refs.GameManager;
+        ghost.Levels = refs.LevelManager;
+        ghost.Body = body;
+        ghost.Animator = body.AddComponent<Animator>();
+        refs.Settings.ShowGhosts.BindValueChanged(e => ghost.Visible = e.NewValue, true);
+        refs.Ghost = ghost;
     }
 
     // Blue enough to stand out on the snow, where a white ghost vanished.
@@ -164,15 +164,15 @@ public static class SceneBuilder
         var env = lc.environment!;
         var envObj = scene.CreateObject($"Environment {lc.name}");
         var look = envObj.AddComponent<EnvironmentLook>();
-        look.skyColor = Color(env.skyColor);
-        look.fogColor = Color(env.fogColor);
-        look.snowColor = Color(env.snowColor);
-        look.fogDensity = env.fogDensity ?? look.fogDensity;
+        look.SkyColor = Color(env.skyColor);
+        look.FogColor = Color(env.fogColor);
+        look.SnowColor = Color(env.snowColor);
+        look.FogDensity = env.fogDensity ?? look.FogDensity;
         if (env.lightDirection != null)
         {
-            look.lightDirection = Vector3.Normalize(Vec3(env.lightDirection));
+            look.LightDirection = Vector3.Normalize(Vec3(env.lightDirection));
         }
-        look.levelName = lc.name ?? "";
+        look.LevelName = lc.name ?? "";
         foreach (var item in env.scenery ?? new List<SceneryContent>())
         {
             var obj = scene.CreateObject(item.kind!, envObj);
@@ -184,7 +184,7 @@ public static class SceneBuilder
             r.mesh = item.kind!;
             r.sharedMaterials.Add(new Material(item.kind!, item.color != null ? Color(item.color) : DefaultSceneryColour(item.kind!)));
         }
-        refs.environments.Add(envObj);
+        refs.Environments.Add(envObj);
         return new LevelMeta
         {
             environmentGo = envObj,
@@ -195,7 +195,7 @@ public static class SceneBuilder
             path_5 = tracks[4],
             finishLinePercentage = lc.finishLinePercentage ?? APathFollower.FinishLinePercentage,
             name = lc.name ?? "",
-            order = refs.levelManager.levelMetaList.Count,
+            order = refs.LevelManager.levelMetaList.Count,
             medals = medals != null && medals.TryGetValue(lc.name ?? "", out var m) ? m : null,
         };
     }

@@ -15,16 +15,16 @@ internal static class SoundBuilder
     public static void Build(Scene scene, SceneRefs refs)
     {
         var audio = scene.services.Get<IAudio>();
-        var settings = refs.settings;
+        var settings = refs.Settings;
         settings.MusicVolume.BindValueChanged(e => audio.MusicVolume = AudioLevels.FromStep(e.NewValue), true);
         settings.EffectsVolume.BindValueChanged(e => audio.EffectsVolume = AudioLevels.FromStep(e.NewValue), true);
         settings.Muted.BindValueChanged(e => audio.Muted = e.NewValue, true);
 
-        var director = refs.soundDirector;
+        var director = refs.SoundDirector;
         director.Audio = audio;
-        director.listener = refs.player.transform;
-        var levels = refs.levelManager;
-        var race = refs.gameManager.events;
+        director.Listener = refs.Player.transform;
+        var levels = refs.LevelManager;
+        var race = refs.GameManager.events;
         race.StateChanged += state => director.StateChanged(state, SkyOf(levels.getLevelMeta()));
         race.CountdownStep += director.Countdown;
         race.Go += director.Go;
@@ -38,11 +38,11 @@ internal static class SoundBuilder
         race.PlayerSliding += director.PlayerSliding;
         race.RankRowShown += director.RankRowShown;
         race.Outcome += director.Outcome;
-        refs.pauseMenu.PauseChanged += director.PauseChanged;
-        refs.trialHud.SplitShown += director.Split;
-        refs.resultsBoard.RaceRecorded += record =>
+        refs.PauseMenu.PauseChanged += director.PauseChanged;
+        refs.TrialHud.SplitShown += director.Split;
+        refs.ResultsBoard.RaceRecorded += record =>
         {
-            if (refs.gameManager.timeTrial && record.newBestTime)
+            if (refs.GameManager.timeTrial && record.NewBestTime)
             {
                 director.NewBest();
             }
@@ -50,5 +50,5 @@ internal static class SoundBuilder
     }
 
     private static Vector4 SkyOf(LevelMeta level) =>
-        level.environmentGo?.GetComponent<EnvironmentLook>()?.skyColor ?? EnvironmentLook.DefaultSky;
+        level.environmentGo?.GetComponent<EnvironmentLook>()?.SkyColor ?? EnvironmentLook.DefaultSky;
 }

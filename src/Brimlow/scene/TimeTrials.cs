@@ -36,17 +36,17 @@ public static class TimeTrials
     public static void Begin(SceneRefs refs, LevelMeta course)
     {
         ArgumentNullException.ThrowIfNull(refs);
-        refs.levelManager.courseOverride = course;
-        refs.gameManager.timeTrial = true;
-        refs.gameManager.levelReplayClicked();
+        refs.LevelManager.courseOverride = course;
+        refs.GameManager.timeTrial = true;
+        refs.GameManager.levelReplayClicked();
     }
 
     /// <summary>Back to the progression: the stored level's course and the race against the others.</summary>
     public static void End(SceneRefs refs)
     {
         ArgumentNullException.ThrowIfNull(refs);
-        refs.levelManager.courseOverride = null;
-        refs.gameManager.timeTrial = false;
-        refs.gameManager.levelReplayClicked();
+        refs.LevelManager.courseOverride = null;
+        refs.GameManager.timeTrial = false;
+        refs.GameManager.levelReplayClicked();
     }
 }

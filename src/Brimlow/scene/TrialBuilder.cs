@@ -15,70 +15,70 @@ internal static class TrialBuilder
     public static void Build(Scene scene, SceneRefs refs, TrialWidgets w, FeedbackWidgets feedback)
     {
         var obj = scene.CreateObject("Trials");
-        var gm = refs.gameManager;
-        var levels = refs.levelManager;
-        var progress = new CourseProgress(levels, new BestRecords(scene.preferences), refs.records);
+        var gm = refs.GameManager;
+        var levels = refs.LevelManager;
+        var progress = new CourseProgress(levels, new BestRecords(scene.preferences), refs.Records);
         var ordered = TimeTrials.ContentOrder(levels);
 
         var courses = obj.AddComponent<CourseSelect>();
-        courses.panel = w.coursesPanel;
-        courses.rows = w.courseRows;
-        courses.details = w.courseDetails;
-        courses.backButton = w.coursesBack;
-        courses.progress = progress;
-        courses.courses = ordered;
+        courses.Panel = w.CoursesPanel;
+        courses.Rows = w.CourseRows;
+        courses.Details = w.CourseDetails;
+        courses.BackButton = w.CoursesBack;
+        courses.Progress = progress;
+        courses.Courses = ordered;
         foreach (var meta in ordered)
         {
-            courses.colours.Add(meta.environmentGo.GetComponent<EnvironmentLook>()?.skyColor ?? EnvironmentLook.DefaultSky);
+            courses.Colours.Add(meta.environmentGo.GetComponent<EnvironmentLook>()?.SkyColor ?? EnvironmentLook.DefaultSky);
         }
-        refs.courseSelect = courses;
+        refs.CourseSelect = courses;
 
         var records = obj.AddComponent<RecordsScreen>();
-        records.panel = w.recordsPanel;
-        records.titles = w.recordTitles;
-        records.lines = w.recordLines;
-        records.bars = w.recordBars;
-        records.totalsText = w.recordTotals;
-        records.backButton = w.recordsBack;
-        records.progress = progress;
-        records.courses = ordered;
-        refs.recordsScreen = records;
+        records.Panel = w.RecordsPanel;
+        records.Titles = w.RecordTitles;
+        records.Lines = w.RecordLines;
+        records.Bars = w.RecordBars;
+        records.TotalsText = w.RecordTotals;
+        records.BackButton = w.RecordsBack;
+        records.Progress = progress;
+        records.Courses = ordered;
+        refs.RecordsScreen = records;
 
         var hud = obj.AddComponent<TrialHud>();
-        hud.race = gm;
-        hud.levels = levels;
-        hud.player = refs.player;
-        hud.root = w.trialHud;
-        hud.clockText = w.trialClock;
-        hud.ruleText = w.trialRule;
-        hud.splitText = w.trialSplit;
-        hud.levelText = refs.uiManager.levelText;
-        hud.raceOnly.Add(feedback.placeText.gameObject);
-        hud.raceOnly.Add(feedback.timeText.gameObject);
-        hud.raceOnly.Add(refs.nextLevelButton.gameObject);
-        hud.trialOnly.Add(w.trialButtons);
-        refs.trialHud = hud;
-        refs.againButton = w.againButton;
-        refs.trialCoursesButton = w.trialCoursesButton;
-        refs.coursesButton = w.coursesButton;
-        refs.recordsButton = w.recordsButton;
-        refs.pauseRecordsButton = w.pauseRecordsButton;
+        hud.Race = gm;
+        hud.Levels = levels;
+        hud.Player = refs.Player;
+        hud.Root = w.TrialHud;
+        hud.ClockText = w.TrialClock;
+        hud.RuleText = w.TrialRule;
+        hud.SplitText = w.TrialSplit;
+        hud.LevelText = refs.UiManager.levelText;
+        hud.RaceOnly.Add(feedback.PlaceText.gameObject);
+        hud.RaceOnly.Add(feedback.TimeText.gameObject);
+        hud.RaceOnly.Add(refs.NextLevelButton.gameObject);
+        hud.TrialOnly.Add(w.TrialButtons);
+        refs.TrialHud = hud;
+        refs.AgainButton = w.AgainButton;
+        refs.TrialCoursesButton = w.TrialCoursesButton;
+        refs.CoursesButton = w.CoursesButton;
+        refs.RecordsButton = w.RecordsButton;
+        refs.PauseRecordsButton = w.PauseRecordsButton;
 
         // The shell's keys offer Back to the last opened first, so these go before the pause overlay.
-        refs.shellKeys.overlays.Insert(0, records);
-        refs.shellKeys.overlays.Insert(0, courses);
+        refs.ShellKeys.Overlays.Insert(0, records);
+        refs.ShellKeys.Overlays.Insert(0, courses);
 
-        courses.picked = meta => Start(refs, meta);
-        w.againButton.onClick = () => Start(refs, levels.getLevelMeta());
-        w.trialCoursesButton.onClick = () => BackToCourses(refs);
-        w.coursesButton.onClick = courses.open;
-        w.recordsButton.onClick = records.open;
-        w.pauseRecordsButton.onClick = records.open;
-        var pause = refs.pauseMenu;
-        pause.mainMenuButton.onClick = () =>
+        courses.Picked = meta => Start(refs, meta);
+        w.AgainButton.onClick = () => Start(refs, levels.getLevelMeta());
+        w.TrialCoursesButton.onClick = () => BackToCourses(refs);
+        w.CoursesButton.onClick = courses.Open;
+        w.RecordsButton.onClick = records.Open;
+        w.PauseRecordsButton.onClick = records.Open;
+        var pause = refs.PauseMenu;
+        pause.MainMenuButton.onClick = () =>
         {
             bool trial = gm.timeTrial;
-            pause.backToMainMenu();
+            pause.BackToMainMenu();
             if (trial)
             {
                 BackToCourses(refs);
@@ -89,14 +89,14 @@ internal static class TrialBuilder
     /// <summary>A time trial on the course, straight into its countdown.</summary>
     public static void Start(SceneRefs refs, LevelMeta course)
     {
-        refs.gameManager.scene.log.Write($"Time trial on {course.name}");
+        refs.GameManager.scene.log.Write($"Time trial on {course.name}");
         TimeTrials.Begin(refs, course);
-        refs.gameManager.startClicked();
+        refs.GameManager.startClicked();
     }
 
     private static void BackToCourses(SceneRefs refs)
     {
         TimeTrials.End(refs);
-        refs.courseSelect.open();
+        refs.CourseSelect.Open();
     }
 }

@@ -8,28 +8,28 @@ internal sealed class TrialWidgets
 {
     public const int Rows = 8;
 
-    public ButtonWidget coursesButton = null!;
-    public ButtonWidget recordsButton = null!;
-    public ButtonWidget pauseRecordsButton = null!;
+    public ButtonWidget CoursesButton = null!;
+    public ButtonWidget RecordsButton = null!;
+    public ButtonWidget PauseRecordsButton = null!;
 
-    public SceneObject coursesPanel = null!;
-    public ButtonWidget[] courseRows = new ButtonWidget[Rows];
-    public TextWidget[] courseDetails = new TextWidget[Rows];
-    public ButtonWidget coursesBack = null!;
+    public SceneObject CoursesPanel = null!;
+    public ButtonWidget[] CourseRows = new ButtonWidget[Rows];
+    public TextWidget[] CourseDetails = new TextWidget[Rows];
+    public ButtonWidget CoursesBack = null!;
 
-    public SceneObject recordsPanel = null!;
-    public TextWidget[] recordTitles = new TextWidget[Rows];
-    public TextWidget[] recordLines = new TextWidget[Rows];
-    public PanelWidget[][] recordBars = new PanelWidget[Rows][];
-    public TextWidget recordTotals = null!;
-    public ButtonWidget recordsBack = null!;
+    public SceneObject RecordsPanel = null!;
+    public TextWidget[] RecordTitles = new TextWidget[Rows];
+    public TextWidget[] RecordLines = new TextWidget[Rows];
+    public PanelWidget[][] RecordBars = new PanelWidget[Rows][];
+    public TextWidget RecordTotals = null!;
+    public ButtonWidget RecordsBack = null!;
 
-    public SceneObject trialHud = null!;
-    public TextWidget trialClock = null!;
-    public TextWidget trialRule = null!;
-    public TextWidget trialSplit = null!;
+    public SceneObject TrialHud = null!;
+    public TextWidget TrialClock = null!;
+    public TextWidget TrialRule = null!;
+    public TextWidget TrialSplit = null!;
 
-    public SceneObject trialButtons = null!;
-    public ButtonWidget againButton = null!;
-    public ButtonWidget trialCoursesButton = null!;
+    public SceneObject TrialButtons = null!;
+    public ButtonWidget AgainButton = null!;
+    public ButtonWidget TrialCoursesButton = null!;
 }

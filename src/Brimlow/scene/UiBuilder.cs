@@ -28,7 +28,7 @@ internal sealed partial class UiBuilder
     public void Build(UIManager ui, SceneRefs refs)
     {
         var canvas = scene.CreateObject("Canvas");
-        refs.canvas = canvas;
+        refs.Canvas = canvas;
 
         var hud = Group("HUD", canvas);
         ui.levelText = Wide(Text(hud, "Level Text", "LEVEL 1", new(0.5f, 0.045f), new(600, 90), 64, White), Left, 40, 48, 340, 70, 52, TextAlign.Left);
@@ -45,11 +45,11 @@ internal sealed partial class UiBuilder
         nameInput.maxLength = NameRules.MaxLength;
         nameInput.accepts = NameRules.IsDrawable;
         Wide(nameInput, Middle, 0, 428, 720, 100, 56);
-        feedback.nameCounter = Text(ui.mainMenuPanel, "Name Length", "", new(0.5f, 0.575f), new(200, 40), 32, White);
-        feedback.nameCounter.offset = new Vector2(280, 0);
-        Wide(feedback.nameCounter, Middle, 280, 505, 200, 36, 30);
-        refs.nameInput = nameInput;
-        refs.startButton = Wide(Button(ui.mainMenuPanel, "Start Button", "START", new(0.5f, 0.67f), new(620, 170), Accent), Middle, 0, 640, 620, 150);
+        Feedback.NameCounter = Text(ui.mainMenuPanel, "Name Length", "", new(0.5f, 0.575f), new(200, 40), 32, White);
+        Feedback.NameCounter.offset = new Vector2(280, 0);
+        Wide(Feedback.NameCounter, Middle, 280, 505, 200, 36, 30);
+        refs.NameInput = nameInput;
+        refs.StartButton = Wide(Button(ui.mainMenuPanel, "Start Button", "START", new(0.5f, 0.67f), new(620, 170), Accent), Middle, 0, 640, 620, 150);
         BuildMainMenuShell(refs, ui.mainMenuPanel);
         BuildMainMenuTrials(refs, ui.mainMenuPanel);
 
@@ -68,7 +68,7 @@ internal sealed partial class UiBuilder
         // Up in the sky, clear of the player's racer (a little below the middle) and the arrow timer (at the bottom).
         ui.tutoriaPanel = Group("Tutorial Panel", canvas);
         Wide(Panel(ui.tutoriaPanel, "Tutorial Backdrop", new(0.5f, 0.3f), new(900, 200), Shade), Middle, 0, 330, 1000, 180);
-        feedback.tutorialText = Wide(Text(ui.tutoriaPanel, "Tutorial Text", TapHint.EitherText, new(0.5f, 0.285f), new(860, 80), 58, White), Middle, 0, 302, 960, 76, 56);
+        Feedback.TutorialText = Wide(Text(ui.tutoriaPanel, "Tutorial Text", TapHint.EitherText, new(0.5f, 0.285f), new(860, 80), 58, White), Middle, 0, 302, 960, 76, 56);
         Wide(Text(ui.tutoriaPanel, "Tutorial Hint", "the closer the arrow is to the middle, the faster you go", new(0.5f, 0.325f), new(880, 60), 32, White), Middle, 0, 372, 960, 50, 32);
         ui.tutoriaPanel.SetActive(false);
         BuildTapGrade(canvas);
@@ -102,7 +102,7 @@ internal sealed partial class UiBuilder
             rowY[k] = y;
             rows[k] = Group($"Rank {k + 1}", ui.endMenuPanel);
             float wy = ResultsRowY(k);
-            feedback.rowPanels[k] = Wide(Panel(rows[k], "Row", new(0.5f, y), new(820, 110), ResultsBoard.RowColour), Middle, ResultsLeft, wy, 640, 100);
+            Feedback.RowPanels[k] = Wide(Panel(rows[k], "Row", new(0.5f, y), new(820, 110), ResultsBoard.RowColour), Middle, ResultsLeft, wy, 640, 100);
             var place = Text(rows[k], "Place", $"{k + 1}.", new(0.5f, y), new(120, 100), 64, Accent);
             place.offset = new Vector2(-330, 0);
             Wide(place, Middle, ResultsLeft - 250, wy, 100, 90, 56);
@@ -117,12 +117,12 @@ internal sealed partial class UiBuilder
         BuildResultsExtras(ui, rows, rowY);
 
         ui.endMenuInnerSuccessPanel = Group("Success Panel", ui.endMenuPanel);
-        feedback.successText = Wide(Text(ui.endMenuInnerSuccessPanel, "Success Text", ResultsBoard.WinMessage, new(0.5f, 0.68f), new(900, 130), 110, new Vector4(1f, 0.85f, 0.3f, 1f)), Middle, ResultsRight, 570, 640, 120, 96);
-        refs.nextLevelButton = Wide(Button(ui.endMenuInnerSuccessPanel, "Next Level Button", "NEXT LEVEL", new(0.5f, 0.79f), new(640, 160), Accent), Middle, ResultsRight, 760, 560, 150);
+        Feedback.SuccessText = Wide(Text(ui.endMenuInnerSuccessPanel, "Success Text", ResultsBoard.WinMessage, new(0.5f, 0.68f), new(900, 130), 110, new Vector4(1f, 0.85f, 0.3f, 1f)), Middle, ResultsRight, 570, 640, 120, 96);
+        refs.NextLevelButton = Wide(Button(ui.endMenuInnerSuccessPanel, "Next Level Button", "NEXT LEVEL", new(0.5f, 0.79f), new(640, 160), Accent), Middle, ResultsRight, 760, 560, 150);
         BuildTrialEnd(ui);
         ui.endMenuInnerFailPanel = Group("Fail Panel", ui.endMenuPanel);
-        feedback.failText = Wide(Text(ui.endMenuInnerFailPanel, "Fail Text", ResultsBoard.NearMissMessage, new(0.5f, 0.68f), new(900, 130), 110, White), Middle, ResultsRight, 570, 640, 120, 96);
-        refs.replayButton = Wide(Button(ui.endMenuInnerFailPanel, "Replay Button", "REPLAY", new(0.5f, 0.79f), new(640, 160), Accent), Middle, ResultsRight, 760, 560, 150);
+        Feedback.FailText = Wide(Text(ui.endMenuInnerFailPanel, "Fail Text", ResultsBoard.NearMissMessage, new(0.5f, 0.68f), new(900, 130), 110, White), Middle, ResultsRight, 570, 640, 120, 96);
+        refs.ReplayButton = Wide(Button(ui.endMenuInnerFailPanel, "Replay Button", "REPLAY", new(0.5f, 0.79f), new(640, 160), Accent), Middle, ResultsRight, 760, 560, 150);
         ui.endMenuPanel.SetActive(false);
         BuildShellPanels(ui, refs, canvas);
     }

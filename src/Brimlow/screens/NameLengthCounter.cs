@@ -16,27 +16,27 @@ public sealed class NameLengthCounter : Component
     public static readonly Vector4 CountColour = new(1f, 1f, 1f, 0.85f);
     public static readonly Vector4 FullColour = new(1f, 0.55f, 0.3f, 1f);
 
-    public TextInputWidget nameField = null!;
-    public TextWidget counterText = null!;
+    public TextInputWidget NameField = null!;
+    public TextWidget CounterText = null!;
 
     private string[] texts = Array.Empty<string>();
 
     protected internal override void OnSceneStart()
     {
-        texts = new string[nameField.maxLength + 1];
+        texts = new string[NameField.maxLength + 1];
         for (int n = 0; n < texts.Length; n++)
         {
-            texts[n] = n + "/" + nameField.maxLength;
+            texts[n] = n + "/" + NameField.maxLength;
         }
     }
 
     protected internal override void OnFrame()
     {
-        bool editing = nameField.isFocused && nameField.isActiveAndEnabled;
-        counterText.text = editing ? texts[Math.Min(nameField.text.Length, texts.Length - 1)] : "";
-        counterText.color = nameField.isFull ? FullColour : CountColour;
-        float since = time.time - nameField.refusedAt;
+        bool editing = NameField.isFocused && NameField.isActiveAndEnabled;
+        CounterText.text = editing ? texts[Math.Min(NameField.text.Length, texts.Length - 1)] : "";
+        CounterText.color = NameField.isFull ? FullColour : CountColour;
+        float since = time.time - NameField.refusedAt;
         float shake = since < ShakeSeconds ? MathF.Sin(since * 60f) * ShakeReach * (1f - since / ShakeSeconds) : 0f;
-        counterText.nudge = new Vector2(shake, 0f);
+        CounterText.nudge = new Vector2(shake, 0f);
     }
 }

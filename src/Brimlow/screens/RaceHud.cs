@@ -12,12 +12,12 @@ namespace Brimlow.Screens;
 /// </summary>
 public sealed class RaceHud : Component
 {
-    public TextWidget placeText = null!;
-    public TextWidget timeText = null!;
-    public APlayer player = null!;
+    public TextWidget PlaceText = null!;
+    public TextWidget TimeText = null!;
+    public APlayer Player = null!;
 
     /// <summary>The player's place in the last frame, 1 to 5.</summary>
-    public int place { get; private set; }
+    public int Place { get; private set; }
 
     /// <summary>Raised when the player moves up or down a place during a race.</summary>
     public event Action<int>? PlaceChanged;
@@ -40,17 +40,17 @@ public sealed class RaceHud : Component
         {
             return;
         }
-        int now = RacePlaces.PlayerPlace(player, gm.aiPlayers, gm.rankedPlayerList);
-        if (now != place)
+        int now = RacePlaces.PlayerPlace(Player, gm.aiPlayers, gm.rankedPlayerList);
+        if (now != Place)
         {
-            bool racing = gm.gameState == GameStates.IN_GAME && place != 0;
-            place = now;
-            placeText.text = PlaceText.OfFive(now);
+            bool racing = gm.gameState == GameStates.IN_GAME && Place != 0;
+            Place = now;
+            PlaceText.text = Screens.PlaceText.OfFive(now);
             if (racing)
             {
                 PlaceChanged?.Invoke(now);
             }
         }
-        timeText.text = RaceTimeText.Tenths(player.pathFollower.raceSeconds);
+        TimeText.text = RaceTimeText.Tenths(Player.pathFollower.raceSeconds);
     }
 }

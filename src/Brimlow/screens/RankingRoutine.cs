@@ -8,7 +8,7 @@ namespace Brimlow.Screens;
 /// <summary>The end screen: the five rank rows one by one, then the outcome panel and the interstitial request.</summary>
 internal sealed class RankingRoutine : ReusableRoutine
 {
-    public UIManager ui = null!;
+    public UIManager Ui = null!;
 
     protected override Wait? Step(int index)
     {
@@ -16,25 +16,25 @@ internal sealed class RankingRoutine : ReusableRoutine
         {
             for (int row = 1; row <= 5; row++)
             {
-                ui.rankRow(row).SetActive(false);
+                Ui.rankRow(row).SetActive(false);
             }
-            ui.endMenuInnerSuccessPanel.SetActive(false);
-            ui.endMenuInnerFailPanel.SetActive(false);
-            ui.resultsBoard?.hideRecord();
-            ui.endMenuPanel.SetActive(true);
+            Ui.endMenuInnerSuccessPanel.SetActive(false);
+            Ui.endMenuInnerFailPanel.SetActive(false);
+            Ui.resultsBoard?.HideRecord();
+            Ui.endMenuPanel.SetActive(true);
         }
         if (index < 5)
         {
             int row = index + 1;
-            ui.fillRow(row);
-            ui.rankRow(row).SetActive(true);
+            Ui.fillRow(row);
+            Ui.rankRow(row).SetActive(true);
             GameManager.instance.events.RaiseRankRowShown(row);
             return Wait.Seconds(row < 5 ? UIManager.RankRowInterval : UIManager.OutcomeDelay);
         }
         var ranking = GameManager.instance.rankedPlayerList;
         bool won = ranking.Count > 0 && ranking[0] == PlayerController.instance;
-        (won ? ui.endMenuInnerSuccessPanel : ui.endMenuInnerFailPanel).SetActive(true);
-        ui.resultsBoard?.showRecord();
+        (won ? Ui.endMenuInnerSuccessPanel : Ui.endMenuInnerFailPanel).SetActive(true);
+        Ui.resultsBoard?.ShowRecord();
         GameManager.instance.events.RaiseOutcome(won);
         AdManager.instance.showInterstitial();
         return null;

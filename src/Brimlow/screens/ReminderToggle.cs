@@ -15,30 +15,30 @@ public sealed class ReminderToggle : Component
     public const string OnLabel = "REMINDERS: ON";
     public const string OffLabel = "REMINDERS: OFF";
 
-    public ButtonWidget button = null!;
+    public ButtonWidget Button = null!;
 
     /// <summary>The player's reminders setting, stored where the reminder scheduler reads it.</summary>
-    public Bindable<bool> setting = null!;
+    public Bindable<bool> Setting = null!;
 
-    public bool isOn => setting.Value;
+    public bool IsOn => Setting.Value;
 
     protected internal override void OnCreate()
     {
-        button.onClick = toggle;
-        setting.BindValueChanged(e => button.label = e.NewValue ? OnLabel : OffLabel, true);
+        Button.onClick = Toggle;
+        Setting.BindValueChanged(e => Button.label = e.NewValue ? OnLabel : OffLabel, true);
     }
 
-    public void toggle()
+    public void Toggle()
     {
-        if (isOn)
+        if (IsOn)
         {
             // Withdrawn while the setting still lets the desktop's timers be stopped; nothing is
             // scheduled again, so none is left pending in this run.
             NotificationController.instance.CancelAllNotifications();
-            setting.Value = false;
+            Setting.Value = false;
             return;
         }
-        setting.Value = true;
+        Setting.Value = true;
         NotificationController.instance.scheduleReminders();
     }
 }

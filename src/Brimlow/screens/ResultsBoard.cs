@@ -22,24 +22,24 @@ public sealed class ResultsBoard : Component
     public static readonly Vector4 RowColour = new(1f, 1f, 1f, 0.12f);
     public static readonly Vector4 PlayerRowColour = new(1f, 0.45f, 0.2f, 0.78f);
 
-    public PanelWidget[] rowPanels = new PanelWidget[5];
-    public TextWidget[] outMarks = new TextWidget[5];
-    public TextWidget successText = null!;
-    public TextWidget failText = null!;
-    public SceneObject recordGroup = null!;
-    public TextWidget timeText = null!;
-    public TextWidget bestText = null!;
+    public PanelWidget[] RowPanels = new PanelWidget[5];
+    public TextWidget[] OutMarks = new TextWidget[5];
+    public TextWidget SuccessText = null!;
+    public TextWidget FailText = null!;
+    public SceneObject RecordGroup = null!;
+    public TextWidget TimeText = null!;
+    public TextWidget BestText = null!;
     public TextWidget NewBestLabel = null!;
-    public BestRecords records = null!;
+    public BestRecords Records = null!;
 
     /// <summary>Races played, time trials and recent times, kept in their own file.</summary>
-    public RecordBook book = null!;
+    public RecordBook Book = null!;
 
     /// <summary>The medal the last time trial's time earned (none after a race).</summary>
-    public Medal lastMedal { get; private set; }
+    public Medal LastMedal { get; private set; }
 
     /// <summary>The last race's record, once it ended.</summary>
-    public RaceRecord? lastRecord { get; private set; }
+    public RaceRecord? LastRecord { get; private set; }
 
     /// <summary>Raised when a race ends with the record it made (the "NEW BEST" moment among others).</summary>
     public event Action<RaceRecord>? RaceRecorded;
@@ -58,7 +58,7 @@ public sealed class ResultsBoard : Component
     public const string NoMedalMessage = "NO MEDAL";
 
     /// <summary>When the race ends: keeps the records and prepares what the end screen shows of them.</summary>
-    public void recordRace()
+    public void RecordRace()
     {
         var player = PlayerController.instance;
         var meta = LevelManager.instance.getLevelMeta();
@@ -68,47 +68,47 @@ public sealed class ResultsBoard : Component
             recordTrial(meta, seconds);
             return;
         }
-        lastMedal = Medal.None;
+        LastMedal = Medal.None;
         int place = GameManager.instance.getPlayerRank(player);
         string level = meta.name;
-        var record = records.Record(level, seconds, place);
-        book.RecordRace(level, seconds);
-        lastRecord = record;
-        timeText.text = "TIME " + RaceTimeText.Millis(record.raceMillis);
-        bestText.text = "BEST " + RaceTimeText.Millis(record.bestMillis) + "   BEST PLACE " + PlaceText.Ordinal(record.bestPlace);
-        NewBestLabel.gameObject.SetActive(record.cheersNewBest);
-        successText.text = MessageFor(1);
-        failText.text = MessageFor(place);
-        recordGroup.SetActive(false);
+        var record = Records.Record(level, seconds, place);
+        Book.RecordRace(level, seconds);
+        LastRecord = record;
+        TimeText.text = "TIME " + RaceTimeText.Millis(record.RaceMillis);
+        BestText.text = "BEST " + RaceTimeText.Millis(record.BestMillis) + "   BEST PLACE " + PlaceText.Ordinal(record.BestPlace);
+        NewBestLabel.gameObject.SetActive(record.CheersNewBest);
+        SuccessText.text = MessageFor(1);
+        FailText.text = MessageFor(place);
+        RecordGroup.SetActive(false);
         RaceRecorded?.Invoke(record);
     }
 
     // A time trial has no place to keep: its records are the course's best trial and the medal.
     private void recordTrial(LevelMeta meta, float seconds)
     {
-        var record = book.RecordTrial(meta.name, seconds);
-        lastRecord = record;
-        lastMedal = meta.MedalFor(record.raceMillis);
-        var bestMedal = meta.MedalFor(record.bestMillis);
-        timeText.text = "TIME " + RaceTimeText.Millis(record.raceMillis);
-        bestText.text = "BEST " + RaceTimeText.Millis(record.bestMillis) + (bestMedal == Medal.None ? "" : "   " + MedalTimes.Name(bestMedal));
-        NewBestLabel.gameObject.SetActive(record.newBestTime);
-        successText.text = MedalMessage(lastMedal);
-        failText.text = successText.text;
-        log.Write($"Time trial on {meta.name} finished in {RaceTimeText.Millis(record.raceMillis)}: {successText.text}{(record.newBestTime ? " (new best)" : "")}");
-        recordGroup.SetActive(false);
+        var record = Book.RecordTrial(meta.name, seconds);
+        LastRecord = record;
+        LastMedal = meta.MedalFor(record.RaceMillis);
+        var bestMedal = meta.MedalFor(record.BestMillis);
+        TimeText.text = "TIME " + RaceTimeText.Millis(record.RaceMillis);
+        BestText.text = "BEST " + RaceTimeText.Millis(record.BestMillis) + (bestMedal == Medal.None ? "" : "   " + MedalTimes.Name(bestMedal));
+        NewBestLabel.gameObject.SetActive(record.NewBestTime);
+        SuccessText.text = MedalMessage(LastMedal);
+        FailText.text = SuccessText.text;
+        log.Write($"Time trial on {meta.name} finished in {RaceTimeText.Millis(record.RaceMillis)}: {SuccessText.text}{(record.NewBestTime ? " (new best)" : "")}");
+        RecordGroup.SetActive(false);
         RaceRecorded?.Invoke(record);
     }
 
-    public void fillRow(int row, APlayer? racer)
+    public void FillRow(int row, APlayer? racer)
     {
         int i = row - 1;
         bool mine = racer != null && racer == PlayerController.instance;
-        rowPanels[i].color = mine ? PlayerRowColour : RowColour;
-        outMarks[i].gameObject.SetActive(racer != null && racer.knockedOff);
+        RowPanels[i].color = mine ? PlayerRowColour : RowColour;
+        OutMarks[i].gameObject.SetActive(racer != null && racer.knockedOff);
     }
 
-    public void hideRecord() => recordGroup.SetActive(false);
+    public void HideRecord() => RecordGroup.SetActive(false);
 
-    public void showRecord() => recordGroup.SetActive(true);
+    public void ShowRecord() => RecordGroup.SetActive(true);
 }

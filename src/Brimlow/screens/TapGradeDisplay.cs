@@ -20,19 +20,19 @@ public sealed class TapGradeDisplay : Component
     private const int LowestPreparedTenth = -40;
 
     /// <summary>The race whose checkpoint outcomes are shown.</summary>
-    public RaceEvents events = null!;
-    public SceneObject root = null!;
-    public TextWidget gradeText = null!;
-    public TextWidget gainText = null!;
+    public RaceEvents Events = null!;
+    public SceneObject Root = null!;
+    public TextWidget GradeText = null!;
+    public TextWidget GainText = null!;
 
     private readonly Dictionary<int, string> gainTexts = new();
     private Action<TapResult> onGraded = null!;
     private float shownAt;
 
     /// <summary>The grade on screen (or last shown).</summary>
-    public TapResult? shown { get; private set; }
+    public TapResult? Shown { get; private set; }
 
-    public bool isShowing => root.activeSelf;
+    public bool IsShowing => Root.activeSelf;
 
     public static Vector4 ColourOf(TapGrade grade) => grade switch
     {
@@ -55,56 +55,56 @@ public sealed class TapGradeDisplay : Component
 
     protected internal override void OnSceneStart()
     {
-        events.TapGraded += onGraded;
-        root.SetActive(false);
+        Events.TapGraded += onGraded;
+        Root.SetActive(false);
     }
 
     protected internal override void OnDestroy()
     {
-        if (events != null)
+        if (Events != null)
         {
-            events.TapGraded -= onGraded;
+            Events.TapGraded -= onGraded;
         }
     }
 
     protected internal override void OnFrame()
     {
-        if (!root.activeSelf)
+        if (!Root.activeSelf)
         {
             return;
         }
         float age = time.time - shownAt;
         if (age >= ShowSeconds || GameManager.instance.gameState != GameStates.IN_GAME)
         {
-            root.SetActive(false);
+            Root.SetActive(false);
             return;
         }
         float pop = age < PopSeconds ? PopScale - (PopScale - 1f) * Ease(age / PopSeconds) : 1f;
-        gradeText.fontScale = pop;
+        GradeText.fontScale = pop;
         float alpha = Math.Clamp((ShowSeconds - age) / FadeSeconds, 0f, 1f);
-        gradeText.color = WithAlpha(gradeText.color, alpha);
-        gainText.color = WithAlpha(gainText.color, alpha);
+        GradeText.color = WithAlpha(GradeText.color, alpha);
+        GainText.color = WithAlpha(GainText.color, alpha);
     }
 
     private void show(TapResult result)
     {
-        shown = result;
+        Shown = result;
         shownAt = time.time;
-        gradeText.text = TapGrading.Label(result.grade);
-        gradeText.color = ColourOf(result.grade);
-        gradeText.fontScale = PopScale;
-        gainText.text = GainLine(result);
-        gainText.color = ColourOf(result.grade);
-        root.SetActive(true);
+        GradeText.text = TapGrading.Label(result.Grade);
+        GradeText.color = ColourOf(result.Grade);
+        GradeText.fontScale = PopScale;
+        GainText.text = GainLine(result);
+        GainText.color = ColourOf(result.Grade);
+        Root.SetActive(true);
     }
 
     /// <summary>What stands under the grade: the gain, or why there is none.</summary>
-    public string GainLine(TapResult result) => result.grade switch
+    public string GainLine(TapResult result) => result.Grade switch
     {
         TapGrade.TooLate or TapGrade.TooEarly => "",
         // A good tap that gains nothing: the racer is already as fast as it goes.
-        _ when result.multiplier > 0f && MathF.Round(result.gain * 10f) == 0f => MaxSpeedText,
-        _ => TextForGain(result.gain),
+        _ when result.Multiplier > 0f && MathF.Round(result.Gain * 10f) == 0f => MaxSpeedText,
+        _ => TextForGain(result.Gain),
     };
 
     public const string MaxSpeedText = "MAX SPEED";

@@ -15,7 +15,7 @@ public sealed class TapHint : Component
     public const string PointerText = "CLICK TO TAKE THE TURN!";
     public const string GamepadText = "PRESS A TO TAKE THE TURN!";
 
-    public TextWidget hintText = null!;
+    public TextWidget HintText = null!;
 
     private InputDevice shownFor;
 
@@ -30,7 +30,7 @@ public sealed class TapHint : Component
     protected internal override void OnSceneStart()
     {
         shownFor = scene.input.lastDevice;
-        hintText.text = TextFor(shownFor);
+        HintText.text = TextFor(shownFor);
     }
 
     protected internal override void OnFrame()
@@ -39,7 +39,7 @@ public sealed class TapHint : Component
         if (device != shownFor)
         {
             shownFor = device;
-            hintText.text = TextFor(device);
+            HintText.text = TextFor(device);
         }
     }
 }

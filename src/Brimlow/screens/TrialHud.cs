@@ -23,26 +23,26 @@ public sealed class TrialHud : Component
     public static readonly Vector4 AheadColour = new(0.35f, 1f, 0.45f, 1f);
     public static readonly Vector4 BehindColour = new(1f, 0.35f, 0.3f, 1f);
 
-    public GameManager race = null!;
-    public LevelManager levels = null!;
-    public APlayer player = null!;
-    public SceneObject root = null!;
-    public TextWidget clockText = null!;
-    public TextWidget ruleText = null!;
-    public TextWidget splitText = null!;
-    public TextWidget levelText = null!;
+    public GameManager Race = null!;
+    public LevelManager Levels = null!;
+    public APlayer Player = null!;
+    public SceneObject Root = null!;
+    public TextWidget ClockText = null!;
+    public TextWidget RuleText = null!;
+    public TextWidget SplitText = null!;
+    public TextWidget LevelText = null!;
 
     /// <summary>What a race shows and a trial hides (the place among five, the small clock, NEXT LEVEL).</summary>
-    public List<SceneObject> raceOnly = new();
+    public List<SceneObject> RaceOnly = new();
 
     /// <summary>What only a trial's screens show (AGAIN and COURSES on the end screen).</summary>
-    public List<SceneObject> trialOnly = new();
+    public List<SceneObject> TrialOnly = new();
 
     /// <summary>The best run's race time at each checkpoint, when the course has a best run.</summary>
-    public float[]? bestSplits { get; set; }
+    public float[]? BestSplits { get; set; }
 
     /// <summary>The split at the last checkpoint: seconds behind the best run, negative when ahead.</summary>
-    public float? lastSplit { get; private set; }
+    public float? LastSplit { get; private set; }
 
     /// <summary>Raised with each split as it shows.</summary>
     public event Action<float>? SplitShown;
@@ -53,72 +53,72 @@ public sealed class TrialHud : Component
     protected internal override void OnCreate()
     {
         hideSplitCall = hideSplit;
-        ruleText.text = RuleLine;
-        var events = race.events;
+        RuleText.text = RuleLine;
+        var events = Race.events;
         events.StateChanged += stateChanged;
         events.CountdownStep += n =>
         {
             if (n == 3)
             {
                 checkpoint = 0;
-                lastSplit = null;
+                LastSplit = null;
                 hideSplit();
             }
         };
         events.TapGraded += _ => checkpointPassed();
-        root.SetActive(false);
-        splitText.gameObject.SetActive(false);
+        Root.SetActive(false);
+        SplitText.gameObject.SetActive(false);
     }
 
     protected internal override void OnFrame()
     {
-        if (race.timeTrial && race.gameState == GameStates.IN_GAME)
+        if (Race.timeTrial && Race.gameState == GameStates.IN_GAME)
         {
-            clockText.text = RaceTimeText.Tenths(player.pathFollower.raceSeconds);
+            ClockText.text = RaceTimeText.Tenths(Player.pathFollower.raceSeconds);
         }
     }
 
     private void stateChanged(GameStates state)
     {
-        bool trial = race.timeTrial;
-        root.SetActive(trial);
-        foreach (var o in raceOnly)
+        bool trial = Race.timeTrial;
+        Root.SetActive(trial);
+        foreach (var o in RaceOnly)
         {
             o.SetActive(!trial);
         }
-        foreach (var o in trialOnly)
+        foreach (var o in TrialOnly)
         {
             o.SetActive(trial);
         }
         if (trial)
         {
-            levelText.text = TitlePrefix + levels.getLevelMeta().name.ToUpperInvariant();
+            LevelText.text = TitlePrefix + Levels.getLevelMeta().name.ToUpperInvariant();
             if (state == GameStates.MAIN_MENU)
             {
-                clockText.text = RaceTimeText.Tenths(0f);
+                ClockText.text = RaceTimeText.Tenths(0f);
             }
         }
     }
 
     private void checkpointPassed()
     {
-        if (!race.timeTrial)
+        if (!Race.timeTrial)
         {
             return;
         }
         int k = checkpoint++;
-        if (bestSplits is not { } best || k >= best.Length)
+        if (BestSplits is not { } best || k >= best.Length)
         {
             return;
         }
-        float behind = player.pathFollower.raceSeconds - best[k];
-        lastSplit = behind;
-        splitText.text = FormatSplit(behind);
-        splitText.color = behind <= 0f ? AheadColour : BehindColour;
-        splitText.gameObject.SetActive(true);
+        float behind = Player.pathFollower.raceSeconds - best[k];
+        LastSplit = behind;
+        SplitText.text = FormatSplit(behind);
+        SplitText.color = behind <= 0f ? AheadColour : BehindColour;
+        SplitText.gameObject.SetActive(true);
         StopSequences(nameof(hideSplit));
         CallLater(nameof(hideSplit), hideSplitCall, SplitSeconds);
-        log.Write($"Split {k + 1}: {splitText.text}");
+        log.Write($"Split {k + 1}: {SplitText.text}");
         SplitShown?.Invoke(behind);
     }
 
@@ -129,5 +129,5 @@ public sealed class TrialHud : Component
         return size == "0.00" ? size : (behind < 0f ? "-" : "+") + size;
     }
 
-    private void hideSplit() => splitText.gameObject.SetActive(false);
+    private void hideSplit() => SplitText.gameObject.SetActive(false);
 }

@@ -103,7 +103,7 @@ public sealed class UIManager : Component
                 {
                     LevelManager.instance.levelWon();
                 }
-                resultsBoard?.recordRace();
+                resultsBoard?.RecordRace();
                 CallLater(nameof(showEndMenu), showEndMenuCall, EndMenuDelay);
                 break;
         }
@@ -113,7 +113,7 @@ public sealed class UIManager : Component
     public IEnumerator<Wait> startGameStartCountDown()
     {
         var routine = ReusableRoutine.Rent(ref countdownRoutine);
-        routine.ui = this;
+        routine.Ui = this;
         return routine;
     }
 
@@ -156,7 +156,7 @@ public sealed class UIManager : Component
     public IEnumerator<Wait> showRankThread()
     {
         var routine = ReusableRoutine.Rent(ref rankingRoutine);
-        routine.ui = this;
+        routine.Ui = this;
         return routine;
     }
 
@@ -207,7 +207,7 @@ public sealed class UIManager : Component
         var ranking = GameManager.instance.rankedPlayerList;
         var racer = row - 1 < ranking.Count ? ranking[row - 1] : null;
         rankText(row).text = racer?.playerName ?? "";
-        resultsBoard?.fillRow(row, racer);
+        resultsBoard?.FillRow(row, racer);
     }
 
     internal SceneObject rankRow(int row) => row switch

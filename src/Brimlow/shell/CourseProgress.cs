@@ -20,9 +20,9 @@ public sealed class CourseProgress
         this.book = book;
     }
 
-    public BestRecords races => best;
+    public BestRecords Races => best;
 
-    public RecordBook records => book;
+    public RecordBook Records => book;
 
     /// <summary>
     /// A course is open once the progression has reached it: the first pass plays the courses in

@@ -16,68 +16,68 @@ public sealed class CourseSelect : Overlay
     public const float LockedTint = 0.25f;
     public static readonly Vector4 LockedShade = new(0.1f, 0.12f, 0.2f, 1f);
 
-    public SceneObject panel = null!;
-    public ButtonWidget[] rows = [];
-    public TextWidget[] details = [];
-    public ButtonWidget backButton = null!;
+    public SceneObject Panel = null!;
+    public ButtonWidget[] Rows = [];
+    public TextWidget[] Details = [];
+    public ButtonWidget BackButton = null!;
 
     /// <summary>The courses in the content's order, one per row.</summary>
-    public List<LevelMeta> courses = new();
+    public List<LevelMeta> Courses = new();
 
     /// <summary>Each course's sky colour, for its row.</summary>
-    public List<Vector4> colours = new();
+    public List<Vector4> Colours = new();
 
-    public CourseProgress progress = null!;
+    public CourseProgress Progress = null!;
 
     /// <summary>What picking a course does (start its time trial).</summary>
-    public Action<LevelMeta>? picked;
+    public Action<LevelMeta>? Picked;
 
-    protected override SceneObject root => panel;
+    protected override SceneObject Root => Panel;
 
     protected internal override void OnCreate()
     {
-        for (int i = 0; i < rows.Length; i++)
+        for (int i = 0; i < Rows.Length; i++)
         {
             int k = i;
-            rows[i].onClick = () => pick(k);
+            Rows[i].onClick = () => Pick(k);
         }
-        backButton.onClick = close;
-        panel.SetActive(false);
+        BackButton.onClick = Close;
+        Panel.SetActive(false);
     }
 
-    public void pick(int row)
+    public void Pick(int row)
     {
-        if (row < 0 || row >= courses.Count || !progress.IsOpen(courses[row]))
+        if (row < 0 || row >= Courses.Count || !Progress.IsOpen(Courses[row]))
         {
             return;
         }
-        close();
-        picked?.Invoke(courses[row]);
+        Close();
+        Picked?.Invoke(Courses[row]);
     }
 
-    protected override void PopIn() => refresh();
+    protected override void PopIn() => Refresh();
 
     /// <summary>Writes each row from the records as they are now.</summary>
-    public void refresh()
+    public void Refresh()
     {
-        for (int i = 0; i < rows.Length; i++)
+        for (int i = 0; i < Rows.Length; i++)
         {
-            bool shown = i < courses.Count;
-            rows[i].gameObject.SetActive(shown);
-            details[i].gameObject.SetActive(shown);
+            bool shown = i < Courses.Count;
+            Rows[i].gameObject.SetActive(shown);
+            Details[i].gameObject.SetActive(shown);
             if (!shown)
             {
                 continue;
             }
-            var course = courses[i];
-            bool open = progress.IsOpen(course);
-            rows[i].label = course.name.ToUpperInvariant();
-            rows[i].interactable = open;
-            rows[i].focusable = open;
-            var c = i < colours.Count ? colours[i] : Vector4.One;
+            var course = Courses[i];
+            bool open = Progress.IsOpen(course);
+            Rows[i].label = course.name.ToUpperInvariant();
+            Rows[i].interactable = open;
+            Rows[i].focusable = open;
+            var c = i < Colours.Count ? Colours[i] : Vector4.One;
             // A locked course keeps a hint of its sky, dark enough that its name reads in white.
-            rows[i].color = open ? new Vector4(c.X, c.Y, c.Z, 1f) : Vector4.Lerp(LockedShade, new Vector4(c.X, c.Y, c.Z, 1f), LockedTint);
-            details[i].text = progress.Summary(course);
+            Rows[i].color = open ? new Vector4(c.X, c.Y, c.Z, 1f) : Vector4.Lerp(LockedShade, new Vector4(c.X, c.Y, c.Z, 1f), LockedTint);
+            Details[i].text = Progress.Summary(course);
         }
     }
 }

@@ -12,38 +12,38 @@ public abstract class Overlay : Component
 {
     private static int openings;
 
-    public bool isOpen { get; private set; }
+    public bool IsOpen { get; private set; }
 
     /// <summary>Raised after the overlay opened (true) or closed (false).</summary>
     public event Action<bool>? StateChanged;
 
     /// <summary>Counts openings, so the overlay opened last is asked first.</summary>
-    internal int openedAt { get; private set; }
+    internal int OpenedAt { get; private set; }
 
     /// <summary>The panel that is the overlay on screen.</summary>
-    protected abstract SceneObject root { get; }
+    protected abstract SceneObject Root { get; }
 
-    public void open()
+    public void Open()
     {
-        if (isOpen || !canOpen)
+        if (IsOpen || !CanOpen)
         {
             return;
         }
-        isOpen = true;
-        openedAt = Interlocked.Increment(ref openings);
+        IsOpen = true;
+        OpenedAt = Interlocked.Increment(ref openings);
         PopIn();
-        root.SetActive(true);
+        Root.SetActive(true);
         StateChanged?.Invoke(true);
     }
 
-    public void close()
+    public void Close()
     {
-        if (!isOpen)
+        if (!IsOpen)
         {
             return;
         }
-        isOpen = false;
-        root.SetActive(false);
+        IsOpen = false;
+        Root.SetActive(false);
         PopOut();
         StateChanged?.Invoke(false);
     }
@@ -54,16 +54,16 @@ public abstract class Overlay : Component
     /// </summary>
     public virtual bool OnPressed(InputAction action)
     {
-        if (!isOpen)
+        if (!IsOpen)
         {
             return false;
         }
-        close();
+        Close();
         return true;
     }
 
     /// <summary>Whether the overlay may open now.</summary>
-    protected virtual bool canOpen => true;
+    protected virtual bool CanOpen => true;
 
     /// <summary>Just before the panel shows.</summary>
     protected virtual void PopIn()

@@ -15,45 +15,45 @@ namespace Brimlow.Shell;
 /// </summary>
 public sealed class PauseMenu : Overlay
 {
-    public SceneObject overlay = null!;
-    public ButtonWidget resumeButton = null!;
-    public ButtonWidget restartButton = null!;
-    public ButtonWidget mainMenuButton = null!;
-    public ButtonWidget settingsButton = null!;
-    public ButtonWidget quitButton = null!;
+    public SceneObject Overlay = null!;
+    public ButtonWidget ResumeButton = null!;
+    public ButtonWidget RestartButton = null!;
+    public ButtonWidget MainMenuButton = null!;
+    public ButtonWidget SettingsButton = null!;
+    public ButtonWidget QuitButton = null!;
 
     /// <summary>The small pause control in the race screen's corner (for the mouse).</summary>
-    public ButtonWidget cornerButton = null!;
+    public ButtonWidget CornerButton = null!;
 
     /// <summary>The race being paused.</summary>
-    public GameManager race = null!;
+    public GameManager Race = null!;
 
     private bool applicationPaused;
 
     /// <summary>Raised when game time stops (true) or runs again (false), for the pause or a lost focus.</summary>
     public event Action<bool>? PauseChanged;
 
-    protected override SceneObject root => overlay;
+    protected override SceneObject Root => Overlay;
 
-    protected override bool canOpen => race.isRaceOngoing;
+    protected override bool CanOpen => Race.isRaceOngoing;
 
     protected internal override void OnCreate()
     {
-        resumeButton.onClick = resume;
-        cornerButton.onClick = open;
-        overlay.SetActive(false);
+        ResumeButton.onClick = Resume;
+        CornerButton.onClick = Open;
+        Overlay.SetActive(false);
     }
 
     public override bool OnPressed(InputAction action)
     {
-        if (isOpen)
+        if (IsOpen)
         {
-            resume();
+            Resume();
             return true;
         }
-        if (race.isRaceOngoing)
+        if (Race.isRaceOngoing)
         {
-            open();
+            Open();
             return true;
         }
         return false;
@@ -64,25 +64,25 @@ public sealed class PauseMenu : Overlay
         applicationPaused = paused;
         if (paused)
         {
-            open();
+            Open();
         }
-        SetTimePaused(applicationPaused || isOpen);
+        SetTimePaused(applicationPaused || IsOpen);
     }
 
-    public void resume() => close();
+    public void Resume() => Close();
 
     /// <summary>Resumes, then abandons the race and starts the same level again.</summary>
-    public void restartRace()
+    public void RestartRace()
     {
-        resume();
-        race.restartRace();
+        Resume();
+        Race.restartRace();
     }
 
     /// <summary>Resumes, then leaves the race for the same level's main menu.</summary>
-    public void backToMainMenu()
+    public void BackToMainMenu()
     {
-        resume();
-        race.abandonRace();
+        Resume();
+        Race.abandonRace();
     }
 
     protected override void PopIn() => SetTimePaused(true);

@@ -23,61 +23,61 @@ public sealed class RecordsScreen : Overlay
     /// <summary>A landscape bar is this share of a portrait one (the rows there are packed closer).</summary>
     public const float WideScale = 0.7f;
 
-    public SceneObject panel = null!;
-    public TextWidget[] titles = [];
-    public TextWidget[] lines = [];
+    public SceneObject Panel = null!;
+    public TextWidget[] Titles = [];
+    public TextWidget[] Lines = [];
 
     /// <summary>Per course, the plot's bars, oldest first.</summary>
-    public PanelWidget[][] bars = [];
-    public TextWidget totalsText = null!;
-    public ButtonWidget backButton = null!;
-    public List<LevelMeta> courses = new();
-    public CourseProgress progress = null!;
+    public PanelWidget[][] Bars = [];
+    public TextWidget TotalsText = null!;
+    public ButtonWidget BackButton = null!;
+    public List<LevelMeta> Courses = new();
+    public CourseProgress Progress = null!;
 
-    protected override SceneObject root => panel;
+    protected override SceneObject Root => Panel;
 
     protected internal override void OnCreate()
     {
-        backButton.onClick = close;
-        panel.SetActive(false);
+        BackButton.onClick = Close;
+        Panel.SetActive(false);
     }
 
-    protected override void PopIn() => refresh();
+    protected override void PopIn() => Refresh();
 
-    public void refresh()
+    public void Refresh()
     {
-        var book = progress.records;
+        var book = Progress.Records;
         int races = 0, trials = 0;
         var medals = new int[4];
-        for (int i = 0; i < titles.Length; i++)
+        for (int i = 0; i < Titles.Length; i++)
         {
-            bool shown = i < courses.Count;
-            titles[i].gameObject.SetActive(shown);
-            lines[i].gameObject.SetActive(shown);
+            bool shown = i < Courses.Count;
+            Titles[i].gameObject.SetActive(shown);
+            Lines[i].gameObject.SetActive(shown);
             if (!shown)
             {
-                foreach (var b in bars[i])
+                foreach (var b in Bars[i])
                 {
                     b.gameObject.SetActive(false);
                 }
                 continue;
             }
-            var course = courses[i];
+            var course = Courses[i];
             int r = book.Races(course.name);
             int t = book.Trials(course.name);
             races += r;
             trials += t;
-            medals[(int)progress.BestMedal(course)]++;
-            titles[i].text = course.name.ToUpperInvariant() + "   " + progress.Summary(course);
+            medals[(int)Progress.BestMedal(course)]++;
+            Titles[i].text = course.name.ToUpperInvariant() + "   " + Progress.Summary(course);
             var recent = book.Recent(course.name);
-            lines[i].text = Line(r, t, recent);
+            Lines[i].text = Line(r, t, recent);
             if (r + t > 0)
             {
-                log.Write($"Records: {titles[i].text}; {lines[i].text}");
+                log.Write($"Records: {Titles[i].text}; {Lines[i].text}");
             }
-            Plot(bars[i], recent);
+            Plot(Bars[i], recent);
         }
-        totalsText.text = string.Create(CultureInfo.InvariantCulture,
+        TotalsText.text = string.Create(CultureInfo.InvariantCulture,
             $"TOTAL  {races} RACES  {trials} TRIALS   GOLD {medals[3]}  SILVER {medals[2]}  BRONZE {medals[1]}");
     }
 

@@ -16,68 +16,68 @@ public sealed class SettingsScreen : Overlay
     public const string On = "ON";
     public const string Off = "OFF";
 
-    public SceneObject panel = null!;
-    public ButtonWidget musicButton = null!;
-    public ButtonWidget musicDown = null!;
-    public ButtonWidget musicUp = null!;
-    public ButtonWidget effectsButton = null!;
-    public ButtonWidget effectsDown = null!;
-    public ButtonWidget effectsUp = null!;
-    public ButtonWidget fullscreenButton = null!;
-    public ButtonWidget shakeButton = null!;
+    public SceneObject Panel = null!;
+    public ButtonWidget MusicButton = null!;
+    public ButtonWidget MusicDown = null!;
+    public ButtonWidget MusicUp = null!;
+    public ButtonWidget EffectsButton = null!;
+    public ButtonWidget EffectsDown = null!;
+    public ButtonWidget EffectsUp = null!;
+    public ButtonWidget FullscreenButton = null!;
+    public ButtonWidget ShakeButton = null!;
 
     /// <summary>The reminders switch; its own component shows and changes its state.</summary>
-    public ButtonWidget remindersButton = null!;
-    public ButtonWidget namesButton = null!;
-    public ButtonWidget earlyTapsButton = null!;
-    public ButtonWidget onlineButton = null!;
-    public ButtonWidget ghostsButton = null!;
-    public ButtonWidget resolutionButton = null!;
-    public ButtonWidget backButton = null!;
-    public GameSettings settings = null!;
+    public ButtonWidget RemindersButton = null!;
+    public ButtonWidget NamesButton = null!;
+    public ButtonWidget EarlyTapsButton = null!;
+    public ButtonWidget OnlineButton = null!;
+    public ButtonWidget GhostsButton = null!;
+    public ButtonWidget ResolutionButton = null!;
+    public ButtonWidget BackButton = null!;
+    public GameSettings Settings = null!;
 
-    protected override SceneObject root => panel;
+    protected override SceneObject Root => Panel;
 
     protected internal override void OnCreate()
     {
-        var s = settings;
-        musicButton.onClick = () => s.MusicVolume.Value = Wrap(s.MusicVolume.Value + 1);
-        musicButton.onAdjust = by => s.MusicVolume.Value += by;
-        musicDown.onClick = () => s.MusicVolume.Value--;
-        musicUp.onClick = () => s.MusicVolume.Value++;
-        effectsButton.onClick = () => s.EffectsVolume.Value = Wrap(s.EffectsVolume.Value + 1);
-        effectsButton.onAdjust = by => s.EffectsVolume.Value += by;
-        effectsDown.onClick = () => s.EffectsVolume.Value--;
-        effectsUp.onClick = () => s.EffectsVolume.Value++;
-        Toggles(fullscreenButton, s.Fullscreen);
-        shakeButton.onClick = () => s.ScreenShake.Value = NextShake(s.ScreenShake.Value, 1);
-        shakeButton.onAdjust = by => s.ScreenShake.Value = NextShake(s.ScreenShake.Value, by);
-        remindersButton.onAdjust = _ => remindersButton.Click();
-        Toggles(namesButton, s.ShowRacerNames);
-        Toggles(earlyTapsButton, s.EarlyTapsMiss);
-        Toggles(onlineButton, s.Online);
-        Toggles(ghostsButton, s.ShowGhosts);
-        resolutionButton.onClick = () => s.SceneResolution.Value = NextResolution(s.SceneResolution.Value, 1);
-        resolutionButton.onAdjust = by => s.SceneResolution.Value = NextResolution(s.SceneResolution.Value, by);
-        backButton.onClick = close;
-        panel.SetActive(false);
+        var s = Settings;
+        MusicButton.onClick = () => s.MusicVolume.Value = Wrap(s.MusicVolume.Value + 1);
+        MusicButton.onAdjust = by => s.MusicVolume.Value += by;
+        MusicDown.onClick = () => s.MusicVolume.Value--;
+        MusicUp.onClick = () => s.MusicVolume.Value++;
+        EffectsButton.onClick = () => s.EffectsVolume.Value = Wrap(s.EffectsVolume.Value + 1);
+        EffectsButton.onAdjust = by => s.EffectsVolume.Value += by;
+        EffectsDown.onClick = () => s.EffectsVolume.Value--;
+        EffectsUp.onClick = () => s.EffectsVolume.Value++;
+        Toggles(FullscreenButton, s.Fullscreen);
+        ShakeButton.onClick = () => s.ScreenShake.Value = NextShake(s.ScreenShake.Value, 1);
+        ShakeButton.onAdjust = by => s.ScreenShake.Value = NextShake(s.ScreenShake.Value, by);
+        RemindersButton.onAdjust = _ => RemindersButton.Click();
+        Toggles(NamesButton, s.ShowRacerNames);
+        Toggles(EarlyTapsButton, s.EarlyTapsMiss);
+        Toggles(OnlineButton, s.Online);
+        Toggles(GhostsButton, s.ShowGhosts);
+        ResolutionButton.onClick = () => s.SceneResolution.Value = NextResolution(s.SceneResolution.Value, 1);
+        ResolutionButton.onAdjust = by => s.SceneResolution.Value = NextResolution(s.SceneResolution.Value, by);
+        BackButton.onClick = Close;
+        Panel.SetActive(false);
 
-        s.MusicVolume.BindValueChanged(e => musicButton.label = $"MUSIC VOLUME  {e.NewValue}", true);
-        s.EffectsVolume.BindValueChanged(e => effectsButton.label = $"EFFECTS VOLUME  {e.NewValue}", true);
-        s.Fullscreen.BindValueChanged(e => fullscreenButton.label = "FULLSCREEN: " + OnOff(e.NewValue), true);
-        s.ScreenShake.BindValueChanged(e => shakeButton.label = "SCREEN SHAKE: " + ShakeText(e.NewValue), true);
-        s.ShowRacerNames.BindValueChanged(e => namesButton.label = "RACER NAMES: " + OnOff(e.NewValue), true);
-        s.EarlyTapsMiss.BindValueChanged(e => earlyTapsButton.label = "EARLY TAPS MISS: " + OnOff(e.NewValue), true);
-        s.Online.BindValueChanged(e => onlineButton.label = "ONLINE: " + OnOff(e.NewValue), true);
-        s.ShowGhosts.BindValueChanged(e => ghostsButton.label = "GHOSTS IN TIME TRIALS: " + OnOff(e.NewValue), true);
-        s.SceneResolution.BindValueChanged(e => resolutionButton.label = "3D RESOLUTION: " + ResolutionText(e.NewValue), true);
+        s.MusicVolume.BindValueChanged(e => MusicButton.label = $"MUSIC VOLUME  {e.NewValue}", true);
+        s.EffectsVolume.BindValueChanged(e => EffectsButton.label = $"EFFECTS VOLUME  {e.NewValue}", true);
+        s.Fullscreen.BindValueChanged(e => FullscreenButton.label = "FULLSCREEN: " + OnOff(e.NewValue), true);
+        s.ScreenShake.BindValueChanged(e => ShakeButton.label = "SCREEN SHAKE: " + ShakeText(e.NewValue), true);
+        s.ShowRacerNames.BindValueChanged(e => NamesButton.label = "RACER NAMES: " + OnOff(e.NewValue), true);
+        s.EarlyTapsMiss.BindValueChanged(e => EarlyTapsButton.label = "EARLY TAPS MISS: " + OnOff(e.NewValue), true);
+        s.Online.BindValueChanged(e => OnlineButton.label = "ONLINE: " + OnOff(e.NewValue), true);
+        s.ShowGhosts.BindValueChanged(e => GhostsButton.label = "GHOSTS IN TIME TRIALS: " + OnOff(e.NewValue), true);
+        s.SceneResolution.BindValueChanged(e => ResolutionButton.label = "3D RESOLUTION: " + ResolutionText(e.NewValue), true);
     }
 
     // A row whose setting the command line fixed can be seen but not changed.
     protected override void PopIn()
     {
-        earlyTapsButton.interactable = !settings.EarlyTapsMiss.Locked;
-        onlineButton.interactable = !settings.Online.Locked;
+        EarlyTapsButton.interactable = !Settings.EarlyTapsMiss.Locked;
+        OnlineButton.interactable = !Settings.Online.Locked;
     }
 
     public static string ShakeText(ScreenShake shake) => shake switch

@@ -12,18 +12,18 @@ namespace Brimlow.Shell;
 public sealed class ShellKeys : Component
 {
     /// <summary>The overlays, in the order a closed one is offered a press (the pause overlay opens on one).</summary>
-    public List<Overlay> overlays = new();
+    public List<Overlay> Overlays = new();
 
-    public Bindable<bool> muted = null!;
+    public Bindable<bool> Muted = null!;
 
     private readonly List<Overlay> asked = new();
-    private readonly Comparison<Overlay> lastOpenedFirst = (a, b) => b.openedAt.CompareTo(a.openedAt);
+    private readonly Comparison<Overlay> lastOpenedFirst = (a, b) => b.OpenedAt.CompareTo(a.OpenedAt);
 
     protected internal override void OnFrame()
     {
         if (input.Pressed(InputAction.Mute))
         {
-            muted.Value = !muted.Value;
+            Muted.Value = !Muted.Value;
         }
         if (!Offer(InputAction.Back))
         {
@@ -38,17 +38,17 @@ public sealed class ShellKeys : Component
             return false;
         }
         asked.Clear();
-        foreach (var o in overlays)
+        foreach (var o in Overlays)
         {
-            if (o.isOpen)
+            if (o.IsOpen)
             {
                 asked.Add(o);
             }
         }
         asked.Sort(lastOpenedFirst);
-        foreach (var o in overlays)
+        foreach (var o in Overlays)
         {
-            if (!o.isOpen)
+            if (!o.IsOpen)
             {
                 asked.Add(o);
             }

@@ -9,11 +9,11 @@ public sealed class GoodBot : RaceBot
 
     public GoodBot(int seed) : base(seed) { }
 
-    public override string name => "good";
+    public override string Name => "good";
 
     protected override void OnBarShown(bool tutorial)
     {
-        target = (float)(rng.NextDouble() * 2.0 - 1.0) * Spread;
+        target = (float)(Rng.NextDouble() * 2.0 - 1.0) * Spread;
         previous = null;
     }
 

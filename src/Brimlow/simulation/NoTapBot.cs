@@ -5,7 +5,7 @@ public sealed class NoTapBot : RaceBot
 {
     public NoTapBot(int seed) : base(seed) { }
 
-    public override string name => "none";
+    public override string Name => "none";
 
     protected override bool WantsTap(float arrowReading, float secondsShown, bool tutorial) => tutorial;
 }

@@ -7,7 +7,7 @@ public sealed class PerfectBot : RaceBot
 
     public PerfectBot(int seed) : base(seed) { }
 
-    public override string name => "perfect";
+    public override string Name => "perfect";
 
     protected override bool WantsTap(float arrowReading, float secondsShown, bool tutorial) =>
         MathF.Abs(Deviation(arrowReading)) <= Tolerance;

@@ -25,7 +25,7 @@ public abstract class RaceBot
     protected RaceBot(int seed) => random = new Random(seed);
 
     /// <summary>Taps made in the current race.</summary>
-    public int taps { get; private set; }
+    public int Taps { get; private set; }
 
     public static RaceBot Create(string name, int seed) => name switch
     {
@@ -37,28 +37,28 @@ public abstract class RaceBot
         _ => throw new ArgumentException($"unknown bot \"{name}\" (known: {string.Join(", ", Names)})", nameof(name)),
     };
 
-    public abstract string name { get; }
+    public abstract string Name { get; }
 
-    protected Random rng => random;
+    protected Random Rng => random;
 
     /// <summary>Presses what the bot wants pressed in the coming frame.</summary>
     public void BeforeFrame(GameSession session)
     {
-        var refs = session.refs;
-        var ui = refs.uiManager;
-        var scene = session.scene;
+        var refs = session.Refs;
+        var ui = refs.UiManager;
+        var scene = session.Scene;
         float now = scene.time.time;
-        switch (refs.gameManager.gameState)
+        switch (refs.GameManager.gameState)
         {
             case GameStates.MAIN_MENU:
                 outcomeShownAt = -1f;
                 // As a person would, it presses once the button has been up long enough to take it.
-                if (refs.startButton.isActiveAndEnabled && scene.ui.AcceptsPress(refs.startButton))
+                if (refs.StartButton.isActiveAndEnabled && scene.ui.AcceptsPress(refs.StartButton))
                 {
-                    taps = 0;
+                    Taps = 0;
                     raceFrame = 0;
                     OnRaceStart();
-                    Press(session, refs.startButton);
+                    Press(session, refs.StartButton);
                 }
                 break;
             case GameStates.IN_GAME:
@@ -72,15 +72,15 @@ public abstract class RaceBot
                 bool blind = WantsBlindTap(raceFrame++);
                 if (blind || (live && WantsTap(ui.getArrowClickAngle(), now - barShownAt, ui.tutoriaPanel.activeSelf)))
                 {
-                    taps++;
+                    Taps++;
                     scene.input.PressTapKey();
                 }
                 break;
             case GameStates.END_MENU:
                 barWasLive = false;
                 // A time trial's end screen has AGAIN where a race's has NEXT LEVEL.
-                var next = refs.againButton.isActiveAndEnabled ? refs.againButton
-                    : ui.endMenuInnerSuccessPanel.activeInHierarchy ? refs.nextLevelButton : refs.replayButton;
+                var next = refs.AgainButton.isActiveAndEnabled ? refs.AgainButton
+                    : ui.endMenuInnerSuccessPanel.activeInHierarchy ? refs.NextLevelButton : refs.ReplayButton;
                 if (!next.isActiveAndEnabled)
                 {
                     break;
@@ -91,10 +91,10 @@ public abstract class RaceBot
                 }
                 else if (now - outcomeShownAt >= EndScreenPause)
                 {
-                    if (next == refs.againButton)
+                    if (next == refs.AgainButton)
                     {
                         // AGAIN goes straight into the next trial's countdown, past START.
-                        taps = 0;
+                        Taps = 0;
                         raceFrame = 0;
                         OnRaceStart();
                     }
@@ -120,5 +120,5 @@ public abstract class RaceBot
     protected abstract bool WantsTap(float arrowReading, float secondsShown, bool tutorial);
 
     private static void Press(GameSession session, ButtonWidget button) =>
-        session.scene.input.SetPointer(button.Centre(session.scene.ui.referenceSize), true);
+        session.Scene.input.SetPointer(button.Centre(session.Scene.ui.referenceSize), true);
 }

@@ -7,10 +7,10 @@ public sealed class RandomBot : RaceBot
 
     public RandomBot(int seed) : base(seed) { }
 
-    public override string name => "random";
+    public override string Name => "random";
 
     protected override void OnBarShown(bool tutorial) =>
-        tapAfter = (float)rng.NextDouble() * Brimlow.Race.Constants.TIME_FOR_CLICK_ON_TURN;
+        tapAfter = (float)Rng.NextDouble() * Brimlow.Race.Constants.TIME_FOR_CLICK_ON_TURN;
 
     protected override bool WantsTap(float arrowReading, float secondsShown, bool tutorial) => secondsShown >= tapAfter;
 }

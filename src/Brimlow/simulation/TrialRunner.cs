@@ -27,12 +27,12 @@ public static class TrialRunner
             Preferences = Preferences.InMemory(),
             Seed = seed,
         });
-        var refs = session.refs;
-        var meta = refs.levelManager.findCourse(course) ?? throw new ArgumentException($"no course \"{course}\"", nameof(course));
+        var refs = session.Refs;
+        var meta = refs.LevelManager.findCourse(course) ?? throw new ArgumentException($"no course \"{course}\"", nameof(course));
         TimeTrials.Begin(refs, meta);
         var player = RaceBot.Create(bot, seed);
         var times = new float[runs];
-        var gm = refs.gameManager;
+        var gm = refs.GameManager;
         for (int i = 0; i < runs; i++)
         {
             int frames = 0;
@@ -45,7 +45,7 @@ public static class TrialRunner
                 player.BeforeFrame(session);
                 session.Step(Step);
             }
-            times[i] = refs.playerFollower.raceSeconds;
+            times[i] = refs.PlayerFollower.raceSeconds;
             for (int f = 0; f < MaxFrames && gm.gameState != GameStates.MAIN_MENU; f++)
             {
                 player.BeforeFrame(session);

@@ -26,7 +26,7 @@ public sealed class SoundDirector : Component
     public IAudio Audio = null!;
 
     /// <summary>Where the ears are (the player's racer): a knock-off is heard from its side of it.</summary>
-    public Transform listener = null!;
+    public Transform Listener = null!;
 
     private IAdSdk? ads;
     private bool countingDown;
@@ -126,7 +126,7 @@ public sealed class SoundDirector : Component
     public void SlowMotion(bool entering) => Audio.PlayCue(entering ? SoundCues.SlowMotionIn : SoundCues.SlowMotionOut);
 
     /// <summary>Each grade its own sound; a checkpoint an early tap spent sounds as a miss, no tap at all is the timeout's buzz.</summary>
-    public void TapGraded(TapResult result) => Audio.PlayCue(result.grade switch
+    public void TapGraded(TapResult result) => Audio.PlayCue(result.Grade switch
     {
         TapGrade.Perfect => SoundCues.TapPerfect,
         TapGrade.Great => SoundCues.TapGreat,
@@ -140,13 +140,13 @@ public sealed class SoundDirector : Component
     /// <summary>A computer racer goes down, heard from its side of the player.</summary>
     public void KnockOff(AIPlayer racer)
     {
-        float dx = racer.transform.position.X - listener.position.X;
+        float dx = racer.transform.position.X - Listener.position.X;
         Audio.PlayCue(SoundCues.KnockOff, 1f, Math.Clamp(dx / 3f, -0.8f, 0.8f));
     }
 
     public void Finished(APlayer racer, int rank)
     {
-        if (racer.transform == listener)
+        if (racer.transform == Listener)
         {
             Audio.PlayCue(SoundCues.Finish);
         }

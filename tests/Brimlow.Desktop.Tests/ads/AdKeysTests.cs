@@ -24,14 +24,14 @@ public class AdKeysTests
 
         input.PressKey(key);
         Assert.False(AdKeys.Handle(ads.network, input));
-        Assert.True(ads.network.isShowingFullScreen);
+        Assert.True(ads.network.IsShowingFullScreen);
         Assert.False(input.Pressed(InputAction.Confirm) || input.Pressed(InputAction.Back) || input.tap);
 
         ads.RunFor(2.0);
         input.Clear();
         input.PressKey(key);
         Assert.True(AdKeys.Handle(ads.network, input));
-        Assert.False(ads.network.isShowingFullScreen);
+        Assert.False(ads.network.IsShowingFullScreen);
 
         // With no ad up the keys are the game's again.
         input.Clear();
@@ -49,7 +49,7 @@ public class AdKeysTests
         var input = new FrameInput();
         input.PressButton(GamepadButton.B);
         Assert.True(AdKeys.Handle(ads.network, input));
-        Assert.False(ads.network.isShowingFullScreen);
+        Assert.False(ads.network.IsShowingFullScreen);
     }
 
     [Theory]
@@ -65,7 +65,7 @@ public class AdKeysTests
         input.PressKey(Key.Space);
 
         Assert.Equal(closes, AdKeys.Handle(ads.network, input, shownFor));
-        Assert.Equal(!closes, ads.network.isShowingFullScreen);
+        Assert.Equal(!closes, ads.network.IsShowingFullScreen);
         Assert.False(input.Pressed(InputAction.Confirm) || input.tap);
     }
 

@@ -28,11 +28,11 @@ public class AdOverlayInputTests
         Assert.True(overlay.HandlePointer(ads.network, new Vector2(10, 500), pressed: false, Layout));
         ads.RunFor(1.0);
         Assert.True(overlay.HandlePointer(ads.network, close, pressed: true, Layout));
-        Assert.True(ads.network.isShowingFullScreen);
+        Assert.True(ads.network.IsShowingFullScreen);
 
         ads.RunFor(1.0);
         Assert.True(overlay.HandlePointer(ads.network, close, pressed: true, Layout));
-        Assert.False(ads.network.isShowingFullScreen);
+        Assert.False(ads.network.IsShowingFullScreen);
         Assert.False(overlay.HandlePointer(ads.network, new Vector2(10, 500), pressed: true, Layout));
     }
 

@@ -44,7 +44,7 @@ public static class HeadlessRehearsal
         var bot = RaceBot.Create(botName, seed ^ 0x5EED);
         for (int frame = 1; frame <= maxFrames; frame++)
         {
-            session.scene.ui.FitWindow(size.Width, size.Height);
+            session.Scene.ui.FitWindow(size.Width, size.Height);
             bot.BeforeFrame(session);
             session.Step(Step);
             if (reached(session))

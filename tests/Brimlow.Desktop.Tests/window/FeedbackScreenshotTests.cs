@@ -29,8 +29,8 @@ public sealed class FeedbackScreenshotTests : IClassFixture<DisplayServer>
     public void A_PERFECT_grade_shows_in_its_gold_over_the_racer()
     {
         var (frame, box) = HeadlessRehearsal.Play(Seed, "perfect",
-            s => s.refs.tapGrades.isShowing && s.refs.tapGrades.shown?.grade == TapGrade.Perfect,
-            s => Box(s, s.refs.tapGrades.gradeText));
+            s => s.Refs.TapGrades.IsShowing && s.Refs.TapGrades.Shown?.Grade == TapGrade.Perfect,
+            s => Box(s, s.Refs.TapGrades.GradeText));
         Assert.True(frame > 0, "the perfect bot never earned a PERFECT");
 
         var image = Shoot("feedback-perfect.png", 1, "--frames", frame.ToString(), "--autoplay", "perfect");
@@ -44,7 +44,7 @@ public sealed class FeedbackScreenshotTests : IClassFixture<DisplayServer>
     public void Mid_race_the_place_and_the_time_stand_under_the_progress_bar()
     {
         var (frame, boxes) = HeadlessRehearsal.Play(Seed, "perfect", MidRace,
-            s => (place: Box(s, s.refs.raceHud.placeText), time: Box(s, s.refs.raceHud.timeText)));
+            s => (place: Box(s, s.Refs.RaceHud.PlaceText), time: Box(s, s.Refs.RaceHud.TimeText)));
         Assert.True(frame > 0, "the race never reached its middle");
 
         var image = Shoot("feedback-hud.png", 1, "--frames", frame.ToString(), "--autoplay", "perfect");
@@ -61,9 +61,9 @@ public sealed class FeedbackScreenshotTests : IClassFixture<DisplayServer>
     {
         var (frame, seen) = HeadlessRehearsal.Play(Seed, "perfect", OutcomeShown, s =>
         {
-            int mine = s.refs.gameManager.getPlayerRank(s.refs.player) - 1;
-            var rows = s.refs.resultsBoard.rowPanels;
-            return (mine, row: Box(s, rows[mine]), other: Box(s, rows[mine == 0 ? 1 : 0]), best: Box(s, s.refs.resultsBoard.NewBestLabel));
+            int mine = s.Refs.GameManager.getPlayerRank(s.Refs.Player) - 1;
+            var rows = s.Refs.ResultsBoard.RowPanels;
+            return (mine, row: Box(s, rows[mine]), other: Box(s, rows[mine == 0 ? 1 : 0]), best: Box(s, s.Refs.ResultsBoard.NewBestLabel));
         });
         Assert.True(frame > 0, "the end screen never showed its outcome");
 
@@ -82,7 +82,7 @@ public sealed class FeedbackScreenshotTests : IClassFixture<DisplayServer>
     [WindowFact]
     public void On_the_night_level_the_progress_bar_shows_its_whole_track()
     {
-        var (frame, bar) = HeadlessRehearsal.Play(Seed, "perfect", MidRace, s => Box(s, s.refs.uiManager.pbFg), level: NightLevel);
+        var (frame, bar) = HeadlessRehearsal.Play(Seed, "perfect", MidRace, s => Box(s, s.Refs.UiManager.pbFg), level: NightLevel);
         Assert.True(frame > 0, "the night race never reached its middle");
 
         var image = Shoot("feedback-night.png", NightLevel, "--frames", frame.ToString(), "--autoplay", "perfect");
@@ -98,16 +98,16 @@ public sealed class FeedbackScreenshotTests : IClassFixture<DisplayServer>
     }
 
     private static bool MidRace(GameSession s) =>
-        s.refs.gameManager.gameState == GameStates.IN_GAME && s.refs.playerFollower.completedPercentage >= 0.5f
-        && !s.refs.uiManager.barPlatformGo.activeSelf && !s.refs.tapGrades.isShowing;
+        s.Refs.GameManager.gameState == GameStates.IN_GAME && s.Refs.PlayerFollower.completedPercentage >= 0.5f
+        && !s.Refs.UiManager.barPlatformGo.activeSelf && !s.Refs.TapGrades.IsShowing;
 
     private static bool OutcomeShown(GameSession s) =>
-        s.refs.gameManager.gameState == GameStates.END_MENU
-        && (s.refs.nextLevelButton.isActiveAndEnabled || s.refs.replayButton.isActiveAndEnabled);
+        s.Refs.GameManager.gameState == GameStates.END_MENU
+        && (s.Refs.NextLevelButton.isActiveAndEnabled || s.Refs.ReplayButton.isActiveAndEnabled);
 
     private static Raylib_cs.Rectangle Box(GameSession s, Widget w)
     {
-        var reference = s.scene.ui.referenceSize;
+        var reference = s.Scene.ui.referenceSize;
         return UiLayout.Fit(reference, HeadlessRehearsal.Portrait.Width, HeadlessRehearsal.Portrait.Height).Box(w.Centre(reference), w.size);
     }
 

@@ -28,11 +28,11 @@ public sealed class HeldKeyTests : IClassFixture<DisplayServer>
         // Where the end screen's two outcome buttons are drawn and in what colour: a held key taps at
         // whatever checkpoints it meets, so the race may end either way.
         var (_, outcomes) = HeadlessRehearsal.Play(Seed, "none",
-            s => s.refs.gameManager.gameState == GameStates.END_MENU && (s.refs.nextLevelButton.isActiveAndEnabled || s.refs.replayButton.isActiveAndEnabled),
+            s => s.Refs.GameManager.gameState == GameStates.END_MENU && (s.Refs.NextLevelButton.isActiveAndEnabled || s.Refs.ReplayButton.isActiveAndEnabled),
             s =>
             {
-                var reference = s.scene.ui.referenceSize;
-                return new[] { s.refs.nextLevelButton, s.refs.replayButton }.Select(button =>
+                var reference = s.Scene.ui.referenceSize;
+                return new[] { s.Refs.NextLevelButton, s.Refs.ReplayButton }.Select(button =>
                 {
                     var c = button.color;
                     return (box: UiLayout.Fit(reference, size.Width, size.Height).Box(button.Centre(reference), button.size), colour: (r: (int)(c.X * 255f), g: (int)(c.Y * 255f), b: (int)(c.Z * 255f)));

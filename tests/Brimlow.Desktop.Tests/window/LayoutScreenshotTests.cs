@@ -34,10 +34,10 @@ public sealed class LayoutScreenshotTests : IClassFixture<DisplayServer>
     public void Each_screen_fills_the_window_in_the_layout_of_its_shape(int width, int height)
     {
         var size = new WindowSize(width, height);
-        var (_, start) = HeadlessRehearsal.Play(Seed, "none", _ => true, s => Box(s, s.refs.startButton, size), window: size);
+        var (_, start) = HeadlessRehearsal.Play(Seed, "none", _ => true, s => Box(s, s.Refs.StartButton, size), window: size);
         var (checkpoint, timer) = HeadlessRehearsal.Play(Seed, "perfect",
-            s => s.refs.uiManager.barPlatformGo.activeSelf && !s.refs.uiManager.tutoriaPanel.activeSelf,
-            s => Box(s, s.refs.uiManager.arrowTimerImage, size), window: size);
+            s => s.Refs.UiManager.barPlatformGo.activeSelf && !s.Refs.UiManager.tutoriaPanel.activeSelf,
+            s => Box(s, s.Refs.UiManager.arrowTimerImage, size), window: size);
         Assert.True(checkpoint > 0, "the perfect bot never reached a timed checkpoint");
         var (ended, outcome) = HeadlessRehearsal.Play(Seed, "perfect", OutcomeShown, s => Box(s, OutcomeButton(s), size), window: size);
         Assert.InRange(ended, checkpoint, EndScreenFrame);
@@ -70,16 +70,16 @@ public sealed class LayoutScreenshotTests : IClassFixture<DisplayServer>
     }
 
     private static bool OutcomeShown(GameSession s) =>
-        s.refs.gameManager.gameState == GameStates.END_MENU
-        && (s.refs.nextLevelButton.isActiveAndEnabled || s.refs.replayButton.isActiveAndEnabled);
+        s.Refs.GameManager.gameState == GameStates.END_MENU
+        && (s.Refs.NextLevelButton.isActiveAndEnabled || s.Refs.ReplayButton.isActiveAndEnabled);
 
     private static ButtonWidget OutcomeButton(GameSession s) =>
-        s.refs.nextLevelButton.isActiveAndEnabled ? s.refs.nextLevelButton : s.refs.replayButton;
+        s.Refs.NextLevelButton.isActiveAndEnabled ? s.Refs.NextLevelButton : s.Refs.ReplayButton;
 
     private static (Raylib_cs.Rectangle rect, (byte r, byte g, byte b) colour) Box(GameSession s, Widget w, WindowSize size)
     {
-        var reference = s.scene.ui.referenceSize;
-        Assert.Equal(size.Width >= size.Height, s.scene.ui.isWide);
+        var reference = s.Scene.ui.referenceSize;
+        Assert.Equal(size.Width >= size.Height, s.Scene.ui.isWide);
         var c = w.color;
         var rect = UiLayout.Fit(reference, size.Width, size.Height).Box(w.Centre(reference), w.size);
         return (rect, ((byte)(c.X * 255f), (byte)(c.Y * 255f), (byte)(c.Z * 255f)));

@@ -28,8 +28,8 @@ public class WindowDisplaySettingsTests
         bool names = false;
         var resolution = SceneResolution.Half;
         var haptics = new DesktopHaptics(new FrameInput(), new CameraShake(), new FrameClock());
-        var display = new WindowDisplaySettings(session.refs.settings, on => names = on, r => resolution = r, haptics);
-        var screen = session.refs.settingsScreen;
+        var display = new WindowDisplaySettings(session.Refs.Settings, on => names = on, r => resolution = r, haptics);
+        var screen = session.Refs.SettingsScreen;
         Func<string> consumer = row switch
         {
             "names" => () => names.ToString(),
@@ -39,10 +39,10 @@ public class WindowDisplaySettingsTests
         };
         ButtonWidget button = row switch
         {
-            "names" => screen.namesButton,
-            "shake" => screen.shakeButton,
-            "resolution" => screen.resolutionButton,
-            _ => screen.fullscreenButton,
+            "names" => screen.NamesButton,
+            "shake" => screen.ShakeButton,
+            "resolution" => screen.ResolutionButton,
+            _ => screen.FullscreenButton,
         };
 
         Assert.Equal(before, consumer());
@@ -52,7 +52,7 @@ public class WindowDisplaySettingsTests
         if (row == "fullscreen")
         {
             display.ToggleFullscreen();
-            Assert.False(session.refs.settings.Fullscreen.Value);
+            Assert.False(session.Refs.Settings.Fullscreen.Value);
             Assert.Equal(before, consumer());
         }
     }

@@ -24,7 +24,7 @@ public sealed class WindowRunTests : IClassFixture<DisplayServer>
     {
         using var data = new TempFolder();
         int checkpoint = HeadlessRehearsal.FirstFrame(Seed, "perfect", s =>
-            s.refs.uiManager.barPlatformGo.activeSelf && !s.refs.uiManager.tutoriaPanel.activeSelf);
+            s.Refs.UiManager.barPlatformGo.activeSelf && !s.Refs.UiManager.tutoriaPanel.activeSelf);
         Assert.True(checkpoint > 0, "the perfect bot never reached a timed checkpoint");
         var (ended, outcome) = HeadlessRehearsal.Play(Seed, "perfect", OutcomeShown, OutcomeButton, window: DefaultWindowSize.Opening);
         Assert.InRange(ended, checkpoint, 3000);
@@ -114,14 +114,14 @@ public sealed class WindowRunTests : IClassFixture<DisplayServer>
     }
 
     private static bool OutcomeShown(GameSession s) =>
-        s.refs.gameManager.gameState == GameStates.END_MENU
-        && (s.refs.nextLevelButton.isActiveAndEnabled || s.refs.replayButton.isActiveAndEnabled);
+        s.Refs.GameManager.gameState == GameStates.END_MENU
+        && (s.Refs.NextLevelButton.isActiveAndEnabled || s.Refs.ReplayButton.isActiveAndEnabled);
 
     /// <summary>Where the outcome panel's button sits in the window, and its colour.</summary>
     private static (Raylib_cs.Rectangle rect, (byte r, byte g, byte b) colour) OutcomeButton(GameSession s)
     {
-        var button = s.refs.nextLevelButton.isActiveAndEnabled ? s.refs.nextLevelButton : s.refs.replayButton;
-        var reference = s.scene.ui.referenceSize;
+        var button = s.Refs.NextLevelButton.isActiveAndEnabled ? s.Refs.NextLevelButton : s.Refs.ReplayButton;
+        var reference = s.Scene.ui.referenceSize;
         var layout = Brimlow.Desktop.Ui.UiLayout.Fit(reference, DefaultWindowSize.Opening.Width, DefaultWindowSize.Opening.Height);
         var c = button.color;
         return (layout.Box(button.Centre(reference), button.size), ((byte)(c.X * 255f), (byte)(c.Y * 255f), (byte)(c.Z * 255f)));

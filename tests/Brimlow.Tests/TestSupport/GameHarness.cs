@@ -34,7 +34,7 @@ public sealed class GameHarness : IDisposable
         });
         haptics = new RecordingHaptics(scene.time);
         // Swap in a recording backend before the first frame.
-        refs.vibrationManager.hapticsPlayer = haptics;
+        refs.VibrationManager.hapticsPlayer = haptics;
     }
 
     public PlatformServices services => scene.services;
@@ -46,11 +46,11 @@ public sealed class GameHarness : IDisposable
     public Preferences records { get; }
     public GameSession session { get; }
     public RecordingHaptics haptics { get; }
-    public Scene scene => session.scene;
-    public SceneRefs refs => session.refs;
-    public GameManager game => refs.gameManager;
-    public UIManager ui => refs.uiManager;
-    public PlayerPathFollower follower => refs.playerFollower;
+    public Scene scene => session.Scene;
+    public SceneRefs refs => session.Refs;
+    public GameManager game => refs.GameManager;
+    public UIManager ui => refs.UiManager;
+    public PlayerPathFollower follower => refs.PlayerFollower;
     public IReadOnlyList<AIPlayer> ai => game.aiPlayers;
     public IReadOnlyList<string> lines => logSink.Lines;
 
@@ -103,7 +103,7 @@ public sealed class GameHarness : IDisposable
     public void StartRace()
     {
         RunFrames(1);
-        Click(refs.startButton);
+        Click(refs.StartButton);
         RunUntil(() => game.gameState == GameStates.IN_GAME);
     }
 

@@ -121,7 +121,7 @@ public static class RaceTestHelpers
         h.Frame();
         h.PlacePlayerAt(0.97f);
         h.RunUntil(() => h.game.gameState == GameStates.END_MENU, 60 * 5);
-        Assert.Same(h.refs.player, h.game.rankedPlayerList[place - 1]);
+        Assert.Same(h.refs.Player, h.game.rankedPlayerList[place - 1]);
     }
 
     /// <summary>

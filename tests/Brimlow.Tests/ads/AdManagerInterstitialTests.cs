@@ -71,15 +71,15 @@ public class AdManagerInterstitialTests
     {
         using var ads = new AdScene();
         ads.StartAndInitialize();
-        ads.network.online = false;
+        ads.network.Online = false;
         ads.RunUntil(6);
         ads.sdk.ClearCalls();
 
         Assert.Equal(new[] { "showInterstitial called", NotReady }, ads.LinesOf(ads.manager.showInterstitial));
 
         var request = Assert.Single(ads.sdk.Calls);
-        Assert.Equal("RequestInterstitial", request.operation);
-        Assert.Equal(new object?[] { AdScene.Interstitial, "", "" }, request.arguments);
+        Assert.Equal("RequestInterstitial", request.Operation);
+        Assert.Equal(new object?[] { AdScene.Interstitial, "", "" }, request.Arguments);
         Assert.Equal(5, ConfigGAManager.INTERSTITIAL_COOLDOWN);
         Assert.Equal(0, ads.manager.numberOfShownInterstitialCount);
     }

@@ -53,7 +53,7 @@ public class AdManagerRewardedTests
         Assert.Equal(new[] { "************ SHOWING REWARDED*************" }, logged);
         Assert.True(AdManager.rewardedOpened);
         Assert.Equal(45, ConfigGAManager.INTERSTITIAL_COOLDOWN);
-        Assert.Equal(new object?[] { AdScene.Rewarded, null }, ads.sdk.CallsTo("ShowRewardedVideo").Single().arguments);
+        Assert.Equal(new object?[] { AdScene.Rewarded, null }, ads.sdk.CallsTo("ShowRewardedVideo").Single().Arguments);
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public class AdManagerRewardedTests
         var logged = ads.LinesOf(() => ads.manager.showRewarded(() => paid++));
 
         Assert.Equal(new[] { "************ REWARDED NOT LOADED*************" }, logged);
-        Assert.Equal(new[] { "RequestRewardedVideo" }, ads.sdk.Calls.Select(c => c.operation));
+        Assert.Equal(new[] { "RequestRewardedVideo" }, ads.sdk.Calls.Select(c => c.Operation));
         Assert.False(AdManager.rewardedOpened);
         ads.sdk.RaiseRewardedVideoLoaded(AdScene.Rewarded);
         ads.sdk.RaiseRewardedVideoShown(AdScene.Rewarded);
@@ -173,7 +173,7 @@ public class AdManagerRewardedTests
 
         Assert.False(ads.manager.isRewardedReady());
         var request = Assert.Single(ads.sdk.Calls);
-        Assert.Equal("RequestRewardedVideo", request.operation);
+        Assert.Equal("RequestRewardedVideo", request.Operation);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public class AdManagerStartupTests
         Assert.Contains("start of AdManager", ads.lines);
         Assert.Equal(
             new[] { "Start", "PrepareBanners", "PrepareInterstitials", "PrepareRewardedVideos" },
-            ads.sdk.Calls.Select(c => c.operation));
+            ads.sdk.Calls.Select(c => c.Operation));
         Assert.Equal(new AdSdkConfig(AdScene.Interstitial), ads.sdk.Calls[0][0]);
         Assert.Equal(new[] { AdScene.Banner }, ads.sdk.Calls[1][0]);
         Assert.Equal(new[] { AdScene.Interstitial }, ads.sdk.Calls[2][0]);
@@ -42,12 +42,12 @@ public class AdManagerStartupTests
 
         Assert.Equal(
             new[] { "GrantConsent", "RequestRewardedVideo", "RequestInterstitial", "CreateBanner" },
-            ads.sdk.Calls.Select(c => c.operation));
+            ads.sdk.Calls.Select(c => c.Operation));
         Assert.Equal(
             new object?[] { AdScene.Rewarded, null, null, null, 99999.0, 99999.0, null },
-            ads.sdk.Calls[1].arguments);
-        Assert.Equal(new object?[] { AdScene.Interstitial, "", "" }, ads.sdk.Calls[2].arguments);
-        Assert.Equal(new object?[] { AdScene.Banner, BannerPosition.BottomCenter }, ads.sdk.Calls[3].arguments);
+            ads.sdk.Calls[1].Arguments);
+        Assert.Equal(new object?[] { AdScene.Interstitial, "", "" }, ads.sdk.Calls[2].Arguments);
+        Assert.Equal(new object?[] { AdScene.Banner, BannerPosition.BottomCenter }, ads.sdk.Calls[3].Arguments);
 
         // Copied after the grant: the scripted grant consents and allows collection.
         Assert.Equal(ConsentStatus.Consented, ads.manager._currentConsentStatus);
@@ -60,20 +60,20 @@ public class AdManagerStartupTests
     public void Offline_requests_repeat_every_ten_seconds_and_go_through_at_the_first_attempt_after_reconnecting()
     {
         using var ads = new AdScene();
-        ads.network.online = false;
+        ads.network.Online = false;
         ads.StartAndInitialize(); // first attempts at 0.1 s
 
-        Assert.Equal(3, ads.network.queries);
+        Assert.Equal(3, ads.network.Queries);
         ads.RunUntil(10.05);
-        Assert.Equal(3, ads.network.queries);
+        Assert.Equal(3, ads.network.Queries);
         ads.RunUntil(10.3);
-        Assert.Equal(6, ads.network.queries);
+        Assert.Equal(6, ads.network.Queries);
         ads.RunUntil(20.05);
-        Assert.Equal(6, ads.network.queries);
+        Assert.Equal(6, ads.network.Queries);
         ads.RunUntil(20.4);
-        Assert.Equal(9, ads.network.queries);
+        Assert.Equal(9, ads.network.Queries);
 
-        ads.network.online = true;
+        ads.network.Online = true;
         ads.RunUntil(30.0);
         Assert.Equal(0, ads.Count("RequestRewardedVideo") + ads.Count("RequestInterstitial") + ads.Count("CreateBanner"));
         ads.RunUntil(30.5);
@@ -83,8 +83,8 @@ public class AdManagerStartupTests
 
         // Online now: nothing is left pending.
         ads.RunUntil(60.0);
-        Assert.Equal(12, ads.network.queries);
-        Assert.Equal(3, ads.sdk.Calls.Count(c => c.operation is "RequestRewardedVideo" or "RequestInterstitial" or "CreateBanner"));
+        Assert.Equal(12, ads.network.Queries);
+        Assert.Equal(3, ads.sdk.Calls.Count(c => c.Operation is "RequestRewardedVideo" or "RequestInterstitial" or "CreateBanner"));
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public class AdManagerStartupTests
         ads.manager.RequestBanner();
         ads.manager.RequestBanner();
 
-        Assert.Equal(new[] { "CreateBanner", "CreateBanner" }, ads.sdk.Calls.Select(c => c.operation));
+        Assert.Equal(new[] { "CreateBanner", "CreateBanner" }, ads.sdk.Calls.Select(c => c.Operation));
     }
 
     [Fact]
@@ -137,7 +137,7 @@ public class AdManagerStartupTests
     public void Banner_events_write_their_second_line_only_for_the_banner_unit(string name, Action<ScriptedAdSdk, string> raise, string[] expected)
     {
         using var ads = new AdScene();
-        ads.screen.dpi = 420.5f;
+        ads.screen.Dpi = 420.5f;
         ads.Frame();
 
         var forBanner = ads.LinesOf(() => raise(ads.sdk, AdScene.Banner));
@@ -176,14 +176,14 @@ public class AdManagerStartupTests
     public void Handlers_are_attached_only_while_the_manager_is_enabled()
     {
         using var ads = new AdScene();
-        Assert.Equal(25, ads.sdk.subscriberCount);
+        Assert.Equal(25, ads.sdk.SubscriberCount);
 
         ads.manager.enabled = false;
-        Assert.Equal(0, ads.sdk.subscriberCount);
+        Assert.Equal(0, ads.sdk.SubscriberCount);
         Assert.Empty(ads.LinesOf(() => ads.sdk.RaiseInterstitialLoaded(AdScene.Interstitial)));
 
         ads.manager.enabled = true;
-        Assert.Equal(25, ads.sdk.subscriberCount);
+        Assert.Equal(25, ads.sdk.SubscriberCount);
     }
 
     [Fact]
@@ -202,7 +202,7 @@ public class AdManagerStartupTests
         Assert.True(second.isDestroyed);
         Assert.NotSame(copy, AdManager.instance);
         Assert.Same(ads.manager, AdManager.instance);
-        Assert.Equal(25, ads.sdk.subscriberCount);
+        Assert.Equal(25, ads.sdk.SubscriberCount);
         Assert.Equal(1, ads.manager.numberOfShownInterstitialCount);
 
         ads.scene.UnloadScene();

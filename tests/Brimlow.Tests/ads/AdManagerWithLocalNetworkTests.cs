@@ -52,8 +52,8 @@ public class AdManagerWithLocalNetworkTests
         game.RunSeconds(3);
 
         var lines = game.logSink.Lines;
-        string banner = AdSettings.Default.bannerAdUnitId;
-        string interstitial = AdSettings.Default.interstitialAdUnitId;
+        string banner = AdSettings.Default.BannerAdUnitId;
+        string interstitial = AdSettings.Default.InterstitialAdUnitId;
         Assert.Equal(new[]
         {
             "start of AdManager",
@@ -70,7 +70,7 @@ public class AdManagerWithLocalNetworkTests
             $"OnAdLoadedEvent: {banner} height: 150, DPI: 96",
             $"OnInterstitialLoadedEvent: {interstitial}",
         }, lines.Skip(5).Order(StringComparer.Ordinal));
-        Assert.True(game.network.isBannerShowing);
+        Assert.True(game.network.IsBannerShowing);
         Assert.True(game.manager.isRewardedReady());
         Assert.Equal(ConsentStatus.Consented, game.manager._currentConsentStatus);
     }
@@ -81,7 +81,7 @@ public class AdManagerWithLocalNetworkTests
         using var game = new Game();
         game.RunSeconds(4.5f);
         game.manager.showInterstitial();
-        Assert.True(game.network.isShowingFullScreen);
+        Assert.True(game.network.IsShowingFullScreen);
         game.RunSeconds(1);
         Assert.False(game.network.Close());
         game.RunSeconds(1.1f);

@@ -15,9 +15,9 @@ public sealed class AdScene : IDisposable
     public const float Step = 1f / 60f;
     private const int FrameCap = 60 * 60 * 10;
 
-    public static readonly string Banner = AdSettings.Default.bannerAdUnitId;
-    public static readonly string Interstitial = AdSettings.Default.interstitialAdUnitId;
-    public static readonly string Rewarded = AdSettings.Default.rewardedVideoAdUnitId;
+    public static readonly string Banner = AdSettings.Default.BannerAdUnitId;
+    public static readonly string Interstitial = AdSettings.Default.InterstitialAdUnitId;
+    public static readonly string Rewarded = AdSettings.Default.RewardedVideoAdUnitId;
 
     public AdScene(bool editor = false, bool withPoller = true, string? cooldown = null, string? ad2ad = null)
     {

@@ -26,7 +26,7 @@ public class ConfigGAManagerOverHttpTests
     {
         using var server = new LocalHttpServer(reply);
         // Only the hanging server needs a short timeout; the others get the scene's generous one.
-        var settings = reply.hangs ? new Brimlow.Platform.Analytics.HttpRemoteConfigSettings { timeout = TimeSpan.FromMilliseconds(300) } : null;
+        var settings = reply.hangs ? new Brimlow.Platform.Analytics.HttpRemoteConfigSettings { Timeout = TimeSpan.FromMilliseconds(300) } : null;
         using var remote = new RemoteConfigScene(server.url, settings, withPoller: true);
 
         remote.RunFrames(1); // scene start: first poll, then the fetch begins

@@ -36,20 +36,20 @@ public class ConfigGAManagerTests
         Assert.Equal(5, ConfigGAManager.INTERSTITIAL_COOLDOWN);
 
         ads.Frame();
-        Assert.Equal(2, ads.remote.readCount); // first pass inside the scene start
-        Assert.Equal(1, ads.remote.initializeCount);
+        Assert.Equal(2, ads.remote.ReadCount); // first pass inside the scene start
+        Assert.Equal(1, ads.remote.InitializeCount);
 
         ads.RunUntil(2.5);
-        Assert.Equal(6, ads.remote.readCount);
+        Assert.Equal(6, ads.remote.ReadCount);
         ads.remote.Set("intersti_cd", "30").Set("ad2adTime", "60");
         ads.RunUntil(2.9);
         Assert.Equal(5, ConfigGAManager.INTERSTITIAL_COOLDOWN);
         ads.RunUntil(3.1);
         Assert.Equal(30, ConfigGAManager.INTERSTITIAL_COOLDOWN);
-        int reads = ads.remote.readCount;
+        int reads = ads.remote.ReadCount;
 
         ads.RunUntil(20);
-        Assert.Equal(reads, ads.remote.readCount);
+        Assert.Equal(reads, ads.remote.ReadCount);
         Assert.Equal(1, ads.lines.Count(l => l.StartsWith("INTERSTITIAL_COOLDOWN")));
     }
 
@@ -58,7 +58,7 @@ public class ConfigGAManagerTests
     {
         using var ads = new AdScene(cooldown: "30");
         ads.RunUntil(60);
-        Assert.InRange(ads.remote.readCount, 2 * 59, 2 * 62);
+        Assert.InRange(ads.remote.ReadCount, 2 * 59, 2 * 62);
         Assert.Equal(5, ConfigGAManager.INTERSTITIAL_COOLDOWN);
     }
 

@@ -7,18 +7,18 @@ public sealed class CountingNetwork : INetwork
 {
     private NetworkReachability value = NetworkReachability.ReachableViaLocalAreaNetwork;
 
-    public int queries { get; private set; }
+    public int Queries { get; private set; }
 
-    public bool online
+    public bool Online
     {
         set => this.value = value ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
     }
 
-    public NetworkReachability reachability
+    public NetworkReachability Reachability
     {
         get
         {
-            queries++;
+            Queries++;
             return value;
         }
     }

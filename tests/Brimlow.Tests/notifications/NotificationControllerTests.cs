@@ -174,7 +174,7 @@ public class NotificationControllerTests
 
         var sent = scheduler.Pending[^1];
         Assert.Equal(9, scheduler.Pending.Count);
-        Assert.Equal(launch.clock.localNow.AddSeconds(90.5), sent.Notification.FireTime);
+        Assert.Equal(launch.clock.LocalNow.AddSeconds(90.5), sent.Notification.FireTime);
         Assert.Equal(("A", "B", "icon_0", "channel_id"), (sent.Notification.Title, sent.Notification.Text, sent.Notification.SmallIcon, sent.ChannelId));
     }
 

@@ -31,7 +31,7 @@ internal sealed class NotificationLaunch : IDisposable
     public DateTime Start()
     {
         engine.RunFrames(1);
-        return clock.localNow;
+        return clock.LocalNow;
     }
 
     public void Pause() => engine.scene.SetApplicationPaused(true);

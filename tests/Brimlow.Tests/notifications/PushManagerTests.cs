@@ -23,11 +23,11 @@ public class PushManagerTests
         launch.engine.RunFrames(10);
 
         Assert.Equal([PushCall.BeginInit, PushCall.SetNotificationOpenedHandler, PushCall.EndInit, PushCall.SetInFocusDisplaying], push.Calls);
-        Assert.True(PushAppId.IsValid(push.appId));
-        Assert.Null(push.senderProjectNumber);
-        Assert.NotNull(push.openedHandler);
-        Assert.True(push.initialised);
-        Assert.Equal(PushInFocusDisplay.Notification, push.inFocusDisplaying);
+        Assert.True(PushAppId.IsValid(push.AppId));
+        Assert.Null(push.SenderProjectNumber);
+        Assert.NotNull(push.OpenedHandler);
+        Assert.True(push.Initialised);
+        Assert.Equal(PushInFocusDisplay.Notification, push.InFocusDisplaying);
     }
 
     [Fact]
@@ -73,10 +73,10 @@ public class PushManagerTests
 
         launch.Start();
 
-        Assert.True(push.isRegistered);
-        Assert.Equal(PushSettings.PUSH_APP_ID, push.appId);
-        Assert.NotNull(push.openedHandler);
-        Assert.Equal(PushInFocusDisplay.Notification, push.inFocusDisplaying);
+        Assert.True(push.IsRegistered);
+        Assert.Equal(PushSettings.PUSH_APP_ID, push.AppId);
+        Assert.NotNull(push.OpenedHandler);
+        Assert.Equal(PushInFocusDisplay.Notification, push.InFocusDisplaying);
         Assert.Empty(sink.Lines);
         Assert.Empty(launch.logLines);
     }
@@ -101,9 +101,9 @@ public class PushManagerTests
 
         string line = Assert.Single(pushLog.Lines);
         Assert.Equal("Push application id is not a lowercase GUID (8-4-4-4-12 hexadecimal digits); push registration skipped", line);
-        Assert.False(push.isRegistered);
-        Assert.Null(push.appId);
-        Assert.Null(push.openedHandler);
+        Assert.False(push.IsRegistered);
+        Assert.Null(push.AppId);
+        Assert.Null(push.OpenedHandler);
         // The rest of the launch is untouched.
         Assert.Equal(8, scheduler.Pending.Count);
         Assert.Empty(launch.logLines);

@@ -18,18 +18,18 @@ public class BestRecordsTests
         var slower = first.Record("Pine Hollow", 45f, 4);
         var otherLevel = first.Record("Glass Lake", 50f, 5);
 
-        Assert.Equal(new RaceRecord(41235, 3, 41235, 3, true, true, firstRace: true), opening);
+        Assert.Equal(new RaceRecord(41235, 3, 41235, 3, true, true, FirstRace: true), opening);
         Assert.Equal(new RaceRecord(45000, 4, 41235, 3, false, false), slower);
-        Assert.True(otherLevel.anyNewBest);
+        Assert.True(otherLevel.AnyNewBest);
 
         var reopened = new BestRecords(new Preferences(new FilePreferenceStore(folder.path, new GameLog())));
         Assert.Equal((41235, 3), (reopened.BestMillis("Pine Hollow"), reopened.BestPlace("Pine Hollow")));
         Assert.Equal((50000, 5), (reopened.BestMillis("Glass Lake"), reopened.BestPlace("Glass Lake")));
 
         var faster = reopened.Record("Pine Hollow", 40f, 3);
-        Assert.Equal((true, false), (faster.newBestTime, faster.newBestPlace));
+        Assert.Equal((true, false), (faster.NewBestTime, faster.NewBestPlace));
         var higher = reopened.Record("Pine Hollow", 44f, 1);
-        Assert.Equal((false, true, 40000, 1), (higher.newBestTime, higher.newBestPlace, higher.bestMillis, higher.bestPlace));
+        Assert.Equal((false, true, 40000, 1), (higher.NewBestTime, higher.NewBestPlace, higher.BestMillis, higher.BestPlace));
     }
 
     [Theory]
@@ -44,7 +44,7 @@ public class BestRecordsTests
         var records = new BestRecords(preferences);
 
         Assert.Equal((0, 0), (records.BestMillis("Pine Hollow"), records.BestPlace("Pine Hollow")));
-        Assert.Equal((true, true), (records.Record("Pine Hollow", 60f, 5).newBestTime, records.Record("Pine Hollow", 70f, 4).newBestPlace));
+        Assert.Equal((true, true), (records.Record("Pine Hollow", 60f, 5).NewBestTime, records.Record("Pine Hollow", 70f, 4).NewBestPlace));
     }
 
     [Fact]

@@ -13,14 +13,14 @@ public class GameManagerTests
     {
         using var h = new GameHarness(Levels("A", "B"));
         // The roster is shuffled at creation; the names are handed out when the scene starts.
-        var names = h.refs.nameManager.currentOrder.ToList();
+        var names = h.refs.NameManager.currentOrder.ToList();
         h.RunFrames(1);
 
         Assert.Equal(GameStates.MAIN_MENU, h.game.gameState);
         Assert.True(h.ui.mainMenuPanel.activeSelf);
         Assert.Equal(4, h.ai.Count);
-        var path = h.refs.levelManager.getOriginalTrackPath();
-        var authored = h.refs.aiTemplate.skinnedMeshRenderer.sharedMaterials;
+        var path = h.refs.LevelManager.getOriginalTrackPath();
+        var authored = h.refs.AiTemplate.skinnedMeshRenderer.sharedMaterials;
         for (int i = 0; i < 4; i++)
         {
             var ai = h.ai[i];
@@ -42,7 +42,7 @@ public class GameManagerTests
         // Each racer is painted on its own copies: neither the template nor the other racers change.
         Assert.NotEqual(h.ai[0].skinnedMeshRenderer.materials[0].color, h.ai[1].skinnedMeshRenderer.materials[0].color);
         Assert.Equal(new Vector4(0f, 0.5f, 0.5f, 1f), authored[0].color);
-        Assert.Equal(new[] { true, false }, h.refs.environments.Select(e => e.activeSelf));
+        Assert.Equal(new[] { true, false }, h.refs.Environments.Select(e => e.activeSelf));
     }
 
     [Fact]
@@ -53,16 +53,16 @@ public class GameManagerTests
         h.RunSeconds(2f);
         var arrow = h.game.arrowListForCurrentLevel[0];
         arrow.activate();
-        h.game.rankedPlayerList.AddRange(new APlayer[] { h.ai[2], h.refs.player });
+        h.game.rankedPlayerList.AddRange(new APlayer[] { h.ai[2], h.refs.Player });
         var oldNames = h.ai.Select(a => a.playerName).ToList();
         h.game.changeGameState(GameStates.MAIN_MENU);
         // This seed's roster repeats a name among these four; the repeat swapped with the next entry.
-        var order = h.refs.nameManager.currentOrder;
+        var order = h.refs.NameManager.currentOrder;
 
-        Assert.Equal(new APlayer[] { h.ai[2], h.refs.player }, h.game.rankedPlayerList);
+        Assert.Equal(new APlayer[] { h.ai[2], h.refs.Player }, h.game.rankedPlayerList);
         Assert.Equal(0f, h.follower.getDistanceTravelled());
         Assert.False(h.follower.following);
-        var path = h.refs.levelManager.getOriginalTrackPath();
+        var path = h.refs.LevelManager.getOriginalTrackPath();
         for (int i = 0; i < 4; i++)
         {
             Assert.False(h.ai[i].pathFollower.following);
@@ -82,14 +82,14 @@ public class GameManagerTests
     {
         using var h = new GameHarness();
         h.RunFrames(1);
-        h.game.rankedPlayerList.AddRange(new APlayer[] { h.ai[0], h.ai[1], h.refs.player });
+        h.game.rankedPlayerList.AddRange(new APlayer[] { h.ai[0], h.ai[1], h.refs.Player });
 
         h.game.changeGameState(GameStates.IN_GAME);
 
         Assert.Empty(h.game.rankedPlayerList);
         Assert.True(h.follower.following);
         Assert.All(h.ai, a => Assert.True(a.pathFollower.following));
-        Assert.All(h.ai.Append<APlayer>(h.refs.player), a =>
+        Assert.All(h.ai.Append<APlayer>(h.refs.Player), a =>
             Assert.Equal(APlayer.AnimationRacing, a.animator.GetInteger(APlayer.AnimationTypeParameter)));
         Assert.True(h.ui.inGamePanel.activeSelf);
     }
@@ -123,12 +123,12 @@ public class GameManagerTests
         var ai = h.ai[2];
 
         Assert.Equal(1, h.game.playerHasPassedFinishedLine(ai));
-        Assert.Equal(2, h.game.playerHasPassedFinishedLine(h.refs.player));
+        Assert.Equal(2, h.game.playerHasPassedFinishedLine(h.refs.Player));
 
         Assert.Contains("Player (" + ai.playerName + ") has finished as 1", h.lines);
         Assert.Contains("Player (Player1) has finished as 2", h.lines);
         Assert.Equal(1, h.game.getPlayerRank(ai));
-        Assert.Equal(2, h.game.getPlayerRank(h.refs.player));
+        Assert.Equal(2, h.game.getPlayerRank(h.refs.Player));
         Assert.Equal(0, h.game.getPlayerRank(h.ai[0]));
     }
 
@@ -141,13 +141,13 @@ public class GameManagerTests
         h.RunUntil(() => h.game.rankedPlayerList.Count == 1, 60);
 
         Assert.Same(h.ai[1], h.game.rankedPlayerList[0]);
-        Assert.Same(h.refs.levelManager.getLevelMeta().path_1, h.ai[1].pathFollower.currentPath);
+        Assert.Same(h.refs.LevelManager.getLevelMeta().path_1, h.ai[1].pathFollower.currentPath);
         Assert.Contains("Player (" + h.ai[1].playerName + ") has finished as 1", h.lines);
 
         h.PlacePlayerAt(0.949f);
         h.RunUntil(() => h.game.rankedPlayerList.Count == 2, 60);
-        Assert.Same(h.refs.player, h.game.rankedPlayerList[1]);
-        Assert.Same(h.refs.levelManager.getLevelMeta().path_2, h.follower.currentPath);
+        Assert.Same(h.refs.Player, h.game.rankedPlayerList[1]);
+        Assert.Same(h.refs.LevelManager.getLevelMeta().path_2, h.follower.currentPath);
     }
 
     [Fact]
@@ -156,7 +156,7 @@ public class GameManagerTests
         using var h = new GameHarness();
         h.StartRace();
         h.RunSeconds(1f);
-        h.game.rankedPlayerList.Add(h.refs.player);
+        h.game.rankedPlayerList.Add(h.refs.Player);
         h.game.rankedPlayerList.Add(h.ai[0]);
 
         Assert.All(h.ai, a => Assert.True(a.getCompletedPercentage() < 1f));
@@ -173,7 +173,7 @@ public class GameManagerTests
     {
         using var h = new GameHarness();
         h.RunFrames(1);
-        h.game.rankedPlayerList.AddRange(new APlayer[] { h.ai[0], h.ai[1], h.refs.player, h.ai[2] });
+        h.game.rankedPlayerList.AddRange(new APlayer[] { h.ai[0], h.ai[1], h.refs.Player, h.ai[2] });
         h.ai[0].pathFollower.SetCompletedPercentage(first);
         h.ai[1].pathFollower.SetCompletedPercentage(second);
         h.ai[2].pathFollower.SetCompletedPercentage(0.2f);
@@ -188,7 +188,7 @@ public class GameManagerTests
         h.StartRace();
         h.ai[1].dropPlayer();
         h.ai[3].dropPlayer();
-        var crossed = new APlayer[] { h.refs.player, h.ai[2], h.ai[0] };
+        var crossed = new APlayer[] { h.refs.Player, h.ai[2], h.ai[0] };
         var orders = new HashSet<string>();
 
         for (int run = 0; run < 16; run++)
@@ -234,7 +234,7 @@ public class GameManagerTests
         void Check()
         {
             var camera = h.scene.mainCamera!.transform.position;
-            var racer = h.refs.player.transform.position;
+            var racer = h.refs.Player.transform.position;
             Assert.Equal(racer.X, camera.X);
             Assert.Equal(5f, camera.Y - racer.Y, 1e-4f);
             Assert.Equal(-10f, camera.Z - racer.Z, 1e-4f);
@@ -250,7 +250,7 @@ public class GameManagerTests
         }
 
         Run(30);
-        h.Click(h.refs.startButton);
+        h.Click(h.refs.StartButton);
         Check();
         Run(200);
         Assert.Equal(GameStates.IN_GAME, h.game.gameState);

@@ -9,11 +9,11 @@ public class LevelManagerTests
 {
     private static readonly string[] Five = { "A", "B", "C", "D", "E" };
 
-    private static List<string> Order(GameHarness h) => h.refs.levelManager.levelMetaList.Select(m => m.name).ToList();
+    private static List<string> Order(GameHarness h) => h.refs.LevelManager.levelMetaList.Select(m => m.name).ToList();
 
     /// <summary>The level whose environment is shown; fails unless exactly one is.</summary>
     private static string ShownLevel(GameHarness h) =>
-        h.refs.levelManager.levelMetaList.Single(m => m.environmentGo.activeSelf).name;
+        h.refs.LevelManager.levelMetaList.Single(m => m.environmentGo.activeSelf).name;
 
     [Fact]
     public void The_level_reached_survives_a_restart_and_a_replay_keeps_it()
@@ -22,16 +22,16 @@ public class LevelManagerTests
         using (var h = new GameHarness(Levels("A", "B", "C"), store: store))
         {
             h.RunFrames(1);
-            Assert.Equal(1, h.refs.levelManager.LEVEL);
+            Assert.Equal(1, h.refs.LevelManager.LEVEL);
             Assert.Equal("LEVEL 1", h.ui.levelText.text);
             h.game.levelCompletedClicked();
             h.game.levelReplayClicked();
-            Assert.Equal(2, h.refs.levelManager.LEVEL);
+            Assert.Equal(2, h.refs.LevelManager.LEVEL);
         }
 
         using var again = new GameHarness(Levels("A", "B", "C"), store: store);
         again.RunFrames(1);
-        Assert.Equal(2, again.refs.levelManager.LEVEL);
+        Assert.Equal(2, again.refs.LevelManager.LEVEL);
         Assert.Equal("LEVEL 2", again.ui.levelText.text);
         Assert.Equal("B", ShownLevel(again));
     }
@@ -48,7 +48,7 @@ public class LevelManagerTests
         store.Save(new Dictionary<string, PreferenceValue> { [LevelManager.LevelKey] = PreferenceValue.Of(stored) });
         using var h = new GameHarness(Levels("A", "B", "C"), store: store);
         h.RunFrames(1);
-        Assert.Equal(played, h.refs.levelManager.LEVEL);
+        Assert.Equal(played, h.refs.LevelManager.LEVEL);
         Assert.Equal(played, h.preferences.GetInt(LevelManager.LevelKey));
         Assert.Single(h.lines, l => l.StartsWith($"Stored level {stored} is outside", StringComparison.Ordinal));
     }
@@ -91,9 +91,9 @@ public class LevelManagerTests
         h.RunFrames(1);
         var before = Order(h);
 
-        h.refs.levelManager.incrementLevel();
+        h.refs.LevelManager.incrementLevel();
 
-        Assert.Equal(from + 1, h.refs.levelManager.LEVEL);
+        Assert.Equal(from + 1, h.refs.LevelManager.LEVEL);
         Assert.Equal(Five, Order(h).Order());
         Assert.Equal(!reshuffles, before.SequenceEqual(Order(h)));
     }
@@ -124,14 +124,14 @@ public class LevelManagerTests
             h.game.levelCompletedClicked();
             Assert.Equal(pass[2], ShownLevel(h));
             Assert.Equal(pass, Order(h));
-            Assert.Equal(6, h.refs.levelManager.LEVEL);
+            Assert.Equal(6, h.refs.LevelManager.LEVEL);
         }
 
         // Restarted at level 5, the order is drawn afresh and level 5 is its second entry.
         using var restarted = AtLevel(5, Levels("A", "B", "C"), seed: 7);
         restarted.RunFrames(1);
         Assert.Equal(Order(restarted)[1], ShownLevel(restarted));
-        Assert.Equal(Order(restarted)[1], restarted.refs.levelManager.getLevelMeta().name);
+        Assert.Equal(Order(restarted)[1], restarted.refs.LevelManager.getLevelMeta().name);
     }
 
     [Fact]
@@ -144,7 +144,7 @@ public class LevelManagerTests
             Assert.Equal("Only", ShownLevel(h));
             h.game.levelCompletedClicked();
         }
-        Assert.Equal(7, h.refs.levelManager.LEVEL);
+        Assert.Equal(7, h.refs.LevelManager.LEVEL);
     }
 
     [Theory]
@@ -161,7 +161,7 @@ public class LevelManagerTests
         using var h = new GameHarness(Levels("A", "B"));
         h.RunFrames(1);
         h.game.levelCompletedClicked();
-        var meta = h.refs.levelManager.getLevelMeta();
+        var meta = h.refs.LevelManager.getLevelMeta();
         var expected = pathNumber switch
         {
             1 => meta.path_1,
@@ -172,7 +172,7 @@ public class LevelManagerTests
         };
 
         Assert.Equal("B", meta.name);
-        Assert.Same(expected, h.refs.levelManager.getTrackPathForRank(rank));
+        Assert.Same(expected, h.refs.LevelManager.getTrackPathForRank(rank));
         Assert.Same(expected, h.follower.getPathForRank(rank));
     }
 }

@@ -36,7 +36,7 @@ public class MedalTests
         var content = Shipped.Value;
         Assert.NotNull(content.medals);
         var medals = content.medals[course];
-        Assert.True(medals.isOrdered);
+        Assert.True(medals.IsOrdered);
         Assert.Equal(Medal.Gold, medals.For(RecordBook.ToMillis(TrialRunner.Times(content, course, "perfect", 1, 1)[0])));
         foreach (float mash in TrialRunner.Times(content, course, "mash", 6, 11))
         {

@@ -10,7 +10,7 @@ public class NameManagerTests
     {
         // Created but not started: no racer has asked for a name yet.
         using var h = new GameHarness();
-        var names = h.refs.nameManager;
+        var names = h.refs.NameManager;
         var first = names.currentOrder.ToList();
         Assert.Equal(BuiltInNames.Count, first.Count);
 
@@ -47,8 +47,8 @@ public class NameManagerTests
             var plainGiven = new string[4];
             for (int i = 0; i < 4; i++)
             {
-                given[i] = racers.refs.nameManager.getRacerName();
-                plainGiven[i] = plain.refs.nameManager.getRandomName();
+                given[i] = racers.refs.NameManager.getRacerName();
+                plainGiven[i] = plain.refs.NameManager.getRandomName();
             }
             Assert.Equal(4, given.Distinct().Count());
             repeatsInPlainOrder += plainGiven.Distinct().Count() < 4 ? 1 : 0;

@@ -38,8 +38,8 @@ public class RaceEndTests
         RunUntilFinished(h, h.ai[0], GameStates.IN_GAME);
 
         h.PlacePlayerAt(0.97f);
-        RunUntilFinished(h, h.refs.player, GameStates.END_MENU);
-        Assert.Equal(2, h.game.getPlayerRank(h.refs.player));
+        RunUntilFinished(h, h.refs.Player, GameStates.END_MENU);
+        Assert.Equal(2, h.game.getPlayerRank(h.refs.Player));
         Assert.Equal(5, h.game.rankedPlayerList.Count);
         Assert.Equal(1, h.game.confettiParticleSystem.burstsPlayed);
     }
@@ -58,8 +58,8 @@ public class RaceEndTests
         h.PlacePlayerAt(0.97f);
 
         // The player finishes second while the winner still crawls: the race goes on.
-        RunUntilFinished(h, h.refs.player, GameStates.IN_GAME);
-        Assert.Equal(new APlayer[] { h.ai[0], h.refs.player }, h.game.rankedPlayerList);
+        RunUntilFinished(h, h.refs.Player, GameStates.IN_GAME);
+        Assert.Equal(new APlayer[] { h.ai[0], h.refs.Player }, h.game.rankedPlayerList);
         Assert.False(h.game.isEveryoneFinishedBeforeMyPlayer());
         h.RunSeconds(1f);
         Assert.Equal(GameStates.IN_GAME, h.game.gameState);
@@ -89,13 +89,13 @@ public class RaceEndTests
             h.RunSeconds(3f);
             // Stored before any button; the course and its label stay on the level just raced.
             Assert.Equal(storedAfterRace, Stored(store));
-            Assert.Equal(1, h.refs.levelManager.LEVEL);
+            Assert.Equal(1, h.refs.LevelManager.LEVEL);
             Assert.Equal("LEVEL 1", h.ui.levelText.text);
-            Assert.Equal("A", h.refs.levelManager.getLevelMeta().name);
+            Assert.Equal("A", h.refs.LevelManager.getLevelMeta().name);
             if (place == 1)
             {
-                h.Click(h.refs.nextLevelButton);
-                Assert.Equal(2, h.refs.levelManager.LEVEL);
+                h.Click(h.refs.NextLevelButton);
+                Assert.Equal(2, h.refs.LevelManager.LEVEL);
                 Assert.Equal("LEVEL 2", h.ui.levelText.text);
                 Assert.Equal(2, Stored(store));
             }
@@ -104,9 +104,9 @@ public class RaceEndTests
         // A run that ends on the end screen starts the next one where the win left it.
         using var again = new GameHarness(Levels("A", "B", "C"), store: store);
         again.RunFrames(1);
-        Assert.Equal(storedAfterRace, again.refs.levelManager.LEVEL);
+        Assert.Equal(storedAfterRace, again.refs.LevelManager.LEVEL);
     }
 
     private static int Stored(MemoryPreferenceStore store) =>
-        store.Load().TryGetValue(LevelManager.LevelKey, out var level) ? level.intValue : 1;
+        store.Load().TryGetValue(LevelManager.LevelKey, out var level) ? level.IntValue : 1;
 }

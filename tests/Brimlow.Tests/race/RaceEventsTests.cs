@@ -18,10 +18,10 @@ public class RaceEventsTests
         e.CountdownStep += n => Add($"count {n}");
         e.Go += () => Add("go");
         e.SlowMotion += entering => Add(entering ? "slow in" : "slow out");
-        e.TapGraded += r => Add($"graded {r.grade}");
+        e.TapGraded += r => Add($"graded {r.Grade}");
         e.Swerved += () => Add("swerve");
         e.KnockedOff += _ => Add("knock-off");
-        e.Finished += (racer, rank) => Add($"finished {rank}{(racer == h.refs.player ? " player" : "")}");
+        e.Finished += (racer, rank) => Add($"finished {rank}{(racer == h.refs.Player ? " player" : "")}");
         e.RankRowShown += row => Add($"row {row}");
         e.Outcome += won => Add(won ? "won" : "lost");
         return moments;

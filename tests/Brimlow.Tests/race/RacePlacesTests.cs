@@ -34,16 +34,16 @@ public class RacePlacesTests
         using var h = new GameHarness();
         h.StartRace();
         h.Frame();
-        Assert.Equal(5, h.refs.raceHud.place);
-        Assert.Equal("5th / 5", h.refs.raceHud.placeText.text);
+        Assert.Equal(5, h.refs.RaceHud.Place);
+        Assert.Equal("5th / 5", h.refs.RaceHud.PlaceText.text);
 
         var changes = new List<int>();
-        h.refs.raceHud.PlaceChanged += changes.Add;
+        h.refs.RaceHud.PlaceChanged += changes.Add;
         h.ParkAllBut();
         RaceTestHelpers.PlaceAt(h.follower, 0.5f);
         h.Frame();
 
-        Assert.Equal("1st / 5", h.refs.raceHud.placeText.text);
+        Assert.Equal("1st / 5", h.refs.RaceHud.PlaceText.text);
         Assert.Equal([1], changes);
     }
 
@@ -54,12 +54,12 @@ public class RacePlacesTests
         h.StartRace();
         h.ParkAllBut();
         h.Frame();
-        int before = h.refs.raceHud.place;
+        int before = h.refs.RaceHud.Place;
         h.ai[3].dropPlayer();
         h.Frame();
 
         Assert.True(h.ai[3].knockedOff);
-        Assert.Equal(before - 1, h.refs.raceHud.place);
+        Assert.Equal(before - 1, h.refs.RaceHud.Place);
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public class RacePlacesTests
         h.StartRace();
         h.RunSeconds(2f);
         Assert.Equal(2f, h.follower.raceSeconds, 0.02f);
-        Assert.Equal("0:02.0", h.refs.raceHud.timeText.text[..6]);
+        Assert.Equal("0:02.0", h.refs.RaceHud.TimeText.text[..6]);
 
         h.FinishWithPlayerAt(1);
         float atEnd = h.follower.raceSeconds;

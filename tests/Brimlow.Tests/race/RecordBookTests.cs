@@ -13,11 +13,11 @@ public class RecordBookTests
     public void Trials_keep_the_best_and_every_finish_the_last_five_in_order()
     {
         var book = new RecordBook(Preferences.InMemory());
-        Assert.True(book.RecordTrial("A", 41.2f).newBestTime);
-        Assert.False(book.RecordTrial("A", 42f).newBestTime);
+        Assert.True(book.RecordTrial("A", 41.2f).NewBestTime);
+        Assert.False(book.RecordTrial("A", 42f).NewBestTime);
         var better = book.RecordTrial("A", 40.004f);
-        Assert.True(better.newBestTime);
-        Assert.Equal(40_004, better.bestMillis);
+        Assert.True(better.NewBestTime);
+        Assert.Equal(40_004, better.BestMillis);
         book.RecordRace("A", 45f);
         book.RecordRace("A", 46f);
         book.RecordRace("A", 47f);

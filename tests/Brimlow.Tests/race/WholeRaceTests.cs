@@ -33,13 +33,13 @@ public class WholeRaceTests
 
         h.RunSeconds(2f);
         Assert.True(h.ui.endMenuPanel.activeInHierarchy);
-        bool won = h.game.rankedPlayerList[0] == h.refs.player;
+        bool won = h.game.rankedPlayerList[0] == h.refs.Player;
         Assert.Equal(won, h.ui.endMenuInnerSuccessPanel.activeSelf);
         Assert.Equal(!won, h.ui.endMenuInnerFailPanel.activeSelf);
 
-        h.Click(won ? h.refs.nextLevelButton : h.refs.replayButton);
+        h.Click(won ? h.refs.NextLevelButton : h.refs.ReplayButton);
         Assert.Equal(GameStates.MAIN_MENU, h.game.gameState);
-        Assert.Equal(won ? 2 : 1, h.refs.levelManager.LEVEL);
+        Assert.Equal(won ? 2 : 1, h.refs.LevelManager.LEVEL);
         Assert.Equal(won ? "LEVEL 2" : "LEVEL 1", h.ui.levelText.text);
         Assert.True(h.ui.mainMenuPanel.activeSelf);
         Assert.Equal(0f, h.follower.getDistanceTravelled());

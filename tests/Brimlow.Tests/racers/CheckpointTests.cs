@@ -80,7 +80,7 @@ public class CheckpointTests
         Assert.Equal(new[] { 8.7f, 8f, 8.021f, 8.042f, 8.063f }, h.Speeds(), Close);
         var medium = Assert.Single(h.Pulses(HapticPreset.MediumImpact));
         Assert.Equal(h.scene.time.frameCount, medium.frame);
-        Assert.Equal(1, h.refs.player.toLeftPs.burstsPlayed + h.refs.player.toRightPs.burstsPlayed);
+        Assert.Equal(1, h.refs.Player.toLeftPs.burstsPlayed + h.refs.Player.toRightPs.burstsPlayed);
     }
 
     [Fact]

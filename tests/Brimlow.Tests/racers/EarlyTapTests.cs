@@ -29,7 +29,7 @@ public class EarlyTapTests
         h.StartRace();
         h.follower.earlyTapsMiss = option;
         var grades = new List<TapGrade>();
-        h.game.events.TapGraded += r => grades.Add(r.grade);
+        h.game.events.TapGraded += r => grades.Add(r.Grade);
         var before = h.Speeds();
 
         StrayTapThenOpenWindow(h, framesBefore);

@@ -44,8 +44,8 @@ public class NameRulesTests
         new Preferences(store).SetString(PlayerController.PlayerNameKey, new string('x', 10_000));
         using var h = new GameHarness(store: store);
 
-        Assert.Equal("Player1", h.refs.player.playerName);
-        Assert.Equal("Player1", h.refs.nameInput.text);
+        Assert.Equal("Player1", h.refs.Player.playerName);
+        Assert.Equal("Player1", h.refs.NameInput.text);
     }
 
     [Fact]
@@ -53,20 +53,20 @@ public class NameRulesTests
     {
         using var h = new GameHarness();
         h.RunFrames(1);
-        h.ClickOn(h.refs.nameInput);
+        h.ClickOn(h.refs.NameInput);
         h.PressKey(Key.Backspace);
         for (int i = 0; i < 8; i++)
         {
             h.PressKey(Key.Backspace);
         }
         h.Type("雪Ωmega");
-        Assert.Equal("Ωmega", h.refs.nameInput.text);
-        Assert.Equal("5/16", h.refs.nameCounter.counterText.text);
+        Assert.Equal("Ωmega", h.refs.NameInput.text);
+        Assert.Equal("5/16", h.refs.NameCounter.CounterText.text);
 
         h.Type("abcdefghijklmnop");
-        Assert.Equal(16, h.refs.nameInput.text.Length);
-        Assert.Equal("16/16", h.refs.nameCounter.counterText.text);
-        Assert.Equal(h.scene.time.time, h.refs.nameInput.refusedAt, 0.05f);
+        Assert.Equal(16, h.refs.NameInput.text.Length);
+        Assert.Equal("16/16", h.refs.NameCounter.CounterText.text);
+        Assert.Equal(h.scene.time.time, h.refs.NameInput.refusedAt, 0.05f);
     }
 
     [Fact]

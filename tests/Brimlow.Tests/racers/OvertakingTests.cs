@@ -42,12 +42,12 @@ public class OvertakingTests
         Assert.True(target.handedToOvertaking);
         Assert.Contains("isPassingAnotherPlayer. Speeds are : (8)(10)", h.lines);
         // The first leg of the test track bends towards +x (yaw just above 0), the second towards −x (yaw just below 360).
-        Assert.Equal(side < 0, h.refs.player.transform.localEulerAngles.Y < 180f);
+        Assert.Equal(side < 0, h.refs.Player.transform.localEulerAngles.Y < 180f);
 
         h.RunFrames(30);
         var path = h.follower.currentPath!;
         float placedAt = h.follower.getDistanceTravelled() - 1.25f * GameHarness.Step;
-        float offset = h.refs.player.transform.position.X - path.positionAtDistance(placedAt, h.follower.endOfPathInstruction).X;
+        float offset = h.refs.Player.transform.position.X - path.positionAtDistance(placedAt, h.follower.endOfPathInstruction).X;
         // The test curve peaks at 1 half-way through the swerve.
         Assert.Equal(3f * side, offset, 0.05f);
         Assert.False(target.falling);

@@ -99,8 +99,8 @@ public class RacerBodyTests
 
         h.OpenCheckpointWindow(tap: true);
 
-        Assert.Equal(left ? 1 : 0, h.refs.player.toLeftPs.burstsPlayed);
-        Assert.Equal(left ? 0 : 1, h.refs.player.toRightPs.burstsPlayed);
+        Assert.Equal(left ? 1 : 0, h.refs.Player.toLeftPs.burstsPlayed);
+        Assert.Equal(left ? 0 : 1, h.refs.Player.toRightPs.burstsPlayed);
     }
 
     [Fact]
@@ -110,11 +110,11 @@ public class RacerBodyTests
         using (var h = new GameHarness(store: store))
         {
             h.RunFrames(1);
-            Assert.Equal("Player1", h.refs.player.playerName);
-            Assert.Equal("Player1", h.refs.nameInput.text);
+            Assert.Equal("Player1", h.refs.Player.playerName);
+            Assert.Equal("Player1", h.refs.NameInput.text);
             Assert.False(h.preferences.HasKey(PlayerController.PlayerNameKey));
 
-            h.ClickOn(h.refs.nameInput);
+            h.ClickOn(h.refs.NameInput);
             for (int i = 0; i < "Player1".Length; i++)
             {
                 h.PressKey(Key.Backspace);
@@ -123,29 +123,29 @@ public class RacerBodyTests
             h.PressKey(Key.Enter);
 
             Assert.Contains("Saving new Name !", h.lines);
-            Assert.Equal("Zed", h.refs.player.playerName);
+            Assert.Equal("Zed", h.refs.Player.playerName);
         }
 
         using (var h = new GameHarness(store: store))
         {
             h.RunFrames(1);
-            Assert.Equal("Zed", h.refs.player.playerName);
-            Assert.Equal("Zed", h.refs.nameInput.text);
+            Assert.Equal("Zed", h.refs.Player.playerName);
+            Assert.Equal("Zed", h.refs.NameInput.text);
 
-            h.ClickOn(h.refs.nameInput);
+            h.ClickOn(h.refs.NameInput);
             for (int i = 0; i < 3; i++)
             {
                 h.PressKey(Key.Backspace);
             }
-            Assert.Equal("", h.refs.nameInput.text);
+            Assert.Equal("", h.refs.NameInput.text);
             h.PressKey(Key.Enter);
 
-            Assert.Equal("Zed", h.refs.player.playerName);
+            Assert.Equal("Zed", h.refs.Player.playerName);
             Assert.Equal("Zed", h.preferences.GetString(PlayerController.PlayerNameKey));
         }
 
         using var last = new GameHarness(store: store);
         last.RunFrames(1);
-        Assert.Equal("Zed", last.refs.player.playerName);
+        Assert.Equal("Zed", last.refs.Player.playerName);
     }
 }

@@ -21,11 +21,11 @@ public class GhostTests
             Seed = seed,
         });
         before?.Invoke(session);
-        TimeTrials.Begin(session.refs, session.refs.levelManager.levelMetaList[^1]);
+        TimeTrials.Begin(session.Refs, session.Refs.LevelManager.levelMetaList[^1]);
         var replays = new List<Replay>();
         var ghosts = new List<GhostRun>();
-        session.refs.recorder.Recorded += replays.Add;
-        session.refs.ghostRecorder.Recorded += ghosts.Add;
+        session.Refs.Recorder.Recorded += replays.Add;
+        session.Refs.GhostRecorder.Recorded += ghosts.Add;
         var player = RaceBot.Create(bot, seed);
         for (int frame = 0; frame < 60 * 400 && replays.Count < count; frame++)
         {
@@ -38,12 +38,12 @@ public class GhostTests
 
     private static void SameRun(GhostRun expected, GhostRun actual)
     {
-        Assert.Equal(expected.course, actual.course);
-        Assert.Equal(expected.seconds, actual.seconds);
-        Assert.Equal(expected.splits, actual.splits);
-        Assert.Equal(expected.positions, actual.positions);
-        Assert.Equal(expected.rotations, actual.rotations);
-        Assert.Equal(expected.animations, actual.animations);
+        Assert.Equal(expected.Course, actual.Course);
+        Assert.Equal(expected.Seconds, actual.Seconds);
+        Assert.Equal(expected.Splits, actual.Splits);
+        Assert.Equal(expected.Positions, actual.Positions);
+        Assert.Equal(expected.Rotations, actual.Rotations);
+        Assert.Equal(expected.Animations, actual.Animations);
     }
 
     [Theory]
@@ -58,7 +58,7 @@ public class GhostTests
             var simulated = GhostLibrary.Simulate(replays[i], ReplayRuns.Content);
             Assert.NotNull(simulated);
             SameRun(ghosts[i], simulated);
-            Assert.Equal(replays[i].result.endFrame > 0, ghosts[i].steps > 0);
+            Assert.Equal(replays[i].Result.EndFrame > 0, ghosts[i].Steps > 0);
         }
     }
 
@@ -67,7 +67,7 @@ public class GhostTests
     {
         var (replays, ghosts) = Trials("good", 4, 1);
         using var folder = new TempFolder();
-        string path = folder.File(ReplayStore.BestName(ReplayMode.TimeTrial, ghosts[0].course));
+        string path = folder.File(ReplayStore.BestName(ReplayMode.TimeTrial, ghosts[0].Course));
         Assert.Null(GhostLibrary.Load(path, ReplayRuns.Content, out string? missing));
         Assert.Null(missing);
 
@@ -93,23 +93,23 @@ public class GhostTests
         var hiddenFrames = new List<int>();
         var (beside, ghosts) = Trials("good", 6, 3, session =>
         {
-            var refs = session.refs;
+            var refs = session.Refs;
             int race = 0;
-            refs.gameManager.events.StateChanged += s =>
+            refs.GameManager.events.StateChanged += s =>
             {
                 if (s == GameStates.IN_GAME)
                 {
                     // The third trial runs with ghosts switched off.
-                    refs.settings.ShowGhosts.Value = ++race < 3;
+                    refs.Settings.ShowGhosts.Value = ++race < 3;
                 }
             };
-            refs.gameManager.events.TapGraded += _ => (refs.ghost.isShown ? shownFrames : hiddenFrames).Add(race);
+            refs.GameManager.events.TapGraded += _ => (refs.Ghost.IsShown ? shownFrames : hiddenFrames).Add(race);
         });
         // Same taps, same race: the ghost is no racer.
         for (int i = 0; i < plain.Count; i++)
         {
-            Assert.Equal(plain[i].checks, beside[i].checks);
-            Assert.Equal(plain[i].result, beside[i].result);
+            Assert.Equal(plain[i].Checks, beside[i].Checks);
+            Assert.Equal(plain[i].Result, beside[i].Result);
         }
         Assert.DoesNotContain(1, shownFrames);
         Assert.Contains(2, shownFrames);
@@ -123,16 +123,16 @@ public class GhostTests
     {
         using var h = new GameHarness(ReplayRuns.Content);
         h.RunFrames(1);
-        var course = h.refs.levelManager.levelMetaList[0];
+        var course = h.refs.LevelManager.levelMetaList[0];
         TimeTrials.Begin(h.refs, course);
-        GhostRun Run(float seconds) => new() { course = course.name, seconds = seconds, positions = [default], rotations = [default], animations = [0], splits = [seconds / 2] };
+        GhostRun Run(float seconds) => new() { Course = course.name, Seconds = seconds, Positions = [default], Rotations = [default], Animations = [0], Splits = [seconds / 2] };
         var library = h.session.Ghosts;
         library.Offer(Run(40f));
         library.Offer(Run(42f));
-        Assert.Equal(40f, library.For(course.name)!.seconds);
-        Assert.Equal(40f, h.refs.ghost.run!.seconds);
+        Assert.Equal(40f, library.For(course.name)!.Seconds);
+        Assert.Equal(40f, h.refs.Ghost.Run!.Seconds);
         library.Offer(Run(38.5f));
-        Assert.Equal(38.5f, h.refs.ghost.run!.seconds);
-        Assert.Equal([38.5f / 2], h.refs.trialHud.bestSplits!);
+        Assert.Equal(38.5f, h.refs.Ghost.Run!.Seconds);
+        Assert.Equal([38.5f / 2], h.refs.TrialHud.BestSplits!);
     }
 }

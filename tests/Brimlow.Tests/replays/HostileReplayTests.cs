@@ -34,10 +34,10 @@ public sealed class HostileReplayTests
 
         var verdict = ReplayVerifier.Verify(bytes, ReplayRuns.Content);
 
-        Assert.Equal((ReplayProblem)problem, verdict.problem);
-        Assert.Equal(2, verdict.exitCode);
-        Assert.Contains(says, verdict.message, StringComparison.Ordinal);
-        Assert.DoesNotContain('\n', verdict.message);
+        Assert.Equal((ReplayProblem)problem, verdict.Problem);
+        Assert.Equal(2, verdict.ExitCode);
+        Assert.Contains(says, verdict.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', verdict.Message);
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4 << 20);
     }
 
@@ -65,9 +65,9 @@ public sealed class HostileReplayTests
             case "NaN start":
                 return ReplayFile.Write(ReplayVerifyTests.With(good, startTime: double.NaN));
             case "taps out of order":
-                return ReplayFile.Write(ReplayVerifyTests.With(good, taps: good.taps.Reverse().ToArray()));
+                return ReplayFile.Write(ReplayVerifyTests.With(good, taps: good.Taps.Reverse().ToArray()));
             case "pause past the end":
-                return ReplayFile.Write(ReplayVerifyTests.With(good, pauses: [new ReplayPause(good.result.endFrame, 2)]));
+                return ReplayFile.Write(ReplayVerifyTests.With(good, pauses: [new ReplayPause(good.Result.EndFrame, 2)]));
             case "other format":
                 bytes[4] = 9;
                 return bytes;

@@ -24,10 +24,10 @@ internal static class ReplayRuns
         });
         if (timeTrial)
         {
-            TimeTrials.Begin(session.refs, session.refs.levelManager.levelMetaList[^1]);
+            TimeTrials.Begin(session.Refs, session.Refs.LevelManager.levelMetaList[^1]);
         }
         var replays = new List<Replay>();
-        session.refs.recorder.Recorded += replays.Add;
+        session.Refs.Recorder.Recorded += replays.Add;
         var player = RaceBot.Create(bot, seed ^ 0x5EED);
         for (int frame = 0; frame < 60 * 400 && replays.Count < races; frame++)
         {

@@ -23,7 +23,7 @@ public sealed class ReplayStoreTests
             ReplayFolder = folder,
         }))
         {
-            session.refs.recorder.Recorded += replays.Add;
+            session.Refs.Recorder.Recorded += replays.Add;
             var bot = RaceBot.Create("random", 5);
             for (int frame = 0; frame < 60 * 60 * 40 && replays.Count < 23; frame++)
             {
@@ -36,10 +36,10 @@ public sealed class ReplayStoreTests
         var recent = names.Where(n => n!.StartsWith("recent-", StringComparison.Ordinal)).ToList();
         Assert.Equal(Enumerable.Range(4, 20).Select(i => $"recent-{i:D8}.brplay"), recent);
         Assert.DoesNotContain(names, n => n!.EndsWith(".tmp", StringComparison.Ordinal));
-        foreach (var course in replays.Select(r => r.course).Distinct())
+        foreach (var course in replays.Select(r => r.Course).Distinct())
         {
-            var best = ReplayFile.Read(File.ReadAllBytes(Path.Combine(folder, ReplayStore.BestName(ReplayMode.Race, course)))).replay!;
-            Assert.Equal(replays.Where(r => r.course == course).Min(r => r.result.playerSeconds), best.result.playerSeconds);
+            var best = ReplayFile.Read(File.ReadAllBytes(Path.Combine(folder, ReplayStore.BestName(ReplayMode.Race, course)))).Replay!;
+            Assert.Equal(replays.Where(r => r.Course == course).Min(r => r.Result.PlayerSeconds), best.Result.PlayerSeconds);
         }
     }
 }

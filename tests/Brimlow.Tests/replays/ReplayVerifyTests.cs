@@ -29,10 +29,10 @@ public sealed class ReplayVerifyTests
         {
             var verdict = ReplayVerifier.Verify(ReplayFile.Write(replay), ReplayRuns.Content);
 
-            Assert.True(verdict.match, verdict.message);
-            Assert.Equal(0, verdict.exitCode);
-            Assert.Equal(replay.result, verdict.simulated);
-            Assert.Equal(earlyTapsMiss, replay.earlyTapsMiss);
+            Assert.True(verdict.Match, verdict.Message);
+            Assert.Equal(0, verdict.ExitCode);
+            Assert.Equal(replay.Result, verdict.Simulated);
+            Assert.Equal(earlyTapsMiss, replay.EarlyTapsMiss);
         }
     }
 
@@ -43,11 +43,11 @@ public sealed class ReplayVerifyTests
     {
         var replay = ReplayRuns.Play(3, bot, earlyTapsMiss: false, races: 1, timeTrial: true)[0];
 
-        Assert.Equal(ReplayMode.TimeTrial, replay.mode);
-        Assert.True(replay.earlyTapsMiss);
-        Assert.Equal((1, 0), (replay.result.rank, replay.result.knockedOff));
-        Assert.DoesNotContain(replay.checks, c => c.kind == ReplayCheckKind.KnockedOff);
-        Assert.Equal(0, ReplayVerifier.Verify(ReplayFile.Write(replay), ReplayRuns.Content).exitCode);
+        Assert.Equal(ReplayMode.TimeTrial, replay.Mode);
+        Assert.True(replay.EarlyTapsMiss);
+        Assert.Equal((1, 0), (replay.Result.Rank, replay.Result.KnockedOff));
+        Assert.DoesNotContain(replay.Checks, c => c.Kind == ReplayCheckKind.KnockedOff);
+        Assert.Equal(0, ReplayVerifier.Verify(ReplayFile.Write(replay), ReplayRuns.Content).ExitCode);
     }
 
     [Fact]
@@ -55,17 +55,17 @@ public sealed class ReplayVerifyTests
     {
         var replay = ReplayRuns.Play(1, "good", false, races: 1)[0];
         // A graded tap: the frame a tap landed in a window.
-        var graded = replay.checks.First(c => c.kind == ReplayCheckKind.TapGraded && c.value != (int)Brimlow.Race.TapGrade.TooLate && Array.IndexOf(replay.taps, c.frame) >= 0);
-        int f = graded.frame;
+        var graded = replay.Checks.First(c => c.Kind == ReplayCheckKind.TapGraded && c.Value != (int)Brimlow.Race.TapGrade.TooLate && Array.IndexOf(replay.Taps, c.Frame) >= 0);
+        int f = graded.Frame;
 
-        var earlier = With(replay, replay.taps.Select(t => t == f ? f - 1 : t).ToArray());
-        var dropped = With(replay, replay.taps.Where(t => t != f).ToArray());
+        var earlier = With(replay, replay.Taps.Select(t => t == f ? f - 1 : t).ToArray());
+        var dropped = With(replay, replay.Taps.Where(t => t != f).ToArray());
 
         var moved = ReplayVerifier.Verify(ReplayFile.Write(earlier), ReplayRuns.Content);
-        Assert.Equal((false, 1, f - 1), (moved.match, moved.exitCode, moved.firstDifferentFrame));
+        Assert.Equal((false, 1, f - 1), (moved.Match, moved.ExitCode, moved.FirstDifferentFrame));
         var gone = ReplayVerifier.Verify(ReplayFile.Write(dropped), ReplayRuns.Content);
-        Assert.Equal((false, 1, f), (gone.match, gone.exitCode, gone.firstDifferentFrame));
-        Assert.Contains($"frame {f}", gone.message, StringComparison.Ordinal);
+        Assert.Equal((false, 1, f), (gone.Match, gone.ExitCode, gone.FirstDifferentFrame));
+        Assert.Contains($"frame {f}", gone.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public sealed class ReplayVerifyTests
     {
         using var session = GameSession.Create(new GameSessionOptions { Content = ReplayRuns.Content, Log = new(), Preferences = Brimlow.Platform.Engine.Preferences.InMemory(), Seed = 4 });
         Replay? replay = null;
-        session.refs.recorder.Recorded += r => replay = r;
+        session.Refs.Recorder.Recorded += r => replay = r;
         var bot = Brimlow.Simulation.RaceBot.Create("good", 4);
         for (int frame = 0; frame < 60 * 300 && replay == null; frame++)
         {
@@ -81,33 +81,33 @@ public sealed class ReplayVerifyTests
             // Mid-race, Esc opens the pause overlay; 500 frames later Esc closes it.
             if (frame == 900 || frame == 1400)
             {
-                session.scene.input.PressKey(Brimlow.Platform.Engine.Key.Escape);
+                session.Scene.input.PressKey(Brimlow.Platform.Engine.Key.Escape);
             }
             session.Step(1f / 60f);
         }
 
         Assert.NotNull(replay);
-        var pause = Assert.Single(replay.pauses);
-        Assert.Equal(ReplayRecorder.KeptPauseFrames, pause.length);
-        Assert.Equal(0, ReplayVerifier.Verify(ReplayFile.Write(replay), ReplayRuns.Content).exitCode);
+        var pause = Assert.Single(replay.Pauses);
+        Assert.Equal(ReplayRecorder.KeptPauseFrames, pause.Length);
+        Assert.Equal(0, ReplayVerifier.Verify(ReplayFile.Write(replay), ReplayRuns.Content).ExitCode);
     }
 
     internal static Replay With(Replay r, int[]? taps = null, double? startTime = null, string? gameVersion = null, byte[]? hash = null, ReplayPause[]? pauses = null) => new()
     {
-        gameVersion = gameVersion ?? r.gameVersion,
-        contentHash = hash ?? r.contentHash,
-        course = r.course,
-        level = r.level,
-        mode = r.mode,
-        earlyTapsMiss = r.earlyTapsMiss,
-        playerName = r.playerName,
-        racerNames = r.racerNames,
-        randomState = r.randomState,
-        startTime = startTime ?? r.startTime,
-        sledTimes = r.sledTimes,
-        taps = taps ?? r.taps,
-        pauses = pauses ?? r.pauses,
-        checks = r.checks,
-        result = r.result,
+        GameVersion = gameVersion ?? r.GameVersion,
+        ContentHash = hash ?? r.ContentHash,
+        Course = r.Course,
+        Level = r.Level,
+        Mode = r.Mode,
+        EarlyTapsMiss = r.EarlyTapsMiss,
+        PlayerName = r.PlayerName,
+        RacerNames = r.RacerNames,
+        RandomState = r.RandomState,
+        StartTime = startTime ?? r.StartTime,
+        SledTimes = r.SledTimes,
+        Taps = taps ?? r.Taps,
+        Pauses = pauses ?? r.Pauses,
+        Checks = r.Checks,
+        Result = r.Result,
     };
 }

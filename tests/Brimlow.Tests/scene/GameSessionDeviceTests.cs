@@ -22,7 +22,7 @@ public class GameSessionDeviceTests
             h.scene.input.Clear();
         }
         SceneFrame();
-        h.refs.startButton.Click();
+        h.refs.StartButton.Click();
         for (int i = 0; i < 60 * 10 && h.game.gameState != GameStates.IN_GAME; i++)
         {
             SceneFrame();

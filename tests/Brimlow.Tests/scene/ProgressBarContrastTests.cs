@@ -41,7 +41,7 @@ public class ProgressBarContrastTests
     public void The_pause_control_wears_the_bars_colours_a_light_rim_round_a_dark_face()
     {
         using var h = new GameHarness();
-        var button = h.refs.pauseMenu.cornerButton;
+        var button = h.refs.PauseMenu.CornerButton;
         var reference = h.scene.ui.referenceSize;
         Assert.Equal(UiBuilder.ProgressTrack, button.color);
         var rim = button.gameObject.transform.parent!.children

@@ -32,24 +32,24 @@ public class ScreenLayoutTests
 
         h.RunFrames(2);
         Check(h, "main menu", problems);
-        h.refs.nameInput.text = "Wwwwwwwwwwwwwwww";
-        h.scene.ui.BeginEdit(h.refs.nameInput);
+        h.refs.NameInput.text = "Wwwwwwwwwwwwwwww";
+        h.scene.ui.BeginEdit(h.refs.NameInput);
         h.Frame();
         Check(h, "main menu, editing a long name", problems);
         keys.Press(InputAction.Back);
-        h.Click(h.refs.settingsButton);
+        h.Click(h.refs.SettingsButton);
         Check(h, "settings", problems);
         keys.Press(InputAction.Back);
 
         h.RunFrames(1);
-        h.Click(h.refs.startButton);
+        h.Click(h.refs.StartButton);
         h.RunFrames(30);
         Check(h, "countdown", problems);
         h.EnterCheckpointWindow();
         h.RunFrames(5);
         Check(h, "first checkpoint with the tutorial", problems);
         h.TapNow();
-        h.RunUntil(() => h.refs.tapGrades.isShowing, 60);
+        h.RunUntil(() => h.refs.TapGrades.IsShowing, 60);
         h.Frame();
         Check(h, "tap grade", problems);
         keys.Press(InputAction.Pause);
@@ -57,7 +57,7 @@ public class ScreenLayoutTests
         keys.Press(InputAction.Back);
 
         h.FinishWithPlayerAt(3);
-        h.RunUntil(() => h.refs.replayButton.isActiveAndEnabled, 60 * 20);
+        h.RunUntil(() => h.refs.ReplayButton.isActiveAndEnabled, 60 * 20);
         Check(h, "results, lost", problems);
 
         Assert.True(problems.Count == 0, $"at {width}x{height}:\n" + string.Join("\n", problems));
@@ -71,7 +71,7 @@ public class ScreenLayoutTests
         h.scene.ui.FitWindow(width, height);
         var problems = new List<string>();
         h.FinishWithPlayerAt(1);
-        h.RunUntil(() => h.refs.nextLevelButton.isActiveAndEnabled, 60 * 20);
+        h.RunUntil(() => h.refs.NextLevelButton.isActiveAndEnabled, 60 * 20);
         Check(h, "results, won", problems);
         Assert.True(problems.Count == 0, $"at {width}x{height}:\n" + string.Join("\n", problems));
     }
@@ -91,8 +91,8 @@ public class ScreenLayoutTests
         {
             for (int k = 0; k < 6; k++)
             {
-                h.refs.records.RecordTrial(n, 55.5f + k);
-                h.refs.records.RecordRace(n, 58.25f - k);
+                h.refs.Records.RecordTrial(n, 55.5f + k);
+                h.refs.Records.RecordRace(n, 58.25f - k);
             }
             new BestRecords(h.preferences).Record(n, 58f, 2);
         }
@@ -101,26 +101,26 @@ public class ScreenLayoutTests
         var keys = new ShellDriver(h, InputDevice.Keyboard);
         h.RunFrames(2);
 
-        h.Click(h.refs.coursesButton);
+        h.Click(h.refs.CoursesButton);
         Check(h, "courses", problems);
         keys.Press(InputAction.Back);
-        h.Click(h.refs.recordsButton);
+        h.Click(h.refs.RecordsButton);
         Check(h, "records", problems);
         keys.Press(InputAction.Back);
 
-        h.Click(h.refs.coursesButton);
-        h.Click(h.refs.courseSelect.rows[0]);
+        h.Click(h.refs.CoursesButton);
+        h.Click(h.refs.CourseSelect.Rows[0]);
         h.RunUntil(() => h.game.gameState == GameStates.IN_GAME, 60 * 10);
-        h.refs.trialHud.bestSplits = new float[32];
+        h.refs.TrialHud.BestSplits = new float[32];
         h.EnterCheckpointWindow();
         h.TapNow();
-        h.RunUntil(() => h.refs.trialHud.splitText.isActiveAndEnabled, 60 * 5);
+        h.RunUntil(() => h.refs.TrialHud.SplitText.isActiveAndEnabled, 60 * 5);
         Check(h, "time trial with a split", problems);
         keys.Press(InputAction.Pause);
         Check(h, "time trial paused", problems);
         keys.Press(InputAction.Back);
         h.PlacePlayerAt(0.97f);
-        h.RunUntil(() => h.refs.againButton.isActiveAndEnabled, 60 * 20);
+        h.RunUntil(() => h.refs.AgainButton.isActiveAndEnabled, 60 * 20);
         Check(h, "time trial results", problems);
 
         Assert.True(problems.Count == 0, $"at {width}x{height}:\n" + string.Join("\n", problems));
@@ -130,7 +130,7 @@ public class ScreenLayoutTests
     public void The_layout_follows_the_window_as_it_is_resized_and_comes_back_unchanged()
     {
         using var h = new GameHarness();
-        var start = h.refs.startButton;
+        var start = h.refs.StartButton;
         var (anchor, size) = (start.anchor, start.size);
 
         h.scene.ui.FitWindow(1280, 720);

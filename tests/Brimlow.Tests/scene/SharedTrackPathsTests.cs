@@ -35,7 +35,7 @@ public class SharedTrackPathsTests
             return h.game.gameState == GameStates.END_MENU;
         }, 60 * 600);
         Assert.Equal(GameStates.END_MENU, h.game.gameState);
-        path = h.refs.levelManager.getOriginalTrackPath();
+        path = h.refs.LevelManager.getOriginalTrackPath();
         return string.Join(";", h.game.rankedPlayerList.Select(r => $"{r.playerName}@{r.transform.position}"));
     }
 }

@@ -69,8 +69,8 @@ public class NoLostScreensTests
         Assert.True(Brimlow.Simulation.RaceBot.EndScreenPause >= UiSystem.PanelGuardSeconds);
 
     private static ButtonWidget? Outcome(GameHarness h) =>
-        h.refs.nextLevelButton.isActiveAndEnabled ? h.refs.nextLevelButton
-        : h.refs.replayButton.isActiveAndEnabled ? h.refs.replayButton : null;
+        h.refs.NextLevelButton.isActiveAndEnabled ? h.refs.NextLevelButton
+        : h.refs.ReplayButton.isActiveAndEnabled ? h.refs.ReplayButton : null;
 
     private static void Mash(GameHarness h, string device, ButtonWidget? outcome)
     {

@@ -20,19 +20,19 @@ public sealed class ReminderToggleTests : IDisposable
         var scheduler = (FileNotificationScheduler)h.services.Get<ILocalNotificationScheduler>();
         h.RunFrames(2);
         // The switch lives on the settings screen.
-        h.Click(h.refs.settingsButton);
-        Assert.Equal(ReminderToggle.OffLabel, h.refs.remindersButton.label);
+        h.Click(h.refs.SettingsButton);
+        Assert.Equal(ReminderToggle.OffLabel, h.refs.RemindersButton.label);
         Assert.Equal(8, scheduler.Pending.Count);
         Assert.Empty(commands.Runs);
 
-        h.Click(h.refs.remindersButton);
-        Assert.Equal(ReminderToggle.OnLabel, h.refs.remindersButton.label);
+        h.Click(h.refs.RemindersButton);
+        Assert.Equal(ReminderToggle.OnLabel, h.refs.RemindersButton.label);
         Assert.Equal(8, scheduler.Pending.Count);
         Assert.Equal(8, commands.Runs.Count(r => r.program == "systemd-run"));
 
         commands.Runs.Clear();
-        h.Click(h.refs.remindersButton);
-        Assert.Equal(ReminderToggle.OffLabel, h.refs.remindersButton.label);
+        h.Click(h.refs.RemindersButton);
+        Assert.Equal(ReminderToggle.OffLabel, h.refs.RemindersButton.label);
         Assert.Contains(commands.Runs, r => r.program == "systemctl");
         Assert.DoesNotContain(commands.Runs, r => r.program == "systemd-run");
         // Withdrawn everywhere: the timers by name, the schedule in memory and on file.
@@ -44,7 +44,7 @@ public sealed class ReminderToggleTests : IDisposable
 
         // On again: eight anew, handed over.
         commands.Runs.Clear();
-        h.Click(h.refs.remindersButton);
+        h.Click(h.refs.RemindersButton);
         Assert.Equal(8, scheduler.Pending.Count);
         Assert.Equal(8, commands.Runs.Count(r => r.program == "systemd-run"));
     }

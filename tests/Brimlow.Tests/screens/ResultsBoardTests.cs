@@ -18,13 +18,13 @@ public class ResultsBoardTests
         h.FinishWithPlayerAt(place);
         h.RunSeconds(2f);
 
-        var board = h.refs.resultsBoard;
-        var shown = place == 1 ? board.successText : board.failText;
+        var board = h.refs.ResultsBoard;
+        var shown = place == 1 ? board.SuccessText : board.FailText;
         Assert.True(shown.isActiveAndEnabled);
         Assert.Equal(message, shown.text);
         for (int row = 1; row <= 5; row++)
         {
-            Assert.Equal(row == place ? ResultsBoard.PlayerRowColour : ResultsBoard.RowColour, board.rowPanels[row - 1].color);
+            Assert.Equal(row == place ? ResultsBoard.PlayerRowColour : ResultsBoard.RowColour, board.RowPanels[row - 1].color);
         }
     }
 
@@ -40,7 +40,7 @@ public class ResultsBoardTests
 
         int row = h.game.rankedPlayerList.IndexOf(knocked);
         Assert.True(row >= 2, "a knocked-off racer is ranked after those that crossed");
-        var marks = h.refs.resultsBoard.outMarks;
+        var marks = h.refs.ResultsBoard.OutMarks;
         for (int i = 0; i < 5; i++)
         {
             Assert.Equal(i == row, marks[i].isActiveAndEnabled);
@@ -53,27 +53,27 @@ public class ResultsBoardTests
         using var h = new GameHarness();
         h.FinishWithPlayerAt(2);
         h.RunSeconds(2f);
-        var board = h.refs.resultsBoard;
-        var first = board.lastRecord!.Value;
-        string level = h.refs.levelManager.getLevelMeta().name;
+        var board = h.refs.ResultsBoard;
+        var first = board.LastRecord!.Value;
+        string level = h.refs.LevelManager.getLevelMeta().name;
 
         // A first try beat no record, and second place is no win.
-        Assert.True(first.anyNewBest);
+        Assert.True(first.AnyNewBest);
         Assert.False(board.NewBestLabel.isActiveAndEnabled);
-        Assert.Equal((first.raceMillis, 2), (h.preferences.GetInt(BestRecords.TimeKey(level)), h.preferences.GetInt(BestRecords.PlaceKey(level))));
-        Assert.Equal("TIME " + RaceTimeText.Millis(first.raceMillis), board.timeText.text);
-        Assert.Equal((int)MathF.Round(h.follower.raceSeconds * 1000f), first.raceMillis);
+        Assert.Equal((first.RaceMillis, 2), (h.preferences.GetInt(BestRecords.TimeKey(level)), h.preferences.GetInt(BestRecords.PlaceKey(level))));
+        Assert.Equal("TIME " + RaceTimeText.Millis(first.RaceMillis), board.TimeText.text);
+        Assert.Equal((int)MathF.Round(h.follower.raceSeconds * 1000f), first.RaceMillis);
 
-        h.ClickOn(h.refs.replayButton);
+        h.ClickOn(h.refs.ReplayButton);
         h.StartRace();
         h.RunSeconds(1f);
         h.FinishWithPlayerAt(3);
         h.RunSeconds(2f);
 
-        var second = board.lastRecord!.Value;
-        Assert.False(second.anyNewBest);
+        var second = board.LastRecord!.Value;
+        Assert.False(second.AnyNewBest);
         Assert.False(board.NewBestLabel.isActiveAndEnabled);
-        Assert.Equal("BEST " + RaceTimeText.Millis(first.raceMillis) + "   BEST PLACE 2nd", board.bestText.text);
+        Assert.Equal("BEST " + RaceTimeText.Millis(first.RaceMillis) + "   BEST PLACE 2nd", board.BestText.text);
     }
 
     [Theory]
@@ -82,7 +82,7 @@ public class ResultsBoardTests
     [InlineData(false, 4, true, true)]
     [InlineData(false, 2, false, false)]
     public void NEW_BEST_cheers_a_record_beaten_or_a_first_race_won(bool firstRace, int place, bool beat, bool cheers) =>
-        Assert.Equal(cheers, new RaceRecord(30000, place, 30000, place, beat, beat, firstRace).cheersNewBest);
+        Assert.Equal(cheers, new RaceRecord(30000, place, 30000, place, beat, beat, firstRace).CheersNewBest);
 
     [Fact]
     public void Times_read_in_minutes_seconds_and_parts()

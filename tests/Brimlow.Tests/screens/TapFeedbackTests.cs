@@ -28,17 +28,17 @@ public class TapFeedbackTests
 
         h.TapFrame();
 
-        var grades = h.refs.tapGrades;
+        var grades = h.refs.TapGrades;
         Assert.Equal([new TapResult(TapGrade.Perfect, 1f, 0.7f)], heard, new TapComparer());
-        Assert.True(grades.isShowing);
-        Assert.Equal(("PERFECT", "+0.7"), (grades.gradeText.text, grades.gainText.text));
-        Assert.Equal(TapGradeDisplay.ColourOf(TapGrade.Perfect).X, grades.gradeText.color.X);
-        float popped = grades.gradeText.fontScale;
+        Assert.True(grades.IsShowing);
+        Assert.Equal(("PERFECT", "+0.7"), (grades.GradeText.text, grades.GainText.text));
+        Assert.Equal(TapGradeDisplay.ColourOf(TapGrade.Perfect).X, grades.GradeText.color.X);
+        float popped = grades.GradeText.fontScale;
         h.RunSeconds(0.3f);
-        Assert.True(grades.gradeText.fontScale < popped, "the grade settles after its pop");
-        Assert.True(grades.isShowing);
+        Assert.True(grades.GradeText.fontScale < popped, "the grade settles after its pop");
+        Assert.True(grades.IsShowing);
         h.RunSeconds(0.55f);
-        Assert.False(grades.isShowing);
+        Assert.False(grades.IsShowing);
     }
 
     [Fact]
@@ -50,8 +50,8 @@ public class TapFeedbackTests
         h.OpenCheckpointWindow();
         h.RunUntil(() => !h.follower.isInSlowMotion, 60 * 4);
 
-        Assert.Equal(TapGrade.TooLate, Assert.Single(heard).grade);
-        Assert.Equal(("TOO LATE", ""), (h.refs.tapGrades.gradeText.text, h.refs.tapGrades.gainText.text));
+        Assert.Equal(TapGrade.TooLate, Assert.Single(heard).Grade);
+        Assert.Equal(("TOO LATE", ""), (h.refs.TapGrades.GradeText.text, h.refs.TapGrades.GainText.text));
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public class TapFeedbackTests
         h.TapFrame();
 
         Assert.Equal(TapResult.Spent, Assert.Single(heard));
-        Assert.Equal(("TOO EARLY", ""), (h.refs.tapGrades.gradeText.text, h.refs.tapGrades.gainText.text));
+        Assert.Equal(("TOO EARLY", ""), (h.refs.TapGrades.GradeText.text, h.refs.TapGrades.GainText.text));
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public class TapFeedbackTests
         h.RunUntil(() => !h.follower.isInSlowMotion, 60 * 4);
 
         Assert.Equal(TapResult.Spent, Assert.Single(heard));
-        Assert.Equal("TOO EARLY", h.refs.tapGrades.gradeText.text);
+        Assert.Equal("TOO EARLY", h.refs.TapGrades.GradeText.text);
     }
 
     [Theory]
@@ -99,7 +99,7 @@ public class TapFeedbackTests
     public void At_the_speed_cap_a_good_tap_says_MAX_SPEED_instead_of_no_gain(float multiplier, float gain, string line)
     {
         using var h = new GameHarness();
-        Assert.Equal(line, h.refs.tapGrades.GainLine(TapResult.Tapped(multiplier, gain)));
+        Assert.Equal(line, h.refs.TapGrades.GainLine(TapResult.Tapped(multiplier, gain)));
     }
 
     [Fact]
@@ -115,16 +115,16 @@ public class TapFeedbackTests
         h.TapFrame();
 
         var tap = Assert.Single(heard);
-        Assert.Equal(TapGrading.For(tap.multiplier), tap.grade);
-        Assert.Equal(h.follower.speed - before, tap.gain, 1e-4f);
-        Assert.Equal(h.refs.tapGrades.TextForGain(tap.gain), h.refs.tapGrades.gainText.text);
+        Assert.Equal(TapGrading.For(tap.Multiplier), tap.Grade);
+        Assert.Equal(h.follower.speed - before, tap.Gain, 1e-4f);
+        Assert.Equal(h.refs.TapGrades.TextForGain(tap.Gain), h.refs.TapGrades.GainText.text);
     }
 
     [Fact]
     public void Gains_read_with_their_sign_in_tenths()
     {
         using var h = new GameHarness();
-        var grades = h.refs.tapGrades;
+        var grades = h.refs.TapGrades;
         Assert.Equal(["+0.7", "+0.5", "+0.0", "-0.1", "-2.3"], new[] { 0.7f, 0.49f, 0f, -0.1f, -2.3f }.Select(grades.TextForGain));
     }
 
@@ -148,7 +148,7 @@ public class TapFeedbackTests
     {
         using var h = new GameHarness();
         h.Frame();
-        Assert.Equal(TapHint.EitherText, h.refs.tapHint.hintText.text);
+        Assert.Equal(TapHint.EitherText, h.refs.TapHint.HintText.text);
         var steps = new (Action press, string hint)[]
         {
             (() => h.scene.input.PressKey(Key.Space), TapHint.KeyboardText),
@@ -159,7 +159,7 @@ public class TapFeedbackTests
         {
             press();
             h.Frame();
-            Assert.Equal(hint, h.refs.tapHint.hintText.text);
+            Assert.Equal(hint, h.refs.TapHint.HintText.text);
         }
     }
 
@@ -168,8 +168,8 @@ public class TapFeedbackTests
     private sealed class TapComparer : IEqualityComparer<TapResult>
     {
         public bool Equals(TapResult a, TapResult b) =>
-            a.grade == b.grade && MathF.Abs(a.multiplier - b.multiplier) < 1e-4f && MathF.Abs(a.gain - b.gain) < 1e-4f;
+            a.Grade == b.Grade && MathF.Abs(a.Multiplier - b.Multiplier) < 1e-4f && MathF.Abs(a.Gain - b.Gain) < 1e-4f;
 
-        public int GetHashCode(TapResult r) => (int)r.grade;
+        public int GetHashCode(TapResult r) => (int)r.Grade;
     }
 }

@@ -19,7 +19,7 @@ public class UIManagerTests
         using var h = new GameHarness();
         h.RunFrames(1);
 
-        h.Click(h.refs.startButton);
+        h.Click(h.refs.StartButton);
         float t0 = h.scene.time.time;
 
         Assert.Contains("startGameStartCountDown !", h.lines);
@@ -133,7 +133,7 @@ public class UIManagerTests
         h.RunUntil(() => h.lines.Contains(InterstitialAsked), 60 * 3);
         Assert.True(h.ui.endMenuInnerFailPanel.activeSelf);
 
-        h.Click(h.refs.replayButton);
+        h.Click(h.refs.ReplayButton);
         Assert.Equal(GameStates.MAIN_MENU, h.game.gameState);
         Assert.False(h.ui.endMenuPanel.activeSelf);
         Assert.Equal(0f, h.ui.pbFg.fillAmount);

@@ -12,7 +12,7 @@ public class VibrationManagerTests
     {
         using var h = new GameHarness();
         h.RunSeconds(2f);
-        h.Click(h.refs.startButton);
+        h.Click(h.refs.StartButton);
         h.RunUntil(() => h.game.gameState == GameStates.IN_GAME);
         Assert.Empty(h.haptics.Pulses);
         int lastFrameBefore = h.scene.time.frameCount;

@@ -33,12 +33,12 @@ public class EarlyTapsSettingTests
             Profile = new HostProfile { Host = host },
             EarlyTapsMiss = option,
         });
-        var follower = session.refs.playerFollower;
+        var follower = session.Refs.PlayerFollower;
         Assert.Equal(atStart, follower.earlyTapsMiss);
 
-        session.refs.settingsScreen.earlyTapsButton.onClick!();
+        session.Refs.SettingsScreen.EarlyTapsButton.onClick!();
         // Any other setting changed in between must leave the rule as it is.
-        session.refs.settings.MusicVolume.Value = 2;
+        session.Refs.Settings.MusicVolume.Value = 2;
 
         Assert.Equal(afterPress, follower.earlyTapsMiss);
         Assert.Equal(storedAfter, preferences.GetInt(GameSettings.EarlyTapsMissKey) == 1);

@@ -33,8 +33,8 @@ public class OnlineSettingTests
         var preferences = Preferences.InMemory();
         using (var window = Session(HostKind.Window, preferences, folder.path, log: new GameLog().AddSink(lines)))
         {
-            Assert.False(window.refs.settings.Online.Value);
-            Assert.False(window.Online!.isOn);
+            Assert.False(window.Refs.Settings.Online.Value);
+            Assert.False(window.Online!.IsOn);
             for (int i = 0; i < 60; i++)
             {
                 window.Step(1f / 60f);
@@ -57,15 +57,15 @@ public class OnlineSettingTests
         var preferences = Preferences.InMemory();
         preferences.SetString(GameSettings.OnlineServerKey, "http://127.0.0.1:1");
         using var session = Session(HostKind.Window, preferences, folder.path, log: new GameLog().AddSink(lines));
-        var row = session.refs.settingsScreen.onlineButton;
+        var row = session.Refs.SettingsScreen.OnlineButton;
 
         row.onClick!();
         Assert.Equal(("ONLINE: ON", 1), (row.label, preferences.GetInt(GameSettings.OnlineKey)));
-        Assert.Equal(new Uri("http://127.0.0.1:1/"), session.Online!.server);
-        session.refs.settings.OnlineServer.Value = "http://127.0.0.1:2";
-        Assert.Equal(new Uri("http://127.0.0.1:2/"), session.Online.server);
+        Assert.Equal(new Uri("http://127.0.0.1:1/"), session.Online!.Server);
+        session.Refs.Settings.OnlineServer.Value = "http://127.0.0.1:2";
+        Assert.Equal(new Uri("http://127.0.0.1:2/"), session.Online.Server);
         row.onClick!();
-        Assert.False(session.Online.isOn);
+        Assert.False(session.Online.IsOn);
         Assert.Equal(
             ["Online: on; time-trial bests go to http://127.0.0.1:1/", "Online: on; time-trial bests go to http://127.0.0.1:2/", "Online: off; nothing is sent or fetched"],
             lines.Lines.Where(l => l.StartsWith("Online:", StringComparison.Ordinal)).ToArray());
@@ -89,16 +89,16 @@ public class OnlineSettingTests
         using var folder = new TempFolder();
         var preferences = Preferences.InMemory();
         using var session = Session(host, preferences, folder.path, server: "http://127.0.0.1:3/");
-        var settings = session.refs.settings;
-        var screen = session.refs.settingsScreen;
+        var settings = session.Refs.Settings;
+        var screen = session.Refs.SettingsScreen;
 
-        screen.onlineButton.onClick!();
+        screen.OnlineButton.onClick!();
         settings.OnlineServer.Value = "http://127.0.0.1:4/";
-        screen.open();
+        screen.Open();
 
-        Assert.True(session.Online!.isOn);
-        Assert.Equal(new Uri("http://127.0.0.1:3/"), session.Online.server);
-        Assert.False(screen.onlineButton.interactable);
+        Assert.True(session.Online!.IsOn);
+        Assert.Equal(new Uri("http://127.0.0.1:3/"), session.Online.Server);
+        Assert.False(screen.OnlineButton.interactable);
         Assert.False(preferences.HasKey(GameSettings.OnlineKey));
         Assert.False(preferences.HasKey(GameSettings.OnlineServerKey));
     }

@@ -15,25 +15,25 @@ public class OverlayOrderTests
         using var h = new GameHarness();
         if (listedTheOtherWay)
         {
-            h.refs.shellKeys.overlays.Reverse();
+            h.refs.ShellKeys.Overlays.Reverse();
         }
         h.StartRace();
         h.PressKey(Key.Escape);
-        h.Click(h.refs.pauseMenu.settingsButton);
-        Assert.True(h.refs.settingsScreen.isOpen && h.refs.pauseMenu.isOpen);
+        h.Click(h.refs.PauseMenu.SettingsButton);
+        Assert.True(h.refs.SettingsScreen.IsOpen && h.refs.PauseMenu.IsOpen);
 
         h.PressKey(Key.Escape);
-        Assert.False(h.refs.settingsScreen.isOpen);
-        Assert.True(h.refs.pauseMenu.isOpen);
+        Assert.False(h.refs.SettingsScreen.IsOpen);
+        Assert.True(h.refs.PauseMenu.IsOpen);
         Assert.True(h.scene.time.paused);
 
         h.PressKey(Key.Escape);
-        Assert.False(h.refs.pauseMenu.isOpen);
+        Assert.False(h.refs.PauseMenu.IsOpen);
         Assert.False(h.scene.time.paused);
 
         // On the main menu there is no race to pause: Esc opens nothing.
-        h.refs.gameManager.abandonRace();
+        h.refs.GameManager.abandonRace();
         h.PressKey(Key.Escape);
-        Assert.False(h.refs.pauseMenu.isOpen);
+        Assert.False(h.refs.PauseMenu.IsOpen);
     }
 }

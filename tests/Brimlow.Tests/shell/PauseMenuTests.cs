@@ -29,8 +29,8 @@ public class PauseMenuTests
         h.RunUntil(() => h.ui.barPlatformGo.activeSelf && !h.ui.tutoriaPanel.activeSelf);
         h.RunFrames(10);
         h.PressKey(Key.Escape);
-        Assert.True(h.refs.pauseMenu.isOpen);
-        Assert.True(h.refs.pauseMenu.overlay.activeSelf);
+        Assert.True(h.refs.PauseMenu.IsOpen);
+        Assert.True(h.refs.PauseMenu.Overlay.activeSelf);
         // The frame the pause was pressed in runs to its end; game time stands still from the next.
         h.Frame();
         var before = Snapshot(h);
@@ -53,7 +53,7 @@ public class PauseMenuTests
         Assert.InRange(h.scene.time.realtimeSinceStartup - real, 1.9f, 2.1f);
 
         h.PressKey(Key.Escape);
-        Assert.False(h.refs.pauseMenu.isOpen);
+        Assert.False(h.refs.PauseMenu.IsOpen);
         h.RunFrames(2);
         Assert.NotEqual(before.distances, Snapshot(h).distances);
     }
@@ -71,10 +71,10 @@ public class PauseMenuTests
         float t = h.scene.time.time;
         h.RunFrames(30);
 
-        Assert.True(h.refs.pauseMenu.isOpen);
+        Assert.True(h.refs.PauseMenu.IsOpen);
         Assert.Equal(t, h.scene.time.time);
-        h.Click(h.refs.pauseMenu.resumeButton);
-        Assert.False(h.refs.pauseMenu.isOpen);
+        h.Click(h.refs.PauseMenu.ResumeButton);
+        Assert.False(h.refs.PauseMenu.IsOpen);
         h.RunFrames(1);
         Assert.True(h.scene.time.time > t);
     }
@@ -88,7 +88,7 @@ public class PauseMenuTests
         float t = h.scene.time.time;
         h.RunFrames(10);
         Assert.Equal(t, h.scene.time.time);
-        Assert.False(h.refs.pauseMenu.isOpen);
+        Assert.False(h.refs.PauseMenu.IsOpen);
         h.scene.SetApplicationPaused(false);
         h.RunFrames(1);
         Assert.True(h.scene.time.time > t);
@@ -103,14 +103,14 @@ public class PauseMenuTests
         h.StartRace();
         h.EnterCheckpointWindow();
         h.PressKey(Key.Escape);
-        var pause = h.refs.pauseMenu;
+        var pause = h.refs.PauseMenu;
 
-        h.Click(restart ? pause.restartButton : pause.mainMenuButton);
+        h.Click(restart ? pause.RestartButton : pause.MainMenuButton);
 
-        Assert.False(pause.isOpen);
+        Assert.False(pause.IsOpen);
         Assert.False(h.scene.time.paused);
         Assert.False(h.ui.barPlatformGo.activeSelf);
-        Assert.Equal(2, h.refs.levelManager.LEVEL);
+        Assert.Equal(2, h.refs.LevelManager.LEVEL);
         Assert.Equal(GameStates.MAIN_MENU, h.game.gameState);
         Assert.Equal(0f, h.follower.distanceAlongTrack);
         if (restart)
@@ -122,7 +122,7 @@ public class PauseMenuTests
         else
         {
             Assert.True(h.ui.mainMenuPanel.activeSelf);
-            Assert.Same(h.refs.startButton, h.scene.ui.focusedControl);
+            Assert.Same(h.refs.StartButton, h.scene.ui.focusedControl);
         }
     }
 
@@ -131,21 +131,21 @@ public class PauseMenuTests
     {
         using var h = new GameHarness();
         h.StartRace();
-        h.Click(h.refs.pauseMenu.cornerButton);
-        Assert.True(h.refs.pauseMenu.isOpen);
+        h.Click(h.refs.PauseMenu.CornerButton);
+        Assert.True(h.refs.PauseMenu.IsOpen);
 
-        h.Click(h.refs.pauseMenu.settingsButton);
-        Assert.True(h.refs.settingsScreen.isOpen);
+        h.Click(h.refs.PauseMenu.SettingsButton);
+        Assert.True(h.refs.SettingsScreen.IsOpen);
         h.scene.input.PressButton(GamepadButton.B);
         h.Frame();
-        Assert.False(h.refs.settingsScreen.isOpen);
-        Assert.True(h.refs.pauseMenu.isOpen);
-        Assert.Same(h.refs.pauseMenu.settingsButton, h.scene.ui.focusedControl);
+        Assert.False(h.refs.SettingsScreen.IsOpen);
+        Assert.True(h.refs.PauseMenu.IsOpen);
+        Assert.Same(h.refs.PauseMenu.SettingsButton, h.scene.ui.focusedControl);
 
         var lifetime = h.services.Get<AppLifetime>();
-        Assert.False(lifetime.quitRequested);
-        h.Click(h.refs.pauseMenu.quitButton);
-        Assert.True(lifetime.quitRequested);
+        Assert.False(lifetime.QuitRequested);
+        h.Click(h.refs.PauseMenu.QuitButton);
+        Assert.True(lifetime.QuitRequested);
     }
 
     [Fact]
@@ -154,9 +154,9 @@ public class PauseMenuTests
         using var h = new GameHarness();
         h.RunFrames(1);
         h.PressKey(Key.Escape);
-        Assert.False(h.refs.pauseMenu.isOpen);
+        Assert.False(h.refs.PauseMenu.IsOpen);
         Assert.False(h.scene.time.paused);
-        h.Click(h.refs.quitButton);
-        Assert.True(h.services.Get<AppLifetime>().quitRequested);
+        h.Click(h.refs.QuitButton);
+        Assert.True(h.services.Get<AppLifetime>().QuitRequested);
     }
 }

@@ -18,12 +18,12 @@ public class SceneResolutionSettingTests
         {
             var d = new ShellDriver(h, device);
             h.RunFrames(1);
-            h.Click(h.refs.settingsButton);
-            var screen = h.refs.settingsScreen;
-            Assert.Equal("3D RESOLUTION: AUTO", screen.resolutionButton.label);
-            while (h.scene.ui.focusedControl != screen.resolutionButton)
+            h.Click(h.refs.SettingsButton);
+            var screen = h.refs.SettingsScreen;
+            Assert.Equal("3D RESOLUTION: AUTO", screen.ResolutionButton.label);
+            while (h.scene.ui.focusedControl != screen.ResolutionButton)
             {
-                Assert.NotSame(screen.backButton, h.scene.ui.focusedControl);
+                Assert.NotSame(screen.BackButton, h.scene.ui.focusedControl);
                 d.Press(InputAction.Down);
             }
 
@@ -31,22 +31,22 @@ public class SceneResolutionSettingTests
             for (int i = 0; i < 4; i++)
             {
                 d.Press(InputAction.Right);
-                seen.Add(screen.resolutionButton.label);
+                seen.Add(screen.ResolutionButton.label);
             }
             Assert.Equal(["3D RESOLUTION: 100%", "3D RESOLUTION: 75%", "3D RESOLUTION: 50%", "3D RESOLUTION: AUTO"], seen);
             d.Press(InputAction.Left);
-            Assert.Equal(SceneResolution.Half, h.refs.settings.SceneResolution.Value);
+            Assert.Equal(SceneResolution.Half, h.refs.Settings.SceneResolution.Value);
             d.Confirm();
-            Assert.Equal("3D RESOLUTION: AUTO", screen.resolutionButton.label);
-            h.Click(screen.resolutionButton);
-            h.Click(screen.resolutionButton);
-            Assert.Equal("3D RESOLUTION: 75%", screen.resolutionButton.label);
+            Assert.Equal("3D RESOLUTION: AUTO", screen.ResolutionButton.label);
+            h.Click(screen.ResolutionButton);
+            h.Click(screen.ResolutionButton);
+            Assert.Equal("3D RESOLUTION: 75%", screen.ResolutionButton.label);
             d.Press(InputAction.Back);
             h.preferences.Save();
         }
 
         using var again = new GameHarness(store: store);
-        Assert.Equal(SceneResolution.ThreeQuarters, again.refs.settings.SceneResolution.Value);
+        Assert.Equal(SceneResolution.ThreeQuarters, again.refs.Settings.SceneResolution.Value);
     }
 
     [Fact]
@@ -59,6 +59,6 @@ public class SceneResolutionSettingTests
 
         using var h = new GameHarness(store: store);
 
-        Assert.Equal(SceneResolution.Auto, h.refs.settings.SceneResolution.Value);
+        Assert.Equal(SceneResolution.Auto, h.refs.Settings.SceneResolution.Value);
     }
 }

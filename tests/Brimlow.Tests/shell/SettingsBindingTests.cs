@@ -17,32 +17,32 @@ public class SettingsBindingTests
         using var h = new GameHarness();
         h.RunFrames(1);
         var audio = h.scene.services.Get<IAudio>();
-        var screen = h.refs.settingsScreen;
+        var screen = h.refs.SettingsScreen;
         Func<string> consumer = setting switch
         {
             "music" => () => audio.MusicVolume.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture),
             "effects" => () => audio.EffectsVolume.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture),
             "mute" => () => audio.Muted.ToString(),
-            _ => () => h.refs.remindersButton.label,
+            _ => () => h.refs.RemindersButton.label,
         };
         Assert.Equal(before, consumer());
 
-        h.Click(h.refs.settingsButton);
+        h.Click(h.refs.SettingsButton);
         switch (setting)
         {
             case "music":
-                h.Click(screen.musicDown);
-                h.Click(screen.musicDown);
+                h.Click(screen.MusicDown);
+                h.Click(screen.MusicDown);
                 break;
             case "effects":
-                h.Click(screen.effectsDown);
+                h.Click(screen.EffectsDown);
                 break;
             case "mute":
                 h.PressKey(Key.M);
                 h.RunFrames(1);
                 break;
             default:
-                h.Click(screen.remindersButton);
+                h.Click(screen.RemindersButton);
                 break;
         }
 

@@ -17,19 +17,19 @@ public class SettingsScreenTests
         {
             var d = new ShellDriver(h, InputDevice.Keyboard);
             h.RunFrames(1);
-            h.Click(h.refs.settingsButton);
-            var screen = h.refs.settingsScreen;
+            h.Click(h.refs.SettingsButton);
+            var screen = h.refs.SettingsScreen;
             d.Press(InputAction.Right);
             d.Press(InputAction.Right);
             d.Press(InputAction.Right);
-            Assert.Equal("MUSIC VOLUME  10", screen.musicButton.label);
+            Assert.Equal("MUSIC VOLUME  10", screen.MusicButton.label);
             d.Press(InputAction.Down);
             d.Press(InputAction.Left);
             d.Press(InputAction.Down);
             d.Press(InputAction.Down);
             d.Confirm();
             d.Confirm();
-            Assert.Equal("SCREEN SHAKE: OFF", screen.shakeButton.label);
+            Assert.Equal("SCREEN SHAKE: OFF", screen.ShakeButton.label);
             d.Press(InputAction.Down);
             d.Press(InputAction.Down);
             d.Confirm();
@@ -40,12 +40,12 @@ public class SettingsScreenTests
         }
 
         using var again = new GameHarness(store: store);
-        var s = again.refs.settings;
+        var s = again.refs.Settings;
         Assert.Equal((10, 7, ScreenShake.Off, false, true), (s.MusicVolume.Value, s.EffectsVolume.Value, s.ScreenShake.Value, s.ShowRacerNames.Value, s.EarlyTapsMiss.Value));
         again.RunFrames(1);
-        again.Click(again.refs.settingsButton);
-        Assert.Equal("EFFECTS VOLUME  7", again.refs.settingsScreen.effectsButton.label);
-        Assert.Equal("RACER NAMES: OFF", again.refs.settingsScreen.namesButton.label);
+        again.Click(again.refs.SettingsButton);
+        Assert.Equal("EFFECTS VOLUME  7", again.refs.SettingsScreen.EffectsButton.label);
+        Assert.Equal("RACER NAMES: OFF", again.refs.SettingsScreen.NamesButton.label);
     }
 
     [Fact]
@@ -60,26 +60,26 @@ public class SettingsScreenTests
         seed.Save();
         using var h = new GameHarness(store: store);
         h.RunFrames(1);
-        h.Click(h.refs.settingsButton);
-        var screen = h.refs.settingsScreen;
+        h.Click(h.refs.SettingsButton);
+        var screen = h.refs.SettingsScreen;
 
-        Assert.Equal($"MUSIC VOLUME  {GameSettings.DefaultMusicVolume}", screen.musicButton.label);
-        Assert.Equal($"EFFECTS VOLUME  {GameSettings.DefaultEffectsVolume}", screen.effectsButton.label);
-        Assert.Equal("SCREEN SHAKE: KNOCK-OFFS", screen.shakeButton.label);
-        Assert.Equal("FULLSCREEN: OFF", screen.fullscreenButton.label);
+        Assert.Equal($"MUSIC VOLUME  {GameSettings.DefaultMusicVolume}", screen.MusicButton.label);
+        Assert.Equal($"EFFECTS VOLUME  {GameSettings.DefaultEffectsVolume}", screen.EffectsButton.label);
+        Assert.Equal("SCREEN SHAKE: KNOCK-OFFS", screen.ShakeButton.label);
+        Assert.Equal("FULLSCREEN: OFF", screen.FullscreenButton.label);
 
         for (int i = 0; i < 12; i++)
         {
-            h.Click(screen.effectsDown);
+            h.Click(screen.EffectsDown);
         }
-        Assert.Equal(0, h.refs.settings.EffectsVolume.Value);
-        h.Click(screen.musicButton);
-        h.Click(screen.musicButton);
-        h.Click(screen.musicButton);
-        h.Click(screen.musicButton);
-        Assert.Equal(0, h.refs.settings.MusicVolume.Value);
-        h.Click(screen.backButton);
-        Assert.False(screen.isOpen);
+        Assert.Equal(0, h.refs.Settings.EffectsVolume.Value);
+        h.Click(screen.MusicButton);
+        h.Click(screen.MusicButton);
+        h.Click(screen.MusicButton);
+        h.Click(screen.MusicButton);
+        Assert.Equal(0, h.refs.Settings.MusicVolume.Value);
+        h.Click(screen.BackButton);
+        Assert.False(screen.IsOpen);
     }
 
     [Fact]
@@ -87,12 +87,12 @@ public class SettingsScreenTests
     {
         using var h = new GameHarness();
         h.FinishWithPlayerAt(1);
-        var next = h.refs.nextLevelButton;
+        var next = h.refs.NextLevelButton;
         h.RunUntil(() => h.scene.ui.AcceptsPress(next), 60 * 10);
         var before = SettingValues(h);
         var point = next.Centre(h.scene.ui.referenceSize);
         // The main menu's SETTINGS sits where NEXT LEVEL was.
-        Assert.Same(h.refs.settingsButton, HitOnMainMenu(h, point));
+        Assert.Same(h.refs.SettingsButton, HitOnMainMenu(h, point));
 
         h.scene.input.SetPointer(point, true);
         h.Frame();
@@ -102,20 +102,20 @@ public class SettingsScreenTests
         h.RunFrames(30);
 
         Assert.Equal(GameStates.MAIN_MENU, h.game.gameState);
-        Assert.False(h.refs.settingsScreen.isOpen);
+        Assert.False(h.refs.SettingsScreen.IsOpen);
         Assert.Equal(before, SettingValues(h));
-        Assert.Equal(2, h.refs.levelManager.LEVEL);
+        Assert.Equal(2, h.refs.LevelManager.LEVEL);
     }
 
     private static Brimlow.Platform.Ui.ButtonWidget? HitOnMainMenu(GameHarness h, System.Numerics.Vector2 point)
     {
-        var s = h.refs.settingsButton;
+        var s = h.refs.SettingsButton;
         return s.Contains(point, h.scene.ui.referenceSize) ? s : null;
     }
 
     private static string SettingValues(GameHarness h)
     {
-        var s = h.refs.settings;
-        return $"{s.MusicVolume.Value} {s.EffectsVolume.Value} {s.Fullscreen.Value} {s.ScreenShake.Value} {s.Reminders.Value} {s.ShowRacerNames.Value} {s.EarlyTapsMiss.Value} {h.refs.settingsScreen.isOpen}";
+        var s = h.refs.Settings;
+        return $"{s.MusicVolume.Value} {s.EffectsVolume.Value} {s.Fullscreen.Value} {s.ScreenShake.Value} {s.Reminders.Value} {s.ShowRacerNames.Value} {s.EarlyTapsMiss.Value} {h.refs.SettingsScreen.IsOpen}";
     }
 }

@@ -36,88 +36,88 @@ public class TimeTrialFlowTests
         // COURSES sits left of SETTINGS, under START.
         d.Press(InputAction.Down);
         d.Press(InputAction.Left);
-        Assert.Same(refs.coursesButton, ui.focusedControl);
+        Assert.Same(refs.CoursesButton, ui.focusedControl);
         d.Confirm();
-        var courses = refs.courseSelect;
-        Assert.True(courses.isOpen);
-        Assert.Same(courses.rows[0], ui.focusedControl);
+        var courses = refs.CourseSelect;
+        Assert.True(courses.IsOpen);
+        Assert.Same(courses.Rows[0], ui.focusedControl);
         // Level 2 reached: A and B are open, C is not, and takes no press.
-        Assert.True(courses.rows[1].interactable);
-        Assert.False(courses.rows[2].interactable);
-        Assert.Equal(CourseProgress.LockedText, courses.details[2].text);
-        Assert.Equal(CourseProgress.NoRecordText, courses.details[0].text);
-        courses.pick(2);
-        Assert.True(courses.isOpen);
+        Assert.True(courses.Rows[1].interactable);
+        Assert.False(courses.Rows[2].interactable);
+        Assert.Equal(CourseProgress.LockedText, courses.Details[2].text);
+        Assert.Equal(CourseProgress.NoRecordText, courses.Details[0].text);
+        courses.Pick(2);
+        Assert.True(courses.IsOpen);
 
         d.Confirm();
-        Assert.False(courses.isOpen);
+        Assert.False(courses.IsOpen);
         Assert.True(h.game.timeTrial);
-        Assert.Equal("A", refs.levelManager.getLevelMeta().name);
+        Assert.Equal("A", refs.LevelManager.getLevelMeta().name);
         d.PlayRace();
-        Assert.True(refs.trialHud.root.activeSelf);
-        Assert.Null(refs.trialHud.lastSplit);
+        Assert.True(refs.TrialHud.Root.activeSelf);
+        Assert.Null(refs.TrialHud.LastSplit);
 
-        h.RunUntil(() => refs.againButton.isActiveAndEnabled, 60 * 10);
-        Assert.False(refs.nextLevelButton.isActiveAndEnabled);
-        Assert.StartsWith("TIME ", refs.resultsBoard.timeText.text);
-        Assert.Equal(ResultsBoard.MedalMessage(Medal.Gold), refs.resultsBoard.successText.text);
-        Assert.Equal(Medal.Gold, refs.resultsBoard.lastMedal);
-        float first = refs.playerFollower.raceSeconds;
-        Assert.Same(refs.againButton, ui.focusedControl);
+        h.RunUntil(() => refs.AgainButton.isActiveAndEnabled, 60 * 10);
+        Assert.False(refs.NextLevelButton.isActiveAndEnabled);
+        Assert.StartsWith("TIME ", refs.ResultsBoard.TimeText.text);
+        Assert.Equal(ResultsBoard.MedalMessage(Medal.Gold), refs.ResultsBoard.SuccessText.text);
+        Assert.Equal(Medal.Gold, refs.ResultsBoard.LastMedal);
+        float first = refs.PlayerFollower.raceSeconds;
+        Assert.Same(refs.AgainButton, ui.focusedControl);
 
         // AGAIN: the same course straight away, with the first run as the ghost and the splits against it.
         d.Confirm();
         h.RunUntil(() => h.game.gameState == GameStates.IN_GAME, 60 * 10);
-        h.RunUntil(() => refs.ghost.isShown, 60);
-        Assert.Equal(first, refs.ghost.run!.seconds);
-        Assert.DoesNotContain(refs.ghost.body, h.game.rankedPlayerList.Select(p => p.gameObject));
-        h.RunUntil(() => refs.trialHud.lastSplit != null, 60 * 60);
-        Assert.True(refs.trialHud.splitText.gameObject.activeInHierarchy);
-        Assert.Equal(TrialHud.FormatSplit(refs.trialHud.lastSplit!.Value), refs.trialHud.splitText.text);
+        h.RunUntil(() => refs.Ghost.IsShown, 60);
+        Assert.Equal(first, refs.Ghost.Run!.Seconds);
+        Assert.DoesNotContain(refs.Ghost.Body, h.game.rankedPlayerList.Select(p => p.gameObject));
+        h.RunUntil(() => refs.TrialHud.LastSplit != null, 60 * 60);
+        Assert.True(refs.TrialHud.SplitText.gameObject.activeInHierarchy);
+        Assert.Equal(TrialHud.FormatSplit(refs.TrialHud.LastSplit!.Value), refs.TrialHud.SplitText.text);
         d.PlayRace();
-        Assert.Equal(new[] { refs.player }, h.game.rankedPlayerList.ToArray());
+        Assert.Equal(new[] { refs.Player }, h.game.rankedPlayerList.ToArray());
 
         // COURSES from the end screen: back to the progression, the list up, the course's time in it.
-        h.RunUntil(() => refs.againButton.isActiveAndEnabled, 60 * 10);
+        h.RunUntil(() => refs.AgainButton.isActiveAndEnabled, 60 * 10);
         d.Press(InputAction.Right);
-        Assert.Same(refs.trialCoursesButton, ui.focusedControl);
+        Assert.Same(refs.TrialCoursesButton, ui.focusedControl);
         d.Confirm();
         Assert.False(h.game.timeTrial);
-        Assert.True(courses.isOpen);
-        Assert.StartsWith("BEST ", courses.details[0].text);
-        Assert.Contains("GOLD", courses.details[0].text, StringComparison.Ordinal);
+        Assert.True(courses.IsOpen);
+        Assert.StartsWith("BEST ", courses.Details[0].text);
+        Assert.Contains("GOLD", courses.Details[0].text, StringComparison.Ordinal);
         d.Press(InputAction.Back);
-        Assert.False(courses.isOpen);
+        Assert.False(courses.IsOpen);
         Assert.Equal(GameStates.MAIN_MENU, h.game.gameState);
 
         // RECORDS sits right of SETTINGS: both times, two trials.
-        Assert.Same(refs.startButton, ui.focusedControl);
+        Assert.Same(refs.StartButton, ui.focusedControl);
         d.Press(InputAction.Down);
         d.Press(InputAction.Right);
-        Assert.Same(refs.recordsButton, ui.focusedControl);
+        Assert.Same(refs.RecordsButton, ui.focusedControl);
         d.Confirm();
-        var records = refs.recordsScreen;
-        Assert.True(records.isOpen);
-        var recent = refs.records.Recent("A");
+        var records = refs.RecordsScreen;
+        Assert.True(records.IsOpen);
+        var recent = refs.Records.Recent("A");
         Assert.Equal(2, recent.Count);
-        Assert.Contains("2 TRIALS", records.lines[0].text, StringComparison.Ordinal);
+        Assert.Contains("2 TRIALS", records.Lines[0].text, StringComparison.Ordinal);
         foreach (int ms in recent)
         {
-            Assert.Contains((ms / 1000f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), records.lines[0].text, StringComparison.Ordinal);
+            Assert.Contains((ms / 1000f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), records.Lines[0].text, StringComparison.Ordinal);
         }
-        Assert.True(records.bars[0][1].gameObject.activeSelf);
-        Assert.False(records.bars[0][2].gameObject.activeSelf);
+        Assert.True(records.Bars[0][1].gameObject.activeSelf);
+        Assert.False(records.Bars[0][2].gameObject.activeSelf);
         d.Press(InputAction.Back);
-        Assert.False(records.isOpen);
-        Assert.Same(refs.recordsButton, ui.focusedControl);
+        Assert.False(records.IsOpen);
+        Assert.Same(refs.RecordsButton, ui.focusedControl);
         d.Press(InputAction.Down);
-        Assert.Same(refs.quitButton, ui.focusedControl);
+        Assert.Same(refs.QuitButton, ui.focusedControl);
 
         // Two trials, two wins, and the progression never moved, nor got a race place.
         Assert.Equal(2, h.preferences.GetInt(LevelManager.LevelKey));
         Assert.Equal(0, new BestRecords(h.preferences).BestPlace("A"));
-        Assert.Equal(2, refs.records.Trials("A"));
-        Assert.Equal(0, refs.records.Races("A"));
+        Assert.Equal(2, refs.Records.Trials("A"));
+        Assert.Equal(0, refs.Records.Races("A"));
     }
 
     [Fact]
@@ -128,12 +128,12 @@ public class TimeTrialFlowTests
         h.StartRace();
         h.RunSeconds(1f);
         d.Press(InputAction.Back);
-        Assert.True(h.refs.pauseMenu.isOpen);
-        h.Click(h.refs.pauseRecordsButton);
-        Assert.True(h.refs.recordsScreen.isOpen);
+        Assert.True(h.refs.PauseMenu.IsOpen);
+        h.Click(h.refs.PauseRecordsButton);
+        Assert.True(h.refs.RecordsScreen.IsOpen);
         d.Press(InputAction.Back);
-        Assert.False(h.refs.recordsScreen.isOpen);
-        Assert.True(h.refs.pauseMenu.isOpen);
+        Assert.False(h.refs.RecordsScreen.IsOpen);
+        Assert.True(h.refs.PauseMenu.IsOpen);
         Assert.True(h.scene.time.paused);
     }
 

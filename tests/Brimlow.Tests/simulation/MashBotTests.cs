@@ -45,10 +45,10 @@ public class MashBotTests
             }
 
             Assert.Equal(0, tapFrames[0]);
-            Assert.All(tapFrames.Zip(tapFrames.Skip(1)), pair => Assert.Equal(bot.interval, pair.Second - pair.First));
-            Assert.Equal(tapFrames.Count, bot.taps);
-            Assert.InRange(bot.interval, MashBot.MinInterval, MashBot.MaxInterval);
-            drawn.Add(bot.interval);
+            Assert.All(tapFrames.Zip(tapFrames.Skip(1)), pair => Assert.Equal(bot.Interval, pair.Second - pair.First));
+            Assert.Equal(tapFrames.Count, bot.Taps);
+            Assert.InRange(bot.Interval, MashBot.MinInterval, MashBot.MaxInterval);
+            drawn.Add(bot.Interval);
         }
         Assert.True(drawn.Count > 1, "every race drew the same beat");
     }

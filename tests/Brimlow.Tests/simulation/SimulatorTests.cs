@@ -35,7 +35,7 @@ public sealed class SimulatorTests
                 b.BeforeFrame(h.session);
                 return h.game.gameState == GameStates.END_MENU;
             }, 60 * 300);
-            return h.game.getPlayerRank(h.refs.player);
+            return h.game.getPlayerRank(h.refs.Player);
         }
         Assert.True(PlayerRank("perfect") < PlayerRank("none"));
     }

@@ -53,7 +53,7 @@ public class SoundCueTests
         h.RunFrames(2);
         Assert.True(s.Stream(SoundCues.MenuMusic).Audible);
 
-        h.Click(h.refs.startButton);
+        h.Click(h.refs.StartButton);
         h.RunUntil(() => h.game.gameState == GameStates.IN_GAME);
         Assert.Equal(new[] { SoundCues.Press, SoundCues.Count3, SoundCues.Count2, SoundCues.Count1, SoundCues.Go }, s.Cues());
         var times = s.output.Played.Skip(1).Select(p => p.Time).ToArray();
@@ -118,7 +118,7 @@ public class SoundCueTests
         var cues = s.CuesAfter(() => h.RunUntil(() => target.falling, 90));
         Assert.Equal(new[] { SoundCues.Swerve, SoundCues.KnockOff }, cues);
         float pan = s.output.Played[^1].Pan;
-        float side = target.transform.position.X - h.refs.player.transform.position.X;
+        float side = target.transform.position.X - h.refs.Player.transform.position.X;
         Assert.True(pan == 0f || MathF.Sign(pan) == MathF.Sign(side));
     }
 
@@ -219,7 +219,7 @@ public class SoundCueTests
         var h = s.h;
         h.StartRace();
         h.RunSeconds(SoundDirector.MusicFadeSeconds);
-        var settings = h.refs.settings;
+        var settings = h.refs.Settings;
 
         settings.MusicVolume.Value = 5;
         h.RunFrames(1);
@@ -239,13 +239,13 @@ public class SoundCueTests
         using var s = new Heard();
         var h = s.h;
         h.RunFrames(1);
-        h.Click(h.refs.startButton);
+        h.Click(h.refs.StartButton);
         h.RunSeconds(1.5f);
         Assert.True(h.game.isRaceOngoing);
         Assert.Null(s.mixer.CurrentMusic);
 
         h.PressKey(Key.Escape);
-        h.Click(h.refs.pauseMenu.mainMenuButton);
+        h.Click(h.refs.PauseMenu.MainMenuButton);
         h.RunSeconds(3f);
 
         Assert.False(h.game.isRaceOngoing);
@@ -303,8 +303,8 @@ public class SoundCueTests
         using var s = new Heard();
         var h = s.h;
         h.RunFrames(1);
-        var look = h.refs.levelManager.getLevelMeta().environmentGo.GetComponent<Brimlow.Scenes.EnvironmentLook>()!;
-        look.skyColor = new Vector4(r, g, b, 1f);
+        var look = h.refs.LevelManager.getLevelMeta().environmentGo.GetComponent<Brimlow.Scenes.EnvironmentLook>()!;
+        look.SkyColor = new Vector4(r, g, b, 1f);
         h.StartRace();
         h.RunFrames(1);
         Assert.Equal(track, s.mixer.CurrentMusic);

@@ -14,18 +14,18 @@ public sealed class AdCreatives
         {
             throw new ArgumentException("at least one interstitial creative is needed", nameof(interstitials));
         }
-        this.banner = banner;
-        this.interstitials = interstitials;
-        this.rewarded = rewarded;
-        this.rewardLabel = rewardLabel;
-        this.rewardAmount = rewardAmount;
+        this.Banner = banner;
+        this.Interstitials = interstitials;
+        this.Rewarded = rewarded;
+        this.RewardLabel = rewardLabel;
+        this.RewardAmount = rewardAmount;
     }
 
-    public AdCreative banner { get; }
-    public IReadOnlyList<AdCreative> interstitials { get; }
-    public AdCreative rewarded { get; }
-    public string rewardLabel { get; }
-    public float rewardAmount { get; }
+    public AdCreative Banner { get; }
+    public IReadOnlyList<AdCreative> Interstitials { get; }
+    public AdCreative Rewarded { get; }
+    public string RewardLabel { get; }
+    public float RewardAmount { get; }
 
     /// <summary>Reads content/ads/ads.json under the content folder.</summary>
     public static AdCreatives Load(string contentDirectory)

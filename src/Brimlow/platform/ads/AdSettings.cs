@@ -13,24 +13,24 @@ public sealed record AdSettings
 
     public AdSettings(string bannerAdUnitId, string interstitialAdUnitId, string rewardedVideoAdUnitId)
     {
-        this.bannerAdUnitId = bannerAdUnitId;
-        this.interstitialAdUnitId = interstitialAdUnitId;
-        this.rewardedVideoAdUnitId = rewardedVideoAdUnitId;
+        this.BannerAdUnitId = bannerAdUnitId;
+        this.InterstitialAdUnitId = interstitialAdUnitId;
+        this.RewardedVideoAdUnitId = rewardedVideoAdUnitId;
         Validate();
     }
 
-    public string bannerAdUnitId { get; init; }
-    public string interstitialAdUnitId { get; init; }
-    public string rewardedVideoAdUnitId { get; init; }
+    public string BannerAdUnitId { get; init; }
+    public string InterstitialAdUnitId { get; init; }
+    public string RewardedVideoAdUnitId { get; init; }
 
     /// <summary>Throws <see cref="ArgumentException"/> naming the first bad unit; `with` copies skip the constructor, so callers check again.</summary>
     public void Validate()
     {
-        CheckUnit(bannerAdUnitId, nameof(bannerAdUnitId));
-        CheckUnit(interstitialAdUnitId, nameof(interstitialAdUnitId));
-        CheckUnit(rewardedVideoAdUnitId, nameof(rewardedVideoAdUnitId));
-        if (bannerAdUnitId == interstitialAdUnitId || bannerAdUnitId == rewardedVideoAdUnitId
-            || interstitialAdUnitId == rewardedVideoAdUnitId)
+        CheckUnit(BannerAdUnitId, nameof(BannerAdUnitId));
+        CheckUnit(InterstitialAdUnitId, nameof(InterstitialAdUnitId));
+        CheckUnit(RewardedVideoAdUnitId, nameof(RewardedVideoAdUnitId));
+        if (BannerAdUnitId == InterstitialAdUnitId || BannerAdUnitId == RewardedVideoAdUnitId
+            || InterstitialAdUnitId == RewardedVideoAdUnitId)
         {
             throw new ArgumentException("ad settings: the banner, interstitial and rewarded video units must differ");
         }

@@ -5,7 +5,7 @@ public sealed class AppEnvironment : IAppEnvironment
 {
     public static readonly AppEnvironment Build = new();
 
-    public static readonly AppEnvironment Editor = new() { isEditor = true };
+    public static readonly AppEnvironment Editor = new() { IsEditor = true };
 
-    public bool isEditor { get; init; }
+    public bool IsEditor { get; init; }
 }

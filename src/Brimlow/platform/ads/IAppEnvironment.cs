@@ -3,5 +3,5 @@ namespace Brimlow.Platform.Ads;
 /// <summary>Where the game is running. A build answers false; only an editor session says true.</summary>
 public interface IAppEnvironment
 {
-    bool isEditor { get; }
+    bool IsEditor { get; }
 }

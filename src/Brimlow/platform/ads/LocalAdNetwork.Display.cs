@@ -3,39 +3,39 @@ namespace Brimlow.Platform.Ads;
 // What the window draws and the presses it passes on.
 public sealed partial class LocalAdNetwork
 {
-    public bool isBannerShowing => bannerState == SlotState.Loaded;
+    public bool IsBannerShowing => bannerState == SlotState.Loaded;
 
-    public AdCreative bannerCreative => creatives.banner;
+    public AdCreative BannerCreative => creatives.Banner;
 
-    public FullScreenAdKind fullScreenKind { get; private set; }
+    public FullScreenAdKind FullScreenKind { get; private set; }
 
     /// <summary>The interstitial or rewarded card on screen, or null.</summary>
-    public AdCreative? fullScreenCreative { get; private set; }
+    public AdCreative? FullScreenCreative { get; private set; }
 
     /// <summary>True while an interstitial or rewarded video covers the game; the host blocks game input then.</summary>
-    public bool isShowingFullScreen => fullScreenKind != FullScreenAdKind.None;
+    public bool IsShowingFullScreen => FullScreenKind != FullScreenAdKind.None;
 
     /// <summary>Interstitial: seconds until it may be closed. Rewarded: seconds until the reward.</summary>
-    public float secondsLeft => fullScreenKind switch
+    public float SecondsLeft => FullScreenKind switch
     {
-        FullScreenAdKind.Interstitial => MathF.Max(0f, settings.interstitialCloseDelaySeconds - (now - shownAt)),
-        FullScreenAdKind.Rewarded => MathF.Max(0f, settings.rewardedDurationSeconds - (now - shownAt)),
+        FullScreenAdKind.Interstitial => MathF.Max(0f, settings.InterstitialCloseDelaySeconds - (now - shownAt)),
+        FullScreenAdKind.Rewarded => MathF.Max(0f, settings.RewardedDurationSeconds - (now - shownAt)),
         _ => 0f,
     };
 
-    /// <summary><see cref="secondsLeft"/> rounded up, as a countdown shows it.</summary>
-    public int wholeSecondsLeft => (int)MathF.Ceiling(secondsLeft);
+    /// <summary><see cref="SecondsLeft"/> rounded up, as a countdown shows it.</summary>
+    public int WholeSecondsLeft => (int)MathF.Ceiling(SecondsLeft);
 
-    public bool canClose =>
-        fullScreenKind == FullScreenAdKind.Interstitial && now - shownAt >= settings.interstitialCloseDelaySeconds;
+    public bool CanClose =>
+        FullScreenKind == FullScreenAdKind.Interstitial && now - shownAt >= settings.InterstitialCloseDelaySeconds;
 
-    public bool canSkip => fullScreenKind == FullScreenAdKind.Rewarded;
+    public bool CanSkip => FullScreenKind == FullScreenAdKind.Rewarded;
 
 
     /// <summary>Closes the interstitial once its close delay has passed; false before that or with nothing to close.</summary>
     public bool Close()
     {
-        if (!canClose)
+        if (!CanClose)
         {
             return false;
         }
@@ -47,17 +47,17 @@ public sealed partial class LocalAdNetwork
     /// <summary>Leaves the rewarded video; no reward unless its countdown has already run out.</summary>
     public bool Skip()
     {
-        if (fullScreenKind != FullScreenAdKind.Rewarded)
+        if (FullScreenKind != FullScreenAdKind.Rewarded)
         {
             return false;
         }
-        FinishRewarded(granted: now - shownAt >= settings.rewardedDurationSeconds);
+        FinishRewarded(granted: now - shownAt >= settings.RewardedDurationSeconds);
         return true;
     }
 
     public bool ClickBanner()
     {
-        if (!isBannerShowing)
+        if (!IsBannerShowing)
         {
             return false;
         }
@@ -68,7 +68,7 @@ public sealed partial class LocalAdNetwork
     /// <summary>The player pressed the full-screen ad's call to action.</summary>
     public bool ClickFullScreen()
     {
-        switch (fullScreenKind)
+        switch (FullScreenKind)
         {
             case FullScreenAdKind.Interstitial:
                 Queue(new PendingEvent(EventKind.InterstitialClicked, fullScreenUnit));

@@ -5,27 +5,27 @@ public sealed partial class LocalAdNetwork
 {
     private void Raise(in PendingEvent e)
     {
-        switch (e.kind)
+        switch (e.Kind)
         {
-            case EventKind.SdkInitialized: SdkInitialized?.Invoke(e.unit); break;
-            case EventKind.ConsentStatusChanged: ConsentStatusChanged?.Invoke(e.oldStatus, e.newStatus, e.flag); break;
-            case EventKind.BannerLoaded: BannerLoaded?.Invoke(e.unit, e.number); break;
-            case EventKind.BannerFailed: BannerFailed?.Invoke(e.unit, e.text); break;
-            case EventKind.BannerClicked: BannerClicked?.Invoke(e.unit); break;
-            case EventKind.InterstitialLoaded: InterstitialLoaded?.Invoke(e.unit); break;
-            case EventKind.InterstitialFailed: InterstitialFailed?.Invoke(e.unit, e.text); break;
-            case EventKind.InterstitialShown: InterstitialShown?.Invoke(e.unit); break;
-            case EventKind.InterstitialClicked: InterstitialClicked?.Invoke(e.unit); break;
-            case EventKind.InterstitialDismissed: InterstitialDismissed?.Invoke(e.unit); break;
-            case EventKind.InterstitialExpired: InterstitialExpired?.Invoke(e.unit); break;
-            case EventKind.RewardedVideoLoaded: RewardedVideoLoaded?.Invoke(e.unit); break;
-            case EventKind.RewardedVideoFailed: RewardedVideoFailed?.Invoke(e.unit, e.text); break;
-            case EventKind.RewardedVideoExpired: RewardedVideoExpired?.Invoke(e.unit); break;
-            case EventKind.RewardedVideoShown: RewardedVideoShown?.Invoke(e.unit); break;
-            case EventKind.RewardedVideoClicked: RewardedVideoClicked?.Invoke(e.unit); break;
-            case EventKind.RewardedVideoFailedToPlay: RewardedVideoFailedToPlay?.Invoke(e.unit, e.text); break;
-            case EventKind.RewardedVideoReceivedReward: RewardedVideoReceivedReward?.Invoke(e.unit, e.text, e.number); break;
-            case EventKind.RewardedVideoClosed: RewardedVideoClosed?.Invoke(e.unit); break;
+            case EventKind.SdkInitialized: SdkInitialized?.Invoke(e.Unit); break;
+            case EventKind.ConsentStatusChanged: ConsentStatusChanged?.Invoke(e.OldStatus, e.NewStatus, e.Flag); break;
+            case EventKind.BannerLoaded: BannerLoaded?.Invoke(e.Unit, e.Number); break;
+            case EventKind.BannerFailed: BannerFailed?.Invoke(e.Unit, e.Text); break;
+            case EventKind.BannerClicked: BannerClicked?.Invoke(e.Unit); break;
+            case EventKind.InterstitialLoaded: InterstitialLoaded?.Invoke(e.Unit); break;
+            case EventKind.InterstitialFailed: InterstitialFailed?.Invoke(e.Unit, e.Text); break;
+            case EventKind.InterstitialShown: InterstitialShown?.Invoke(e.Unit); break;
+            case EventKind.InterstitialClicked: InterstitialClicked?.Invoke(e.Unit); break;
+            case EventKind.InterstitialDismissed: InterstitialDismissed?.Invoke(e.Unit); break;
+            case EventKind.InterstitialExpired: InterstitialExpired?.Invoke(e.Unit); break;
+            case EventKind.RewardedVideoLoaded: RewardedVideoLoaded?.Invoke(e.Unit); break;
+            case EventKind.RewardedVideoFailed: RewardedVideoFailed?.Invoke(e.Unit, e.Text); break;
+            case EventKind.RewardedVideoExpired: RewardedVideoExpired?.Invoke(e.Unit); break;
+            case EventKind.RewardedVideoShown: RewardedVideoShown?.Invoke(e.Unit); break;
+            case EventKind.RewardedVideoClicked: RewardedVideoClicked?.Invoke(e.Unit); break;
+            case EventKind.RewardedVideoFailedToPlay: RewardedVideoFailedToPlay?.Invoke(e.Unit, e.Text); break;
+            case EventKind.RewardedVideoReceivedReward: RewardedVideoReceivedReward?.Invoke(e.Unit, e.Text, e.Number); break;
+            case EventKind.RewardedVideoClosed: RewardedVideoClosed?.Invoke(e.Unit); break;
         }
     }
 

@@ -31,10 +31,10 @@ public sealed partial class LocalAdNetwork : IAdSdk, IFrameEventSource
 
     private sealed class Slot
     {
-        public SlotState state;
-        public float readyAt;
-        public string? error;
-        public int creative;
+        public SlotState State;
+        public float ReadyAt;
+        public string? Error;
+        public int Creative;
     }
 
     private enum EventKind
@@ -61,13 +61,13 @@ public sealed partial class LocalAdNetwork : IAdSdk, IFrameEventSource
     }
 
     private readonly record struct PendingEvent(
-        EventKind kind,
-        string unit,
-        string text = "",
-        float number = 0f,
-        ConsentStatus oldStatus = ConsentStatus.Unknown,
-        ConsentStatus newStatus = ConsentStatus.Unknown,
-        bool flag = false);
+        EventKind Kind,
+        string Unit,
+        string Text = "",
+        float Number = 0f,
+        ConsentStatus OldStatus = ConsentStatus.Unknown,
+        ConsentStatus NewStatus = ConsentStatus.Unknown,
+        bool Flag = false);
 
     private readonly GameTime clock;
     private readonly Random random;
@@ -103,9 +103,9 @@ public sealed partial class LocalAdNetwork : IAdSdk, IFrameEventSource
         this.settings.Validate();
     }
 
-    public AdCreatives adCreatives => creatives;
+    public AdCreatives AdCreatives => creatives;
 
-    public LocalAdNetworkSettings networkSettings => settings;
+    public LocalAdNetworkSettings NetworkSettings => settings;
 
     private float now => clock.realtimeSinceStartup;
 
@@ -123,7 +123,7 @@ public sealed partial class LocalAdNetwork : IAdSdk, IFrameEventSource
             if (bannerError == null)
             {
                 bannerState = SlotState.Loaded;
-                Queue(new PendingEvent(EventKind.BannerLoaded, bannerUnit, number: settings.bannerHeight));
+                Queue(new PendingEvent(EventKind.BannerLoaded, bannerUnit, Number: settings.BannerHeight));
             }
             else
             {
@@ -133,11 +133,11 @@ public sealed partial class LocalAdNetwork : IAdSdk, IFrameEventSource
         }
         Advance(interstitialSlots, t, EventKind.InterstitialLoaded, EventKind.InterstitialFailed, EventKind.InterstitialExpired);
         Advance(rewardedSlots, t, EventKind.RewardedVideoLoaded, EventKind.RewardedVideoFailed, EventKind.RewardedVideoExpired);
-        if (fullScreenKind == FullScreenAdKind.Rewarded && t - shownAt >= settings.rewardedDurationSeconds)
+        if (FullScreenKind == FullScreenAdKind.Rewarded && t - shownAt >= settings.RewardedDurationSeconds)
         {
             FinishRewarded(granted: true);
         }
-        if (settings.autoCloseFullScreen)
+        if (settings.AutoCloseFullScreen)
         {
             Close();
         }
@@ -148,22 +148,22 @@ public sealed partial class LocalAdNetwork : IAdSdk, IFrameEventSource
     {
         foreach (var (unit, slot) in slots)
         {
-            if (slot.state == SlotState.Loading && t >= slot.readyAt)
+            if (slot.State == SlotState.Loading && t >= slot.ReadyAt)
             {
-                if (slot.error == null)
+                if (slot.Error == null)
                 {
-                    slot.state = SlotState.Loaded;
+                    slot.State = SlotState.Loaded;
                     Queue(new PendingEvent(loaded, unit));
                 }
                 else
                 {
-                    slot.state = SlotState.Idle;
-                    Queue(new PendingEvent(failed, unit, slot.error));
+                    slot.State = SlotState.Idle;
+                    Queue(new PendingEvent(failed, unit, slot.Error));
                 }
             }
-            else if (slot.state == SlotState.Loaded && t - slot.readyAt >= settings.expirySeconds)
+            else if (slot.State == SlotState.Loaded && t - slot.ReadyAt >= settings.ExpirySeconds)
             {
-                slot.state = SlotState.Idle;
+                slot.State = SlotState.Idle;
                 Queue(new PendingEvent(expired, unit));
             }
         }
@@ -200,8 +200,8 @@ public sealed partial class LocalAdNetwork : IAdSdk, IFrameEventSource
             return;
         }
         started = true;
-        startUnit = config.adUnitId;
-        initializeAt = now + settings.initializeDelaySeconds;
+        startUnit = config.AdUnitId;
+        initializeAt = now + settings.InitializeDelaySeconds;
     }
 
     public void PrepareBanners(IReadOnlyList<string> adUnitIds) => bannerUnits.UnionWith(adUnitIds);
@@ -219,7 +219,7 @@ public sealed partial class LocalAdNetwork : IAdSdk, IFrameEventSource
         var old = currentConsentStatus;
         currentConsentStatus = ConsentStatus.Consented;
         canCollectPersonalInfo = true;
-        Queue(new PendingEvent(EventKind.ConsentStatusChanged, "", oldStatus: old, newStatus: ConsentStatus.Consented, flag: true));
+        Queue(new PendingEvent(EventKind.ConsentStatusChanged, "", OldStatus: old, NewStatus: ConsentStatus.Consented, Flag: true));
     }
 
     public bool canCollectPersonalInfo { get; private set; }
@@ -229,7 +229,7 @@ public sealed partial class LocalAdNetwork : IAdSdk, IFrameEventSource
     /// <summary>The house network never needs a consent dialog.</summary>
     public bool shouldShowConsentDialog => false;
 
-    public bool? isGdprApplicable => settings.gdprApplies;
+    public bool? isGdprApplicable => settings.GdprApplies;
 
     /// <summary>Replaces any banner on screen with a new one that shows when it has loaded.</summary>
     public void CreateBanner(string adUnitId, BannerPosition position)
@@ -242,12 +242,12 @@ public sealed partial class LocalAdNetwork : IAdSdk, IFrameEventSource
         }
         bannerUnit = adUnitId;
         bannerState = SlotState.Loading;
-        bannerReadyAt = now + settings.loadDelaySeconds;
+        bannerReadyAt = now + settings.LoadDelaySeconds;
         bannerError = RollOutcome(1, out _);
     }
 
     public void RequestInterstitial(string adUnitId, string keywords, string userDataKeywords) =>
-        Request(interstitialUnits, interstitialSlots, adUnitId, creatives.interstitials.Count,
+        Request(interstitialUnits, interstitialSlots, adUnitId, creatives.Interstitials.Count,
             EventKind.InterstitialLoaded, EventKind.InterstitialFailed);
 
     public void RequestRewardedVideo(
@@ -263,30 +263,30 @@ public sealed partial class LocalAdNetwork : IAdSdk, IFrameEventSource
     /// <summary>Covers the screen with the loaded interstitial; does nothing when none is loaded or another ad is up.</summary>
     public void ShowInterstitial(string adUnitId)
     {
-        if (fullScreenKind != FullScreenAdKind.None
-            || !interstitialSlots.TryGetValue(adUnitId, out var slot) || slot.state != SlotState.Loaded)
+        if (FullScreenKind != FullScreenAdKind.None
+            || !interstitialSlots.TryGetValue(adUnitId, out var slot) || slot.State != SlotState.Loaded)
         {
             return;
         }
-        slot.state = SlotState.Idle;
-        BeginFullScreen(FullScreenAdKind.Interstitial, adUnitId, creatives.interstitials[slot.creative]);
+        slot.State = SlotState.Idle;
+        BeginFullScreen(FullScreenAdKind.Interstitial, adUnitId, creatives.Interstitials[slot.Creative]);
         Queue(new PendingEvent(EventKind.InterstitialShown, adUnitId));
     }
 
     public void ShowRewardedVideo(string adUnitId, string? customData)
     {
-        if (fullScreenKind != FullScreenAdKind.None)
+        if (FullScreenKind != FullScreenAdKind.None)
         {
             Queue(new PendingEvent(EventKind.RewardedVideoFailedToPlay, adUnitId, AnotherAdShowingError));
             return;
         }
-        if (!rewardedSlots.TryGetValue(adUnitId, out var slot) || slot.state != SlotState.Loaded)
+        if (!rewardedSlots.TryGetValue(adUnitId, out var slot) || slot.State != SlotState.Loaded)
         {
             Queue(new PendingEvent(EventKind.RewardedVideoFailedToPlay, adUnitId, NothingLoadedError));
             return;
         }
-        slot.state = SlotState.Idle;
-        BeginFullScreen(FullScreenAdKind.Rewarded, adUnitId, creatives.rewarded);
+        slot.State = SlotState.Idle;
+        BeginFullScreen(FullScreenAdKind.Rewarded, adUnitId, creatives.Rewarded);
         Queue(new PendingEvent(EventKind.RewardedVideoShown, adUnitId));
     }
 
@@ -304,7 +304,7 @@ public sealed partial class LocalAdNetwork : IAdSdk, IFrameEventSource
             slot = new Slot();
             slots.Add(adUnitId, slot);
         }
-        switch (slot.state)
+        switch (slot.State)
         {
             case SlotState.Loading:
                 return; // the load in flight answers this request too
@@ -312,9 +312,9 @@ public sealed partial class LocalAdNetwork : IAdSdk, IFrameEventSource
                 Queue(new PendingEvent(loaded, adUnitId));
                 return;
         }
-        slot.state = SlotState.Loading;
-        slot.readyAt = now + settings.loadDelaySeconds;
-        slot.error = RollOutcome(creativeCount, out slot.creative);
+        slot.State = SlotState.Loading;
+        slot.ReadyAt = now + settings.LoadDelaySeconds;
+        slot.Error = RollOutcome(creativeCount, out slot.Creative);
     }
 
     private string? Refusal(HashSet<string> prepared, string adUnitId) =>
@@ -326,11 +326,11 @@ public sealed partial class LocalAdNetwork : IAdSdk, IFrameEventSource
         double failRoll = random.NextDouble();
         double fillRoll = random.NextDouble();
         creative = 0;
-        if (failRoll < settings.failureRate)
+        if (failRoll < settings.FailureRate)
         {
             return NetworkError;
         }
-        if (fillRoll >= settings.fillRate)
+        if (fillRoll >= settings.FillRate)
         {
             return NoFillError;
         }
@@ -343,16 +343,16 @@ public sealed partial class LocalAdNetwork : IAdSdk, IFrameEventSource
 
     private void BeginFullScreen(FullScreenAdKind kind, string adUnitId, AdCreative creative)
     {
-        fullScreenKind = kind;
+        FullScreenKind = kind;
         fullScreenUnit = adUnitId;
-        fullScreenCreative = creative;
+        FullScreenCreative = creative;
         shownAt = now;
     }
 
     private void EndFullScreen()
     {
-        fullScreenKind = FullScreenAdKind.None;
-        fullScreenCreative = null;
+        FullScreenKind = FullScreenAdKind.None;
+        FullScreenCreative = null;
     }
 
     private void FinishRewarded(bool granted)
@@ -360,7 +360,7 @@ public sealed partial class LocalAdNetwork : IAdSdk, IFrameEventSource
         EndFullScreen();
         if (granted)
         {
-            Queue(new PendingEvent(EventKind.RewardedVideoReceivedReward, fullScreenUnit, creatives.rewardLabel, creatives.rewardAmount));
+            Queue(new PendingEvent(EventKind.RewardedVideoReceivedReward, fullScreenUnit, creatives.RewardLabel, creatives.RewardAmount));
         }
         Queue(new PendingEvent(EventKind.RewardedVideoClosed, fullScreenUnit));
     }

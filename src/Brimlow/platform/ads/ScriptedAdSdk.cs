@@ -10,9 +10,9 @@ public sealed class ScriptedAdSdk : IAdSdk
 
     public IReadOnlyList<AdSdkCall> Calls => calls;
 
-    public IEnumerable<AdSdkCall> CallsTo(string operation) => calls.Where(c => c.operation == operation);
+    public IEnumerable<AdSdkCall> CallsTo(string operation) => calls.Where(c => c.Operation == operation);
 
-    public int CountOf(string operation) => calls.Count(c => c.operation == operation);
+    public int CountOf(string operation) => calls.Count(c => c.Operation == operation);
 
     public void ClearCalls() => calls.Clear();
 
@@ -22,7 +22,7 @@ public sealed class ScriptedAdSdk : IAdSdk
     public bool? isGdprApplicable { get; set; }
 
     /// <summary>What <see cref="GrantConsent"/> does besides being recorded; by default it consents.</summary>
-    public Action<ScriptedAdSdk>? onGrantConsent { get; set; } = static sdk =>
+    public Action<ScriptedAdSdk>? OnGrantConsent { get; set; } = static sdk =>
     {
         sdk.currentConsentStatus = ConsentStatus.Consented;
         sdk.canCollectPersonalInfo = true;
@@ -41,7 +41,7 @@ public sealed class ScriptedAdSdk : IAdSdk
     public void GrantConsent()
     {
         Record(nameof(GrantConsent));
-        onGrantConsent?.Invoke(this);
+        OnGrantConsent?.Invoke(this);
     }
 
     public void CreateBanner(string adUnitId, BannerPosition position) => Record(nameof(CreateBanner), adUnitId, position);
@@ -66,7 +66,7 @@ public sealed class ScriptedAdSdk : IAdSdk
     private void Record(string operation, params object?[] arguments) => calls.Add(new AdSdkCall(operation, arguments));
 
     /// <summary>How many handlers are attached over all 25 events.</summary>
-    public int subscriberCount =>
+    public int SubscriberCount =>
         Count(SdkInitialized) + Count(ConsentStatusChanged) + Count(ConsentDialogLoaded) + Count(ConsentDialogFailed)
         + Count(ConsentDialogShown) + Count(BannerLoaded) + Count(BannerFailed) + Count(BannerClicked)
         + Count(BannerExpanded) + Count(BannerCollapsed) + Count(InterstitialLoaded) + Count(InterstitialFailed)

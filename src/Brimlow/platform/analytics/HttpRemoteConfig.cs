@@ -6,7 +6,7 @@ namespace Brimlow.Platform.Analytics;
 /// Remote configuration fetched with one HTTP GET: the answer must be a JSON object whose values are
 /// all texts. The fetch runs on the thread pool; its outcome is posted to the scene, so values change
 /// and failures are logged only on the main thread, between frames. Until a fetch succeeds every value
-/// is absent and the fetch is tried again after <see cref="HttpRemoteConfigSettings.retryInterval"/>.
+/// is absent and the fetch is tried again after <see cref="HttpRemoteConfigSettings.RetryInterval"/>.
 /// With no address nothing is fetched and every value stays absent.
 /// </summary>
 public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
@@ -25,7 +25,7 @@ public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
     // Enough for a moved address behind a load balancer; a loop ends here.
     private const int MaxRedirects = 5;
 
-    private sealed record Outcome(Dictionary<string, string>? values, Failure failure, int status = 0, string detail = "");
+    private sealed record Outcome(Dictionary<string, string>? Values, Failure Failure, int Status = 0, string Detail = "");
 
     private static readonly Dictionary<string, string> NoValues = new();
 
@@ -38,7 +38,7 @@ public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
     private Task? loop;
 
     /// <summary>Released once per finished fetch, after its outcome was posted; tests wait on it.</summary>
-    internal readonly SemaphoreSlim attemptPosted = new(0);
+    internal readonly SemaphoreSlim AttemptPosted = new(0);
 
     private readonly TaskCompletionSource firstPosted = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
@@ -54,7 +54,7 @@ public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
         this.scene = scene;
         this.url = url;
         this.settings = settings ?? HttpRemoteConfigSettings.Default;
-        if (this.settings.timeout <= TimeSpan.Zero || this.settings.retryInterval < TimeSpan.Zero || this.settings.maxBodyBytes <= 0)
+        if (this.settings.Timeout <= TimeSpan.Zero || this.settings.RetryInterval < TimeSpan.Zero || this.settings.MaxBodyBytes <= 0)
         {
             throw new ArgumentException("remote config settings: timeout and body limit must be above 0, retry 0 or more");
         }
@@ -71,13 +71,13 @@ public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
         }
         http = new HttpClient(handler, disposeHandler: true)
         {
-            Timeout = this.settings.timeout,
-            MaxResponseContentBufferSize = this.settings.maxBodyBytes,
+            Timeout = this.settings.Timeout,
+            MaxResponseContentBufferSize = this.settings.MaxBodyBytes,
         };
     }
 
     /// <summary>A fetch has succeeded and its values are in use.</summary>
-    public bool isFetched { get; private set; }
+    public bool IsFetched { get; private set; }
 
     public void Initialize()
     {
@@ -103,22 +103,22 @@ public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
             catch (Exception e) when (!token.IsCancellationRequested)
             {
                 // Whatever a hostile server or a broken stack throws, the poll says so and goes on.
-                outcome = new Outcome(null, Failure.Unreachable, detail: $"{e.GetType().Name}: {e.Message}");
+                outcome = new Outcome(null, Failure.Unreachable, Detail: $"{e.GetType().Name}: {e.Message}");
             }
             if (token.IsCancellationRequested)
             {
                 return;
             }
             scene.Post(() => Apply(outcome));
-            attemptPosted.Release();
+            AttemptPosted.Release();
             firstPosted.TrySetResult();
-            if (outcome.values != null)
+            if (outcome.Values != null)
             {
                 return;
             }
             try
             {
-                await Task.Delay(settings.retryInterval, token).ConfigureAwait(false);
+                await Task.Delay(settings.RetryInterval, token).ConfigureAwait(false);
             }
             catch (OperationCanceledException)
             {
@@ -130,7 +130,7 @@ public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
     private async Task<Outcome> FetchAsync(CancellationToken token)
     {
         using var attempt = CancellationTokenSource.CreateLinkedTokenSource(token);
-        attempt.CancelAfter(settings.timeout); // covers the body too, which HttpClient.Timeout does not once headers are in
+        attempt.CancelAfter(settings.Timeout); // covers the body too, which HttpClient.Timeout does not once headers are in
         try
         {
             Uri address = url!;
@@ -146,7 +146,7 @@ public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
                 Uri? location = response.Headers.Location;
                 if (location == null)
                 {
-                    return new Outcome(null, Failure.Redirect, detail: "a redirect without an address");
+                    return new Outcome(null, Failure.Redirect, Detail: "a redirect without an address");
                 }
                 if (!location.IsAbsoluteUri)
                 {
@@ -154,11 +154,11 @@ public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
                 }
                 if (location.Scheme != Uri.UriSchemeHttp && location.Scheme != Uri.UriSchemeHttps)
                 {
-                    return new Outcome(null, Failure.Redirect, detail: $"a redirect to {location.Scheme}:, which is neither http nor https");
+                    return new Outcome(null, Failure.Redirect, Detail: $"a redirect to {location.Scheme}:, which is neither http nor https");
                 }
                 if (hops >= MaxRedirects)
                 {
-                    return new Outcome(null, Failure.Redirect, detail: $"more than {MaxRedirects} redirects");
+                    return new Outcome(null, Failure.Redirect, Detail: $"more than {MaxRedirects} redirects");
                 }
                 address = location;
             }
@@ -167,7 +167,7 @@ public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
             {
                 return new Outcome(null, Failure.Status, (int)response.StatusCode);
             }
-            if (response.Content.Headers.ContentLength > settings.maxBodyBytes)
+            if (response.Content.Headers.ContentLength > settings.MaxBodyBytes)
             {
                 return new Outcome(null, Failure.TooLarge);
             }
@@ -177,7 +177,7 @@ public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
             {
                 body = await ReadBoundedAsync(stream, attempt.Token).ConfigureAwait(false);
             }
-            if (body.Count > settings.maxBodyBytes)
+            if (body.Count > settings.MaxBodyBytes)
             {
                 return new Outcome(null, Failure.TooLarge);
             }
@@ -190,11 +190,11 @@ public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
         }
         catch (OperationCanceledException)
         {
-            return new Outcome(null, Failure.Unreachable, detail: "stopped");
+            return new Outcome(null, Failure.Unreachable, Detail: "stopped");
         }
         catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
         {
-            return new Outcome(null, Failure.Unreachable, detail: e.Message);
+            return new Outcome(null, Failure.Unreachable, Detail: e.Message);
         }
     }
 
@@ -203,7 +203,7 @@ public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
     // Reads at most one byte past the limit, so an endless body costs no more than the limit.
     private async Task<ArraySegment<byte>> ReadBoundedAsync(Stream stream, CancellationToken token)
     {
-        var buffer = new byte[settings.maxBodyBytes + 1];
+        var buffer = new byte[settings.MaxBodyBytes + 1];
         int total = 0;
         while (total < buffer.Length)
         {
@@ -250,27 +250,27 @@ public sealed class HttpRemoteConfig : IRemoteConfig, IDisposable
 
     private void Apply(Outcome outcome)
     {
-        if (outcome.values != null)
+        if (outcome.Values != null)
         {
-            values = outcome.values;
-            isFetched = true;
+            values = outcome.Values;
+            IsFetched = true;
             return;
         }
         // The address and what the server or the network said come from outside: escaped, and cut short.
         string address = LogText.Escape(url!.OriginalString);
-        string detail = LogText.Escape(outcome.detail);
-        double retry = settings.retryInterval.TotalSeconds;
+        string detail = LogText.Escape(outcome.Detail);
+        double retry = settings.RetryInterval.TotalSeconds;
         var log = scene.log;
-        switch (outcome.failure)
+        switch (outcome.Failure)
         {
             case Failure.Status:
-                log.Write($"Remote config: {address} answered HTTP {outcome.status}; values stay absent, retrying in {retry} s");
+                log.Write($"Remote config: {address} answered HTTP {outcome.Status}; values stay absent, retrying in {retry} s");
                 break;
             case Failure.Timeout:
-                log.Write($"Remote config: no answer from {address} within {settings.timeout.TotalSeconds} s; values stay absent, retrying in {retry} s");
+                log.Write($"Remote config: no answer from {address} within {settings.Timeout.TotalSeconds} s; values stay absent, retrying in {retry} s");
                 break;
             case Failure.TooLarge:
-                log.Write($"Remote config: answer from {address} is over {settings.maxBodyBytes} bytes; values stay absent, retrying in {retry} s");
+                log.Write($"Remote config: answer from {address} is over {settings.MaxBodyBytes} bytes; values stay absent, retrying in {retry} s");
                 break;
             case Failure.NotTextObject:
                 log.Write($"Remote config: answer from {address} is not a JSON object of text values; values stay absent, retrying in {retry} s");

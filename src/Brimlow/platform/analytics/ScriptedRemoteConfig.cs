@@ -5,9 +5,9 @@ public sealed class ScriptedRemoteConfig : IRemoteConfig
 {
     private readonly Dictionary<string, string> values = new();
 
-    public int initializeCount { get; private set; }
+    public int InitializeCount { get; private set; }
 
-    public int readCount { get; private set; }
+    public int ReadCount { get; private set; }
 
     public ScriptedRemoteConfig Set(string key, string value)
     {
@@ -17,11 +17,11 @@ public sealed class ScriptedRemoteConfig : IRemoteConfig
 
     public void Remove(string key) => values.Remove(key);
 
-    public void Initialize() => initializeCount++;
+    public void Initialize() => InitializeCount++;
 
     public string GetString(string key, string absentText)
     {
-        readCount++;
+        ReadCount++;
         return values.TryGetValue(key, out var v) ? v : absentText;
     }
 }

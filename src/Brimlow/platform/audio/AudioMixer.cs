@@ -81,14 +81,14 @@ public sealed class AudioMixer : IAudio, IAudioDevice
         }
         CurrentMusic = track;
         var slot = Find(track) ?? Free();
-        slot.track = track;
+        slot.Track = track;
         for (int i = 0; i < MusicSlots; i++)
         {
             var s = music[i];
-            if (s.track != null)
+            if (s.Track != null)
             {
-                s.target = s == slot ? 1f : 0f;
-                s.rate = fadeSeconds > 0f ? 1f / fadeSeconds : float.PositiveInfinity;
+                s.Target = s == slot ? 1f : 0f;
+                s.Rate = fadeSeconds > 0f ? 1f / fadeSeconds : float.PositiveInfinity;
             }
         }
     }
@@ -98,8 +98,8 @@ public sealed class AudioMixer : IAudio, IAudioDevice
         CurrentMusic = null;
         for (int i = 0; i < MusicSlots; i++)
         {
-            music[i].target = 0f;
-            music[i].rate = fadeSeconds > 0f ? 1f / fadeSeconds : float.PositiveInfinity;
+            music[i].Target = 0f;
+            music[i].Rate = fadeSeconds > 0f ? 1f / fadeSeconds : float.PositiveInfinity;
         }
     }
 
@@ -111,12 +111,12 @@ public sealed class AudioMixer : IAudio, IAudioDevice
             loopsByName.Add(loop, state);
             loops.Add(state);
         }
-        state.volume = MathF.Max(0f, volume);
-        state.pitch = pitch > 0f ? pitch : 1f;
+        state.Volume = MathF.Max(0f, volume);
+        state.Pitch = pitch > 0f ? pitch : 1f;
     }
 
     /// <summary>The music track's own fade (0 to 1) before volume, duck and mute; 0 when not playing.</summary>
-    public float MusicFade(string track) => Find(track)?.level ?? 0f;
+    public float MusicFade(string track) => Find(track)?.Level ?? 0f;
 
     public void Open() => output.Open();
 
@@ -129,9 +129,9 @@ public sealed class AudioMixer : IAudio, IAudioDevice
             for (int i = 0; i < MusicSlots; i++)
             {
                 var s = music[i];
-                if (s.track != null)
+                if (s.Track != null)
                 {
-                    s.level = AudioLevels.Approach(s.level, s.target, dt * s.rate);
+                    s.Level = AudioLevels.Approach(s.Level, s.Target, dt * s.Rate);
                 }
             }
         }
@@ -139,10 +139,10 @@ public sealed class AudioMixer : IAudio, IAudioDevice
         for (int i = 0; i < MusicSlots; i++)
         {
             var s = music[i];
-            if (s.track != null && s.level <= 0f && s.target <= 0f)
+            if (s.Track != null && s.Level <= 0f && s.Target <= 0f)
             {
                 // Told once that it is silent (which stops it); the slot is free again.
-                s.track = null;
+                s.Track = null;
             }
         }
         output.Update();
@@ -153,19 +153,19 @@ public sealed class AudioMixer : IAudio, IAudioDevice
         for (int i = 0; i < MusicSlots; i++)
         {
             var s = music[i];
-            if (s.track != null)
+            if (s.Track != null)
             {
-                output.SetStream(s.track, s.level * duck * MusicVolume, 1f, isPaused);
+                output.SetStream(s.Track, s.Level * duck * MusicVolume, 1f, isPaused);
             }
         }
         for (int i = 0; i < loops.Count; i++)
         {
             var l = loops[i];
-            float gain = l.volume * EffectsVolume;
-            if (gain > 0f || l.sentGain > 0f)
+            float gain = l.Volume * EffectsVolume;
+            if (gain > 0f || l.SentGain > 0f)
             {
-                output.SetStream(l.name, gain, l.pitch, isPaused);
-                l.sentGain = gain;
+                output.SetStream(l.Name, gain, l.Pitch, isPaused);
+                l.SentGain = gain;
             }
         }
     }
@@ -174,7 +174,7 @@ public sealed class AudioMixer : IAudio, IAudioDevice
     {
         for (int i = 0; i < MusicSlots; i++)
         {
-            if (music[i].track == track)
+            if (music[i].Track == track)
             {
                 return music[i];
             }
@@ -188,17 +188,17 @@ public sealed class AudioMixer : IAudio, IAudioDevice
         MusicSlot quietest = music[0];
         for (int i = 0; i < MusicSlots; i++)
         {
-            if (music[i].track == null)
+            if (music[i].Track == null)
             {
                 return music[i];
             }
-            if (music[i].level < quietest.level)
+            if (music[i].Level < quietest.Level)
             {
                 quietest = music[i];
             }
         }
-        output.SetStream(quietest.track!, 0f, 1f, isPaused);
-        quietest.level = 0f;
+        output.SetStream(quietest.Track!, 0f, 1f, isPaused);
+        quietest.Level = 0f;
         return quietest;
     }
 
@@ -207,19 +207,19 @@ public sealed class AudioMixer : IAudio, IAudioDevice
 
     private sealed class MusicSlot
     {
-        public string? track;
-        public float level;
-        public float target;
-        public float rate;
+        public string? Track;
+        public float Level;
+        public float Target;
+        public float Rate;
     }
 
     private sealed class LoopState
     {
-        public LoopState(string name) => this.name = name;
+        public LoopState(string name) => this.Name = name;
 
-        public readonly string name;
-        public float volume;
-        public float pitch = 1f;
-        public float sentGain;
+        public readonly string Name;
+        public float Volume;
+        public float Pitch = 1f;
+        public float SentGain;
     }
 }

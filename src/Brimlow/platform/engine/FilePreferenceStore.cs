@@ -43,7 +43,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         file = new LatestWinsFile(path, "the " + what.ToLowerInvariant(), this.writer, failures);
     }
 
-    public string filePath => path;
+    public string FilePath => path;
 
     public Dictionary<string, PreferenceValue> Load()
     {
@@ -111,13 +111,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
             foreach (string key in sortedKeys)
             {
                 var value = values[key];
-                if (value.isInt)
+                if (value.IsInt)
                 {
-                    json.WriteNumber(key, value.intValue);
+                    json.WriteNumber(key, value.IntValue);
                 }
                 else
                 {
-                    json.WriteString(key, value.stringValue);
+                    json.WriteString(key, value.StringValue);
                 }
             }
             json.WriteEndObject();

@@ -60,7 +60,7 @@ public sealed class GameRandom
     }
 
     /// <summary>Uniform in [0, 1).</summary>
-    public float value => (float)Sample();
+    public float Value => (float)Sample();
 
     /// <summary>Uniform in [min, max].</summary>
     public float Range(float min, float max) => min + (max - min) * (float)Sample();

@@ -14,11 +14,11 @@ public static class ObjectCloner
 {
     public sealed class CopyMap
     {
-        internal readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
+        internal readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
 
         /// <summary>The copy of an original object, transform or component, or the original itself when it lies outside the copy.</summary>
         public T Resolve<T>(T original) where T : class =>
-            map.TryGetValue(original, out var copy) ? (T)copy : original;
+            Map.TryGetValue(original, out var copy) ? (T)copy : original;
     }
 
     private static readonly ConditionalWeakTable<Type, FieldInfo[]> fieldCache = new();
@@ -55,8 +55,8 @@ public static class ObjectCloner
         {
             copy.SetActive(false);
         }
-        map.map[original] = copy;
-        map.map[original.transform] = copy.transform;
+        map.Map[original] = copy;
+        map.Map[original.transform] = copy.transform;
         foreach (var c in original.Components)
         {
             var clone = (Component)memberwiseClone.Invoke(c, null)!;
@@ -65,7 +65,7 @@ public static class ObjectCloner
             clone.started = false;
             clone.enabledState = false;
             clone.destroyed = false;
-            map.map[c] = clone;
+            map.Map[c] = clone;
             pairs.Add((c, clone));
         }
         foreach (var c in pairs)

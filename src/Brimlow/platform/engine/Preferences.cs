@@ -28,12 +28,12 @@ public sealed class Preferences
         {
             return defaultValue;
         }
-        if (!v.isInt)
+        if (!v.IsInt)
         {
             WrongKind(key, "a whole number");
             return defaultValue;
         }
-        return v.intValue;
+        return v.IntValue;
     }
 
     public string GetString(string key, string defaultValue = "")
@@ -42,12 +42,12 @@ public sealed class Preferences
         {
             return defaultValue;
         }
-        if (v.isInt)
+        if (v.IsInt)
         {
             WrongKind(key, "a text");
             return defaultValue;
         }
-        return v.stringValue!;
+        return v.StringValue!;
     }
 
     /// <summary>Raised with the key after a stored value really changed, whoever changed it.</summary>
@@ -91,7 +91,7 @@ public sealed class Preferences
     }
 }
 
-public readonly record struct PreferenceValue(bool isInt, int intValue, string? stringValue)
+public readonly record struct PreferenceValue(bool IsInt, int IntValue, string? StringValue)
 {
     public static PreferenceValue Of(int value) => new(true, value, null);
 
@@ -122,14 +122,14 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 {
     private Dictionary<string, PreferenceValue> saved = new();
 
-    public int saveCount { get; private set; }
+    public int SaveCount { get; private set; }
 
     public Dictionary<string, PreferenceValue> Load() => new(saved);
 
     public void Save(IReadOnlyDictionary<string, PreferenceValue> values)
     {
         saved = new Dictionary<string, PreferenceValue>(values);
-        saveCount++;
+        SaveCount++;
     }
 
     public void ReportUnusable(string key, string expected)

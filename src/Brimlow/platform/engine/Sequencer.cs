@@ -8,14 +8,14 @@ public sealed class Sequencer
 {
     private sealed class Running
     {
-        public Component owner = null!;
-        public string operation = "";
-        public IEnumerator<Wait>? routine;
-        public Action? call;
-        public double dueTime;
-        public int scheduledFrame;
-        public bool stopped;
-        public Running? outer;
+        public Component Owner = null!;
+        public string Operation = "";
+        public IEnumerator<Wait>? Routine;
+        public Action? Call;
+        public double DueTime;
+        public int ScheduledFrame;
+        public bool Stopped;
+        public Running? Outer;
     }
 
     private readonly GameTime time;
@@ -31,16 +31,16 @@ public sealed class Sequencer
     internal void Start(Component owner, string operation, IEnumerator<Wait> routine)
     {
         var entry = Rent(owner, operation);
-        entry.routine = routine;
+        entry.Routine = routine;
         Step(entry);
     }
 
     internal void CallLater(Component owner, string operation, Action action, float seconds)
     {
         var entry = Rent(owner, operation);
-        entry.call = action;
-        entry.dueTime = time.timeAsDouble + seconds;
-        entry.scheduledFrame = time.frameCount;
+        entry.Call = action;
+        entry.DueTime = time.timeAsDouble + seconds;
+        entry.ScheduledFrame = time.frameCount;
         timed.Add(entry);
     }
 
@@ -49,7 +49,7 @@ public sealed class Sequencer
     {
         foreach (var e in timed)
         {
-            e.dueTime += seconds;
+            e.DueTime += seconds;
         }
     }
 
@@ -59,7 +59,7 @@ public sealed class Sequencer
     {
         foreach (var e in timed)
         {
-            if (!e.stopped && e.call != null && e.owner == owner && e.operation == operation)
+            if (!e.Stopped && e.Call != null && e.Owner == owner && e.Operation == operation)
             {
                 return true;
             }
@@ -78,11 +78,11 @@ public sealed class Sequencer
         MarkStopped(spareTimed, owner, operation);
         MarkStopped(endOfFrame, owner, operation);
         MarkStopped(spareEndOfFrame, owner, operation);
-        for (var s = stepping; s != null; s = s.outer)
+        for (var s = stepping; s != null; s = s.Outer)
         {
-            if (s.owner == owner && (operation == null || s.operation == operation))
+            if (s.Owner == owner && (operation == null || s.Operation == operation))
             {
-                s.stopped = true;
+                s.Stopped = true;
             }
         }
     }
@@ -97,15 +97,15 @@ public sealed class Sequencer
         int frame = time.frameCount;
         foreach (var entry in list)
         {
-            if (entry.stopped)
+            if (entry.Stopped)
             {
                 Return(entry);
             }
-            else if (entry.dueTime <= now && entry.scheduledFrame < frame)
+            else if (entry.DueTime <= now && entry.ScheduledFrame < frame)
             {
-                if (entry.call != null)
+                if (entry.Call != null)
                 {
-                    var call = entry.call;
+                    var call = entry.Call;
                     Return(entry);
                     call();
                 }
@@ -130,7 +130,7 @@ public sealed class Sequencer
         spareEndOfFrame = list;
         foreach (var entry in list)
         {
-            if (entry.stopped)
+            if (entry.Stopped)
             {
                 Return(entry);
             }
@@ -144,9 +144,9 @@ public sealed class Sequencer
 
     private void Step(Running entry)
     {
-        var routine = entry.routine!;
+        var routine = entry.Routine!;
         bool more;
-        entry.outer = stepping;
+        entry.Outer = stepping;
         stepping = entry;
         try
         {
@@ -154,27 +154,27 @@ public sealed class Sequencer
         }
         catch
         {
-            stepping = entry.outer;
+            stepping = entry.Outer;
             Return(entry);
             throw;
         }
-        stepping = entry.outer;
-        entry.outer = null;
-        if (entry.stopped || !more)
+        stepping = entry.Outer;
+        entry.Outer = null;
+        if (entry.Stopped || !more)
         {
             // A sequence may stop itself (by name) from inside its own step.
             Return(entry);
             return;
         }
         var wait = routine.Current;
-        entry.scheduledFrame = time.frameCount;
-        if (wait.isEndOfFrame)
+        entry.ScheduledFrame = time.frameCount;
+        if (wait.IsEndOfFrame)
         {
             endOfFrame.Add(entry);
         }
         else
         {
-            entry.dueTime = time.timeAsDouble + wait.Duration;
+            entry.DueTime = time.timeAsDouble + wait.Duration;
             timed.Add(entry);
         }
     }
@@ -183,9 +183,9 @@ public sealed class Sequencer
     {
         foreach (var e in list)
         {
-            if (e.owner == owner && (operation == null || e.operation == operation))
+            if (e.Owner == owner && (operation == null || e.Operation == operation))
             {
-                e.stopped = true;
+                e.Stopped = true;
             }
         }
     }
@@ -193,25 +193,25 @@ public sealed class Sequencer
     private Running Rent(Component owner, string operation)
     {
         var e = pool.Count > 0 ? pool.Pop() : new Running();
-        e.owner = owner;
-        e.operation = operation;
-        e.stopped = false;
-        e.routine = null;
-        e.call = null;
-        e.dueTime = 0;
+        e.Owner = owner;
+        e.Operation = operation;
+        e.Stopped = false;
+        e.Routine = null;
+        e.Call = null;
+        e.DueTime = 0;
         return e;
     }
 
     private void Return(Running entry)
     {
-        if (entry.routine is IDisposable d)
+        if (entry.Routine is IDisposable d)
         {
             d.Dispose();
         }
-        entry.routine = null;
-        entry.call = null;
-        entry.owner = null!;
-        entry.stopped = true;
+        entry.Routine = null;
+        entry.Call = null;
+        entry.Owner = null!;
+        entry.Stopped = true;
         pool.Push(entry);
     }
 }

@@ -59,10 +59,10 @@ public sealed class Transform
         get => new(localPosition, rotation, eulerHint, eulerHintValid);
         set
         {
-            localPosition = value.position;
-            rotation = value.rotation;
-            eulerHint = value.eulerHint;
-            eulerHintValid = value.eulerHintValid;
+            localPosition = value.Position;
+            rotation = value.Rotation;
+            eulerHint = value.EulerHint;
+            eulerHintValid = value.EulerHintValid;
         }
     }
 

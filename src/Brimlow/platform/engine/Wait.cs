@@ -5,11 +5,11 @@ public readonly struct Wait
 {
     private Wait(bool endOfFrame, float seconds)
     {
-        isEndOfFrame = endOfFrame;
+        IsEndOfFrame = endOfFrame;
         Duration = seconds;
     }
 
-    public bool isEndOfFrame { get; }
+    public bool IsEndOfFrame { get; }
     public float Duration { get; }
 
     /// <summary>Resume on the first frame at or after this many game seconds.</summary>

@@ -24,7 +24,7 @@ public sealed class LogFileSink : ILogSink, IDisposable
     }
 
     /// <summary>Whether lines still go to the file.</summary>
-    public bool toFile => file != null;
+    public bool ToFile => file != null;
 
     /// <param name="fallback">Where lines go when the file cannot take them (standard error).</param>
     public static LogFileSink Open(string path, TextWriter fallback)

@@ -46,7 +46,7 @@ public sealed class ParticleEmitter : Component
     {
         // The seed is drawn either way, so the race's own draws are the same with and without a picture.
         rng = new Random(scene.random.NextSeed());
-        simulated = scene.services.TryGet<IScreen>()?.isDrawn ?? true;
+        simulated = scene.services.TryGet<IScreen>()?.IsDrawn ?? true;
         if (simulated)
         {
             Allocate();

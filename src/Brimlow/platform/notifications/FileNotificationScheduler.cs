@@ -56,7 +56,7 @@ public sealed class FileNotificationScheduler : ILocalNotificationScheduler, IDi
     /// <summary>Whether the player has switched desktop reminders on in the preferences.</summary>
     public static bool RemindersEnabledIn(Preferences preferences) => preferences.GetInt(RemindersEnabledKey, 0) == 1;
 
-    public string filePath => path;
+    public string FilePath => path;
 
     /// <summary>Pending notifications in the order they were sent.</summary>
     public IReadOnlyList<ScheduledNotification> Pending => pending;
@@ -255,8 +255,8 @@ public sealed class FileNotificationScheduler : ILocalNotificationScheduler, IDi
         }
         try
         {
-            var list = NotificationFile.Read(file).pending!
-                .Select(r => new ScheduledNotification(r.id, r.channelId!, r.notification!))
+            var list = NotificationFile.Read(file).Pending!
+                .Select(r => new ScheduledNotification(r.Id, r.ChannelId!, r.Notification!))
                 .ToList();
             list.Sort(EarliestFirst);
             return list;
@@ -290,16 +290,16 @@ public sealed class FileNotificationScheduler : ILocalNotificationScheduler, IDi
         try
         {
             var model = NotificationFile.Read(path);
-            nextId = model.nextId;
-            foreach (var r in model.pending!)
+            nextId = model.NextId;
+            foreach (var r in model.Pending!)
             {
-                pending.Add(new ScheduledNotification(r.id, r.channelId!, r.notification!));
-                if (r.onDesktop)
+                pending.Add(new ScheduledNotification(r.Id, r.ChannelId!, r.Notification!));
+                if (r.OnDesktop)
                 {
-                    onDesktop.Add(r.id);
+                    onDesktop.Add(r.Id);
                 }
             }
-            timersToWithdraw.AddRange(model.desktopTimersToWithdraw!);
+            timersToWithdraw.AddRange(model.DesktopTimersToWithdraw!);
         }
         catch (Exception e) when (IsUnreadable(e))
         {
@@ -316,15 +316,15 @@ public sealed class FileNotificationScheduler : ILocalNotificationScheduler, IDi
     {
         var model = new NotificationFileModel
         {
-            nextId = nextId,
-            pending = pending.Select(p => new PendingRecord
+            NextId = nextId,
+            Pending = pending.Select(p => new PendingRecord
             {
-                id = p.Id,
-                channelId = p.ChannelId,
-                onDesktop = onDesktop.Contains(p.Id),
-                notification = p.Notification,
+                Id = p.Id,
+                ChannelId = p.ChannelId,
+                OnDesktop = onDesktop.Contains(p.Id),
+                Notification = p.Notification,
             }).ToList(),
-            desktopTimersToWithdraw = new List<int>(timersToWithdraw),
+            DesktopTimersToWithdraw = new List<int>(timersToWithdraw),
         };
         file.Write(NotificationFile.Serialize(model));
     }

@@ -17,22 +17,22 @@ internal static class NotificationFile
     {
         var model = JsonSerializer.Deserialize(BoundedFile.Read(path, BoundedFile.SmallFileLimit), NotificationFileJsonContext.Default.NotificationFileModel)
             ?? throw new InvalidDataException("the file holds null");
-        if (model.nextId is < 1 or > MaxId)
+        if (model.NextId is < 1 or > MaxId)
         {
-            throw new InvalidDataException($"nextId {model.nextId} is out of range");
+            throw new InvalidDataException($"nextId {model.NextId} is out of range");
         }
-        if (model.pending == null)
+        if (model.Pending == null)
         {
             throw new InvalidDataException("\"pending\" is missing");
         }
-        model.desktopTimersToWithdraw ??= new List<int>();
+        model.DesktopTimersToWithdraw ??= new List<int>();
         var ids = new HashSet<int>();
-        foreach (var record in model.pending)
+        foreach (var record in model.Pending)
         {
             Check(record, ids);
         }
         int highest = 0;
-        foreach (int id in model.desktopTimersToWithdraw)
+        foreach (int id in model.DesktopTimersToWithdraw)
         {
             if (id is < 1 or > MaxId)
             {
@@ -46,7 +46,7 @@ internal static class NotificationFile
         }
         // Never hand out an id again while its timer may still exist; past the top, ids start again
         // from 1 and the scheduler skips those still in use.
-        model.nextId = highest >= MaxId ? 1 : Math.Max(model.nextId, highest + 1);
+        model.NextId = highest >= MaxId ? 1 : Math.Max(model.NextId, highest + 1);
         return model;
     }
 
@@ -63,22 +63,22 @@ internal static class NotificationFile
         {
             throw new InvalidDataException("a pending entry is null");
         }
-        if (record.id is < 1 or > MaxId || !ids.Add(record.id))
+        if (record.Id is < 1 or > MaxId || !ids.Add(record.Id))
         {
-            throw new InvalidDataException($"pending id {record.id} is out of range or repeats");
+            throw new InvalidDataException($"pending id {record.Id} is out of range or repeats");
         }
-        if (string.IsNullOrEmpty(record.channelId))
+        if (string.IsNullOrEmpty(record.ChannelId))
         {
-            throw new InvalidDataException($"pending {record.id} has no channel");
+            throw new InvalidDataException($"pending {record.Id} has no channel");
         }
-        var n = record.notification ?? throw new InvalidDataException($"pending {record.id} has no notification");
+        var n = record.Notification ?? throw new InvalidDataException($"pending {record.Id} has no notification");
         if (n.Title == null || n.Text == null || n.SmallIcon == null)
         {
-            throw new InvalidDataException($"pending {record.id} lacks its title, text or small icon");
+            throw new InvalidDataException($"pending {record.Id} lacks its title, text or small icon");
         }
         if (n.FireTime == default)
         {
-            throw new InvalidDataException($"pending {record.id} has no fire time");
+            throw new InvalidDataException($"pending {record.Id} has no fire time");
         }
     }
 }

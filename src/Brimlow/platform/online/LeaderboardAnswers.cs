@@ -72,7 +72,7 @@ public static class LeaderboardAnswers
             }
             // Fastest first, ranks counting up from 1.
             var previous = rows.Count > 0 ? rows[^1] : null;
-            if (r < 1 || r > n || (previous == null ? r != 1 : r < previous.rank || millis < previous.millis))
+            if (r < 1 || r > n || (previous == null ? r != 1 : r < previous.Rank || millis < previous.Millis))
             {
                 return null;
             }

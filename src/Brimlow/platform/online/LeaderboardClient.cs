@@ -27,15 +27,15 @@ public sealed class LeaderboardClient : IDisposable
         handler ??= new SocketsHttpHandler
         {
             AllowAutoRedirect = false,
-            ConnectTimeout = this.settings.timeout,
+            ConnectTimeout = this.settings.Timeout,
             // A server that went away and came back is met on a fresh connection.
             PooledConnectionLifetime = TimeSpan.FromMinutes(1),
         };
         http = new HttpClient(handler, disposeHandler: true)
         {
             BaseAddress = server,
-            Timeout = this.settings.timeout,
-            MaxResponseContentBufferSize = Math.Max(this.settings.maxAnswerBytes, this.settings.maxReplayBytes),
+            Timeout = this.settings.Timeout,
+            MaxResponseContentBufferSize = Math.Max(this.settings.MaxAnswerBytes, this.settings.MaxReplayBytes),
         };
     }
 
@@ -46,52 +46,52 @@ public sealed class LeaderboardClient : IDisposable
         var request = new HttpRequestMessage(HttpMethod.Post, "v1/runs") { Content = new ByteArrayContent(replay) };
         request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
         request.Headers.Add(InstallHeader, installKey);
-        var answer = await ExchangeAsync(request, settings.maxAnswerBytes, token).ConfigureAwait(false);
-        if (answer.failure != LeaderboardFailure.None && answer.failure != LeaderboardFailure.Status)
+        var answer = await ExchangeAsync(request, settings.MaxAnswerBytes, token).ConfigureAwait(false);
+        if (answer.Failure != LeaderboardFailure.None && answer.Failure != LeaderboardFailure.Status)
         {
-            return new SubmitOutcome(answer.failure, answer.status, answer.detail);
+            return new SubmitOutcome(answer.Failure, answer.Status, answer.Detail);
         }
-        if (answer.status is not (200 or 201))
+        if (answer.Status is not (200 or 201))
         {
-            string said = answer.body == null ? "" : LeaderboardAnswers.ErrorText(answer.body);
-            return new SubmitOutcome(LeaderboardFailure.Status, answer.status, said);
+            string said = answer.Body == null ? "" : LeaderboardAnswers.ErrorText(answer.Body);
+            return new SubmitOutcome(LeaderboardFailure.Status, answer.Status, said);
         }
-        return LeaderboardAnswers.Submitted(answer.body, answer.status)
-            ?? new SubmitOutcome(LeaderboardFailure.BadAnswer, answer.status, "the answer is not a kept run");
+        return LeaderboardAnswers.Submitted(answer.Body, answer.Status)
+            ?? new SubmitOutcome(LeaderboardFailure.BadAnswer, answer.Status, "the answer is not a kept run");
     }
 
     public async Task<TopOutcome> TopAsync(string course, int n, CancellationToken token)
     {
         string path = string.Create(CultureInfo.InvariantCulture, $"v1/courses/{Uri.EscapeDataString(course)}/top?n={n}");
-        var answer = await ExchangeAsync(new HttpRequestMessage(HttpMethod.Get, path), settings.maxAnswerBytes, token).ConfigureAwait(false);
-        if (answer.failure != LeaderboardFailure.None)
+        var answer = await ExchangeAsync(new HttpRequestMessage(HttpMethod.Get, path), settings.MaxAnswerBytes, token).ConfigureAwait(false);
+        if (answer.Failure != LeaderboardFailure.None)
         {
-            return new TopOutcome(null, answer.failure, answer.status, answer.detail);
+            return new TopOutcome(null, answer.Failure, answer.Status, answer.Detail);
         }
-        var list = LeaderboardAnswers.Top(answer.body, course, n);
-        return list == null ? new TopOutcome(null, LeaderboardFailure.BadAnswer, answer.status, "the answer is not a world list") : new TopOutcome(list, LeaderboardFailure.None, answer.status);
+        var list = LeaderboardAnswers.Top(answer.Body, course, n);
+        return list == null ? new TopOutcome(null, LeaderboardFailure.BadAnswer, answer.Status, "the answer is not a world list") : new TopOutcome(list, LeaderboardFailure.None, answer.Status);
     }
 
     public async Task<DownloadOutcome> ReplayAsync(string runId, CancellationToken token)
     {
         if (runId.Length != 64 || !runId.All(char.IsAsciiHexDigitLower))
         {
-            return new DownloadOutcome(null, LeaderboardFailure.BadAnswer, detail: "not a run id");
+            return new DownloadOutcome(null, LeaderboardFailure.BadAnswer, Detail: "not a run id");
         }
-        var answer = await ExchangeAsync(new HttpRequestMessage(HttpMethod.Get, $"v1/runs/{runId}/replay"), settings.maxReplayBytes, token).ConfigureAwait(false);
-        return answer.failure != LeaderboardFailure.None
-            ? new DownloadOutcome(null, answer.failure, answer.status, answer.detail)
-            : new DownloadOutcome(answer.body, LeaderboardFailure.None, answer.status);
+        var answer = await ExchangeAsync(new HttpRequestMessage(HttpMethod.Get, $"v1/runs/{runId}/replay"), settings.MaxReplayBytes, token).ConfigureAwait(false);
+        return answer.Failure != LeaderboardFailure.None
+            ? new DownloadOutcome(null, answer.Failure, answer.Status, answer.Detail)
+            : new DownloadOutcome(answer.Body, LeaderboardFailure.None, answer.Status);
     }
 
-    private sealed record Answer(LeaderboardFailure failure, int status, byte[]? body, string detail = "");
+    private sealed record Answer(LeaderboardFailure Failure, int Status, byte[]? Body, string Detail = "");
 
     /// <summary>One request: a success status with its body, a failing status with its (bounded) body, or why there was no answer.</summary>
     private async Task<Answer> ExchangeAsync(HttpRequestMessage request, int maxBytes, CancellationToken token)
     {
         using var _ = request;
         using var attempt = CancellationTokenSource.CreateLinkedTokenSource(token);
-        attempt.CancelAfter(settings.timeout); // covers the body too, which HttpClient.Timeout does not once headers are in
+        attempt.CancelAfter(settings.Timeout); // covers the body too, which HttpClient.Timeout does not once headers are in
         try
         {
             using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, attempt.Token).ConfigureAwait(false);
@@ -115,7 +115,7 @@ public sealed class LeaderboardClient : IDisposable
         }
         catch (OperationCanceledException) when (!token.IsCancellationRequested)
         {
-            return new Answer(LeaderboardFailure.Timeout, 0, null, $"no answer within {settings.timeout.TotalSeconds} s");
+            return new Answer(LeaderboardFailure.Timeout, 0, null, $"no answer within {settings.Timeout.TotalSeconds} s");
         }
         catch (OperationCanceledException)
         {

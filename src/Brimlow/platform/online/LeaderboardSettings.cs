@@ -6,32 +6,32 @@ public sealed record LeaderboardSettings
     public static readonly LeaderboardSettings Default = new();
 
     /// <summary>Longest wait for one whole exchange, connecting, headers and body.</summary>
-    public TimeSpan timeout { get; init; } = TimeSpan.FromSeconds(8);
+    public TimeSpan Timeout { get; init; } = TimeSpan.FromSeconds(8);
 
     /// <summary>Largest JSON answer read; a top list of 100 is about 20 KiB.</summary>
-    public int maxAnswerBytes { get; init; } = 64 * 1024;
+    public int MaxAnswerBytes { get; init; } = 64 * 1024;
 
     /// <summary>Largest replay downloaded as a ghost (the game's own replay bound).</summary>
-    public int maxReplayBytes { get; init; } = 256 * 1024;
+    public int MaxReplayBytes { get; init; } = 256 * 1024;
 
     /// <summary>Waits between tries while the service cannot be reached; the last one repeats.</summary>
-    public TimeSpan[] retrySchedule { get; init; } =
+    public TimeSpan[] RetrySchedule { get; init; } =
     [
         TimeSpan.FromSeconds(5), TimeSpan.FromSeconds(15), TimeSpan.FromSeconds(30),
         TimeSpan.FromMinutes(1), TimeSpan.FromMinutes(2), TimeSpan.FromMinutes(5),
     ];
 
     /// <summary>A course's world list is fetched again on demand once it is this old.</summary>
-    public TimeSpan topFreshFor { get; init; } = TimeSpan.FromSeconds(30);
+    public TimeSpan TopFreshFor { get; init; } = TimeSpan.FromSeconds(30);
 
     /// <summary>After a failed fetch of a world list, asking again waits this long.</summary>
-    public TimeSpan topRetryAfter { get; init; } = TimeSpan.FromSeconds(10);
+    public TimeSpan TopRetryAfter { get; init; } = TimeSpan.FromSeconds(10);
 
-    public TimeSpan RetryDelay(int failures) => retrySchedule[Math.Clamp(failures, 0, retrySchedule.Length - 1)];
+    public TimeSpan RetryDelay(int failures) => RetrySchedule[Math.Clamp(failures, 0, RetrySchedule.Length - 1)];
 
     internal void Check()
     {
-        if (timeout <= TimeSpan.Zero || maxAnswerBytes <= 0 || maxReplayBytes <= 0 || retrySchedule.Length == 0 || retrySchedule.Any(d => d < TimeSpan.Zero))
+        if (Timeout <= TimeSpan.Zero || MaxAnswerBytes <= 0 || MaxReplayBytes <= 0 || RetrySchedule.Length == 0 || RetrySchedule.Any(d => d < TimeSpan.Zero))
         {
             throw new ArgumentException("leaderboard settings: timeout and limits above 0, a retry schedule of waits 0 or more");
         }

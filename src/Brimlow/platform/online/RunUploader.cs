@@ -66,16 +66,16 @@ public sealed class RunUploader : IDisposable
     }
 
     /// <summary>The service could not be reached at the last try, and runs wait for the next.</summary>
-    public bool isDown { get; private set; }
+    public bool IsDown { get; private set; }
 
     /// <summary>Runs waiting to be sent, as the last round found them.</summary>
-    public int queued { get; private set; }
+    public int Queued { get; private set; }
 
     /// <summary>Runs the service kept (or had kept before) in this session.</summary>
-    public int sent { get; private set; }
+    public int Sent { get; private set; }
 
     /// <summary>Rounds whose outcome reached the main thread.</summary>
-    public int rounds { get; private set; }
+    public int Rounds { get; private set; }
 
     /// <summary>Starts the worker and has it look at the folder at once.</summary>
     public void Start()
@@ -141,7 +141,7 @@ public sealed class RunUploader : IDisposable
             catch (Exception e) when (!token.IsCancellationRequested)
             {
                 // A fault of ours must not end the worker: the round counts as failed and is tried again.
-                round = new Round { down = new SubmitOutcome(LeaderboardFailure.Unreachable, 0, $"{e.GetType().Name}: {e.Message}") };
+                round = new Round { Down = new SubmitOutcome(LeaderboardFailure.Unreachable, 0, $"{e.GetType().Name}: {e.Message}") };
             }
             if (token.IsCancellationRequested)
             {
@@ -160,11 +160,11 @@ public sealed class RunUploader : IDisposable
 
     private sealed class Round
     {
-        public readonly List<(string name, SubmitOutcome outcome)> kept = new();
-        public readonly List<(string name, SubmitOutcome outcome)> refused = new();
-        public SubmitOutcome? down;
-        public int pending;
-        public string? problem;
+        public readonly List<(string name, SubmitOutcome outcome)> Kept = new();
+        public readonly List<(string name, SubmitOutcome outcome)> Refused = new();
+        public SubmitOutcome? Down;
+        public int Pending;
+        public string? Problem;
     }
 
     private async Task<Round> RoundAsync(CancellationToken token)
@@ -190,34 +190,34 @@ public sealed class RunUploader : IDisposable
             {
                 continue;
             }
-            if (round.down != null)
+            if (round.Down != null)
             {
-                round.pending++;
+                round.Pending++;
                 continue;
             }
             if (installKey == null)
             {
                 // Made on first use: an install that never sends anything never has one.
                 installKey = InstallIdentity.LoadOrCreate(dataDir, out string? problem);
-                round.problem = problem;
+                round.Problem = problem;
             }
             var outcome = await client.SubmitAsync(bytes, installKey, token).ConfigureAwait(false);
-            if (outcome.accepted)
+            if (outcome.Accepted)
             {
                 ledger[hash] = (Accepted, server);
-                round.kept.Add((name, outcome));
+                round.Kept.Add((name, outcome));
                 changed = true;
             }
-            else if (outcome.refused)
+            else if (outcome.Refused)
             {
                 ledger[hash] = (Refused, server);
-                round.refused.Add((name, outcome));
+                round.Refused.Add((name, outcome));
                 changed = true;
             }
             else
             {
-                round.down = outcome;
-                round.pending++;
+                round.Down = outcome;
+                round.Pending++;
             }
         }
         // The ledger names only files that are still there, so it stays as small as the folder.
@@ -234,7 +234,7 @@ public sealed class RunUploader : IDisposable
             }
             catch (Exception e) when (WriteFailures.IsWriteFailure(e))
             {
-                round.problem ??= $"the list of sent runs cannot be saved ({e.Message}); they may be sent again next time, which the server takes as the same run";
+                round.Problem ??= $"the list of sent runs cannot be saved ({e.Message}); they may be sent again next time, which the server takes as the same run";
             }
         }
         return round;
@@ -302,56 +302,56 @@ public sealed class RunUploader : IDisposable
 
     private void Apply(Round round)
     {
-        rounds++;
+        Rounds++;
         var log = scene.log;
-        if (round.problem != null)
+        if (round.Problem != null)
         {
-            log.Write($"Online: {round.problem}");
+            log.Write($"Online: {round.Problem}");
         }
-        if (round.down == null && isDown)
+        if (round.Down == null && IsDown)
         {
             log.Write($"Online: {server} answers again");
         }
-        foreach (var (name, o) in round.kept)
+        foreach (var (name, o) in round.Kept)
         {
-            sent++;
-            string seconds = (o.millis / 1000.0).ToString("0.000", CultureInfo.InvariantCulture);
-            log.Write(o.stored
-                ? $"Online: sent {name} to {server}: kept as {seconds} s on {o.course}"
-                : $"Online: sent {name} to {server}: it already had that run ({seconds} s on {o.course})");
+            Sent++;
+            string seconds = (o.Millis / 1000.0).ToString("0.000", CultureInfo.InvariantCulture);
+            log.Write(o.Stored
+                ? $"Online: sent {name} to {server}: kept as {seconds} s on {o.Course}"
+                : $"Online: sent {name} to {server}: it already had that run ({seconds} s on {o.Course})");
         }
-        foreach (var (name, o) in round.refused)
+        foreach (var (name, o) in round.Refused)
         {
-            string said = o.detail.Length > 0 ? $": {o.detail}" : "";
-            log.Write($"Online: {server} refused {name} (HTTP {o.status}{said}); it will not be sent again");
+            string said = o.Detail.Length > 0 ? $": {o.Detail}" : "";
+            log.Write($"Online: {server} refused {name} (HTTP {o.Status}{said}); it will not be sent again");
         }
-        queued = round.pending;
-        if (round.down is { } down)
+        Queued = round.Pending;
+        if (round.Down is { } down)
         {
             double wait = settings.RetryDelay(failures).TotalSeconds;
-            if (!isDown)
+            if (!IsDown)
             {
-                log.Write($"Online: cannot send to {server} ({Describe(down)}); {round.pending} run(s) queued, trying again in {wait} s and at the next start");
+                log.Write($"Online: cannot send to {server} ({Describe(down)}); {round.Pending} run(s) queued, trying again in {wait} s and at the next start");
             }
-            isDown = true;
+            IsDown = true;
             retryAt = scene.time.realtimeSinceStartup + wait;
             failures++;
         }
         else
         {
-            isDown = false;
+            IsDown = false;
             failures = 0;
             retryAt = double.PositiveInfinity;
         }
     }
 
-    internal static string Describe(SubmitOutcome o) => o.failure switch
+    internal static string Describe(SubmitOutcome o) => o.Failure switch
     {
-        LeaderboardFailure.Status when o.status == 429 => "HTTP 429, too many runs at once",
-        LeaderboardFailure.Status => o.detail.Length > 0 ? $"HTTP {o.status}: {o.detail}" : $"HTTP {o.status}",
+        LeaderboardFailure.Status when o.Status == 429 => "HTTP 429, too many runs at once",
+        LeaderboardFailure.Status => o.Detail.Length > 0 ? $"HTTP {o.Status}: {o.Detail}" : $"HTTP {o.Status}",
         LeaderboardFailure.TooLarge => "an answer over the size limit",
-        LeaderboardFailure.BadAnswer => o.detail,
-        _ => o.detail.Length > 0 ? o.detail : o.failure.ToString(),
+        LeaderboardFailure.BadAnswer => o.Detail,
+        _ => o.Detail.Length > 0 ? o.Detail : o.Failure.ToString(),
     };
 
     /// <summary>

@@ -1,15 +1,15 @@
 namespace Brimlow.Platform.Online;
 
 /// <summary>What the service said to a submitted run.</summary>
-/// <param name="detail">For a failure, what to log: the service's own error text (cut short) or the network's.</param>
-/// <param name="stored">The run is new to the service; false when it was kept before.</param>
-public sealed record SubmitOutcome(LeaderboardFailure failure, int status, string detail, string runId = "", string course = "", int millis = 0, bool stored = false)
+/// <param name="Detail">For a failure, what to log: the service's own error text (cut short) or the network's.</param>
+/// <param name="Stored">The run is new to the service; false when it was kept before.</param>
+public sealed record SubmitOutcome(LeaderboardFailure Failure, int Status, string Detail, string RunId = "", string Course = "", int Millis = 0, bool Stored = false)
 {
-    public bool accepted => failure == LeaderboardFailure.None;
+    public bool Accepted => Failure == LeaderboardFailure.None;
 
     /// <summary>
     /// The service looked at the run and will never keep it (a 4xx other than "too many" and "too
     /// slow"): sending it again would only be refused again.
     /// </summary>
-    public bool refused => failure == LeaderboardFailure.Status && status is >= 400 and < 500 and not 408 and not 429;
+    public bool Refused => Failure == LeaderboardFailure.Status && Status is >= 400 and < 500 and not 408 and not 429;
 }

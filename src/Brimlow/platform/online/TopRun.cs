@@ -1,4 +1,4 @@
 namespace Brimlow.Platform.Online;
 
 /// <summary>One row of a course's world list: a player's best there.</summary>
-public sealed record TopRun(int rank, string runId, string player, int millis);
+public sealed record TopRun(int Rank, string RunId, string Player, int Millis);

@@ -12,11 +12,11 @@ public sealed class WorldBoard : IDisposable
 
     private sealed class Entry
     {
-        public TopList? list;
-        public double fetchedAt = double.NegativeInfinity;
-        public double failedAt = double.NegativeInfinity;
-        public bool fetching;
-        public bool failed;
+        public TopList? List;
+        public double FetchedAt = double.NegativeInfinity;
+        public double FailedAt = double.NegativeInfinity;
+        public bool Fetching;
+        public bool Failed;
     }
 
     private readonly Scene scene;
@@ -42,12 +42,12 @@ public sealed class WorldBoard : IDisposable
     public bool WaitIdle(TimeSpan timeout) => idle.Wait(timeout);
 
     /// <summary>The course's last fetched list, however old; null before one came in.</summary>
-    public TopList? Top(string course) => entries.TryGetValue(course, out var e) ? e.list : null;
+    public TopList? Top(string course) => entries.TryGetValue(course, out var e) ? e.List : null;
 
-    public bool IsFetching(string course) => entries.TryGetValue(course, out var e) && e.fetching;
+    public bool IsFetching(string course) => entries.TryGetValue(course, out var e) && e.Fetching;
 
     /// <summary>The last fetch of the course failed (the list shown, if any, is an older one).</summary>
-    public bool Failed(string course) => entries.TryGetValue(course, out var e) && e.failed;
+    public bool Failed(string course) => entries.TryGetValue(course, out var e) && e.Failed;
 
     /// <summary>Main thread: fetches the course's list unless a fresh one is kept, one is on its way, or a fetch just failed.</summary>
     public void Request(string course)
@@ -57,11 +57,11 @@ public sealed class WorldBoard : IDisposable
             entries[course] = entry = new Entry();
         }
         double now = scene.time.realtimeSinceStartup;
-        if (entry.fetching || now - entry.fetchedAt < settings.topFreshFor.TotalSeconds || now - entry.failedAt < settings.topRetryAfter.TotalSeconds)
+        if (entry.Fetching || now - entry.FetchedAt < settings.TopFreshFor.TotalSeconds || now - entry.FailedAt < settings.TopRetryAfter.TotalSeconds)
         {
             return;
         }
-        entry.fetching = true;
+        entry.Fetching = true;
         var token = stop.Token;
         Began();
         _ = Task.Run(async () =>
@@ -73,7 +73,7 @@ public sealed class WorldBoard : IDisposable
             }
             catch (Exception e) when (!token.IsCancellationRequested)
             {
-                outcome = new TopOutcome(null, LeaderboardFailure.Unreachable, detail: $"{e.GetType().Name}: {e.Message}");
+                outcome = new TopOutcome(null, LeaderboardFailure.Unreachable, Detail: $"{e.GetType().Name}: {e.Message}");
             }
             if (!token.IsCancellationRequested)
             {
@@ -97,17 +97,17 @@ public sealed class WorldBoard : IDisposable
             }
             catch (Exception e) when (!token.IsCancellationRequested)
             {
-                outcome = new DownloadOutcome(null, LeaderboardFailure.Unreachable, detail: $"{e.GetType().Name}: {e.Message}");
+                outcome = new DownloadOutcome(null, LeaderboardFailure.Unreachable, Detail: $"{e.GetType().Name}: {e.Message}");
             }
             if (!token.IsCancellationRequested)
             {
                 scene.Post(() =>
                 {
-                    if (outcome.bytes == null)
+                    if (outcome.Bytes == null)
                     {
-                        scene.log.Write($"Online: run {runId[..12]} could not be downloaded from {client.Server.OriginalString} ({Describe(outcome.failure, outcome.status, outcome.detail)})");
+                        scene.log.Write($"Online: run {runId[..12]} could not be downloaded from {client.Server.OriginalString} ({Describe(outcome.Failure, outcome.Status, outcome.Detail)})");
                     }
-                    done(outcome.bytes);
+                    done(outcome.Bytes);
                 });
             }
             Ended();
@@ -136,22 +136,22 @@ public sealed class WorldBoard : IDisposable
 
     private void Apply(string course, Entry entry, TopOutcome outcome)
     {
-        entry.fetching = false;
+        entry.Fetching = false;
         double now = scene.time.realtimeSinceStartup;
-        if (outcome.list != null)
+        if (outcome.List != null)
         {
-            entry.list = outcome.list;
-            entry.fetchedAt = now;
-            entry.failed = false;
+            entry.List = outcome.List;
+            entry.FetchedAt = now;
+            entry.Failed = false;
         }
         else
         {
-            if (!entry.failed)
+            if (!entry.Failed)
             {
-                scene.log.Write($"Online: the world list of {course} could not be fetched from {client.Server.OriginalString} ({Describe(outcome.failure, outcome.status, outcome.detail)})");
+                scene.log.Write($"Online: the world list of {course} could not be fetched from {client.Server.OriginalString} ({Describe(outcome.Failure, outcome.Status, outcome.Detail)})");
             }
-            entry.failed = true;
-            entry.failedAt = now;
+            entry.Failed = true;
+            entry.FailedAt = now;
         }
         Changed?.Invoke(course);
     }

@@ -14,14 +14,14 @@ public sealed class DesktopPush : IPushSdk, IPushInitBuilder
     public DesktopPush(GameLog log) => this.log = log;
 
     /// <summary>The accepted application id; null until one is.</summary>
-    public string? appId { get; private set; }
+    public string? AppId { get; private set; }
 
-    public Action<PushOpenedResult>? openedHandler { get; private set; }
+    public Action<PushOpenedResult>? OpenedHandler { get; private set; }
 
-    public PushInFocusDisplay inFocusDisplaying { get; private set; } = PushInFocusDisplay.InAppAlert;
+    public PushInFocusDisplay InFocusDisplaying { get; private set; } = PushInFocusDisplay.InAppAlert;
 
     /// <summary>True once a registration with a well-formed id has been finished.</summary>
-    public bool isRegistered { get; private set; }
+    public bool IsRegistered { get; private set; }
 
     public IPushInitBuilder BeginInit(string appId, string? senderProjectNumber)
     {
@@ -33,7 +33,7 @@ public sealed class DesktopPush : IPushSdk, IPushInitBuilder
             return this;
         }
         refused = false;
-        this.appId = appId;
+        this.AppId = appId;
         return this;
     }
 
@@ -41,18 +41,18 @@ public sealed class DesktopPush : IPushSdk, IPushInitBuilder
     {
         if (!refused)
         {
-            openedHandler = handler;
+            OpenedHandler = handler;
         }
         return this;
     }
 
     void IPushInitBuilder.EndInit()
     {
-        if (!refused && appId != null)
+        if (!refused && AppId != null)
         {
-            isRegistered = true;
+            IsRegistered = true;
         }
     }
 
-    public void SetInFocusDisplaying(PushInFocusDisplay option) => inFocusDisplaying = option;
+    public void SetInFocusDisplaying(PushInFocusDisplay option) => InFocusDisplaying = option;
 }

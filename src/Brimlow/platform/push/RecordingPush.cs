@@ -13,16 +13,16 @@ public sealed class RecordingPush : IPushSdk, IPushInitBuilder
 
     public IReadOnlyList<PushCall> Calls => calls;
 
-    public string? appId { get; private set; }
+    public string? AppId { get; private set; }
 
-    public string? senderProjectNumber { get; private set; }
+    public string? SenderProjectNumber { get; private set; }
 
-    public Action<PushOpenedResult>? openedHandler { get; private set; }
+    public Action<PushOpenedResult>? OpenedHandler { get; private set; }
 
     /// <summary>Until told otherwise, a push in the foreground shows as an in-app alert.</summary>
-    public PushInFocusDisplay inFocusDisplaying { get; private set; } = PushInFocusDisplay.InAppAlert;
+    public PushInFocusDisplay InFocusDisplaying { get; private set; } = PushInFocusDisplay.InAppAlert;
 
-    public bool initialised { get; private set; }
+    public bool Initialised { get; private set; }
 
     public IReadOnlyList<PushNotification> NotificationArea => notificationArea;
 
@@ -31,45 +31,45 @@ public sealed class RecordingPush : IPushSdk, IPushInitBuilder
     public IPushInitBuilder BeginInit(string appId, string? senderProjectNumber)
     {
         calls.Add(PushCall.BeginInit);
-        this.appId = appId;
-        this.senderProjectNumber = senderProjectNumber;
+        this.AppId = appId;
+        this.SenderProjectNumber = senderProjectNumber;
         return this;
     }
 
     IPushInitBuilder IPushInitBuilder.SetNotificationOpenedHandler(Action<PushOpenedResult> handler)
     {
         calls.Add(PushCall.SetNotificationOpenedHandler);
-        openedHandler = handler;
+        OpenedHandler = handler;
         return this;
     }
 
     void IPushInitBuilder.EndInit()
     {
         calls.Add(PushCall.EndInit);
-        initialised = true;
+        Initialised = true;
     }
 
     public void SetInFocusDisplaying(PushInFocusDisplay option)
     {
         calls.Add(PushCall.SetInFocusDisplaying);
-        inFocusDisplaying = option;
+        InFocusDisplaying = option;
     }
 
     /// <summary>The player opens a push; false when no handler was set.</summary>
     public bool Open(PushOpenedResult result)
     {
-        if (openedHandler == null)
+        if (OpenedHandler == null)
         {
             return false;
         }
-        openedHandler(result);
+        OpenedHandler(result);
         return true;
     }
 
     /// <summary>A push arrives; in the background it always goes to the notification area.</summary>
     public void Receive(PushNotification notification, bool gameInFocus)
     {
-        var shownAs = gameInFocus ? inFocusDisplaying : PushInFocusDisplay.Notification;
+        var shownAs = gameInFocus ? InFocusDisplaying : PushInFocusDisplay.Notification;
         if (shownAs == PushInFocusDisplay.Notification)
         {
             notificationArea.Add(notification);

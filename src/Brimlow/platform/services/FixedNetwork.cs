@@ -3,5 +3,5 @@ namespace Brimlow.Platform.Services;
 /// <summary>Reachability that tests and simulations set by hand.</summary>
 public sealed class FixedNetwork : INetwork
 {
-    public NetworkReachability reachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+    public NetworkReachability Reachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
 }

@@ -5,9 +5,9 @@ public sealed class HeadlessScreen : IScreen
 {
     private readonly List<string> saved = new();
 
-    public float dpi { get; set; } = 96f;
+    public float Dpi { get; set; } = 96f;
 
-    public bool isDrawn => false;
+    public bool IsDrawn => false;
 
     public IReadOnlyList<string> Screenshots => saved;
 

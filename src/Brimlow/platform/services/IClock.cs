@@ -3,5 +3,5 @@ namespace Brimlow.Platform.Services;
 /// <summary>The local date and time, as the host decides (the system clock, or a simulated one).</summary>
 public interface IClock
 {
-    DateTime localNow { get; }
+    DateTime LocalNow { get; }
 }

@@ -2,5 +2,5 @@ namespace Brimlow.Platform.Services;
 
 public interface INetwork
 {
-    NetworkReachability reachability { get; }
+    NetworkReachability Reachability { get; }
 }

@@ -11,18 +11,18 @@ public sealed class RecordingHaptics : IHaptics
     public IReadOnlyList<(HapticPreset preset, float time, int frame)> Pulses => pulses;
 
     /// <summary>Set by the host to see pulses as they happen (the window shakes its camera).</summary>
-    public Action<HapticPreset>? onPulse { get; set; }
+    public Action<HapticPreset>? OnPulse { get; set; }
 
     /// <summary>Keep no history, only forward pulses (long simulations).</summary>
-    public bool record { get; set; } = true;
+    public bool Record { get; set; } = true;
 
     public void Play(HapticPreset preset)
     {
-        if (record)
+        if (Record)
         {
             pulses.Add((preset, time?.time ?? 0f, time?.frameCount ?? 0));
         }
-        onPulse?.Invoke(preset);
+        OnPulse?.Invoke(preset);
     }
 
     public void Clear() => pulses.Clear();

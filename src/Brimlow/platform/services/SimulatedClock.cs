@@ -12,5 +12,5 @@ public sealed class SimulatedClock : IClock
         this.time = time;
     }
 
-    public DateTime localNow => ClockMath.Later(start, time?.realtimeSinceStartup ?? 0f);
+    public DateTime LocalNow => ClockMath.Later(start, time?.realtimeSinceStartup ?? 0f);
 }

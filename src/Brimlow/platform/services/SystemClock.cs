@@ -2,5 +2,5 @@ namespace Brimlow.Platform.Services;
 
 public sealed class SystemClock : IClock
 {
-    public DateTime localNow => DateTime.Now;
+    public DateTime LocalNow => DateTime.Now;
 }

@@ -8,7 +8,7 @@ namespace Brimlow.Platform.Services;
 /// </summary>
 public sealed class SystemNetwork : INetwork
 {
-    public NetworkReachability reachability
+    public NetworkReachability Reachability
     {
         get
         {

@@ -15,7 +15,7 @@ public sealed class TweenEngine
 
     internal TweenEngine(GameTime time) => this.time = time;
 
-    public int activeCount
+    public int ActiveCount
     {
         get
         {

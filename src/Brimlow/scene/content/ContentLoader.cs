@@ -93,7 +93,7 @@ public static class ContentLoader
                 throw new ContentException($"{at}.name: \"{c?.name}\" is not a course of this content");
             }
             var times = new MedalTimes(Millis(c.gold), Millis(c.silver), Millis(c.bronze));
-            if (!times.isOrdered)
+            if (!times.IsOrdered)
             {
                 throw new ContentException($"{at}: needs 0 < gold < silver < bronze, has {c.gold}, {c.silver}, {c.bronze}");
             }

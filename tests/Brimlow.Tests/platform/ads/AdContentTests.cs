@@ -9,10 +9,10 @@ public class AdContentTests
     public void The_shipped_creatives_load_with_a_banner_several_interstitials_and_a_rewarded_card()
     {
         var c = LocalAdNetworkHarness.creatives;
-        Assert.InRange(c.interstitials.Count, 2, 10);
-        Assert.Equal(c.interstitials.Count, c.interstitials.Select(i => i.id).Distinct().Count());
-        Assert.False(string.IsNullOrWhiteSpace(c.rewardLabel));
-        Assert.True(c.rewardAmount > 0f);
+        Assert.InRange(c.Interstitials.Count, 2, 10);
+        Assert.Equal(c.Interstitials.Count, c.Interstitials.Select(i => i.Id).Distinct().Count());
+        Assert.False(string.IsNullOrWhiteSpace(c.RewardLabel));
+        Assert.True(c.RewardAmount > 0f);
     }
 
     private const string Good = """
@@ -64,14 +64,14 @@ public class AdContentTests
     public void Ad_unit_settings_refuse_anything_but_three_distinct_32_digit_lowercase_hex_ids(string banner)
     {
         var d = AdSettings.Default;
-        Assert.Throws<ArgumentException>(() => new AdSettings(banner, d.interstitialAdUnitId, d.rewardedVideoAdUnitId));
-        Assert.Throws<ArgumentException>(() => (d with { bannerAdUnitId = banner }).Validate());
+        Assert.Throws<ArgumentException>(() => new AdSettings(banner, d.InterstitialAdUnitId, d.RewardedVideoAdUnitId));
+        Assert.Throws<ArgumentException>(() => (d with { BannerAdUnitId = banner }).Validate());
     }
 
     [Fact]
     public void The_default_ad_units_are_valid()
     {
         AdSettings.Default.Validate();
-        Assert.True(AdSettings.IsValidAdUnitId(AdSettings.Default.bannerAdUnitId));
+        Assert.True(AdSettings.IsValidAdUnitId(AdSettings.Default.BannerAdUnitId));
     }
 }

@@ -9,7 +9,7 @@ public class LocalAdNetworkTests
     [Fact]
     public void A_load_answers_after_the_configured_delay_and_only_from_Update()
     {
-        using var ads = new LocalAdNetworkHarness(new LocalAdNetworkSettings { loadDelaySeconds = 2f }).Started();
+        using var ads = new LocalAdNetworkHarness(new LocalAdNetworkSettings { LoadDelaySeconds = 2f }).Started();
         double requestedAt = ads.scene.time.timeAsDouble;
         ads.RequestInterstitial();
         ads.network.DeliverEvents();
@@ -31,7 +31,7 @@ public class LocalAdNetworkTests
     private static (int filled, int noFill, int failed, List<string> outcomes) Sample(double fillRate, double failureRate, int seed, int loads)
     {
         // Loaded ads expire a moment later, so every request starts a fresh load.
-        var settings = new LocalAdNetworkSettings { loadDelaySeconds = 0f, fillRate = fillRate, failureRate = failureRate, expirySeconds = 0.001f };
+        var settings = new LocalAdNetworkSettings { LoadDelaySeconds = 0f, FillRate = fillRate, FailureRate = failureRate, ExpirySeconds = 0.001f };
         using var ads = new LocalAdNetworkHarness(settings, seed).Started();
         var outcomes = new List<string>();
         for (int i = 0; i < loads; i++)
@@ -79,17 +79,17 @@ public class LocalAdNetworkTests
         ads.events.Clear();
         ads.network.ShowInterstitial(InterstitialUnit);
         double shownAt = ads.scene.time.timeAsDouble;
-        Assert.True(ads.network.isShowingFullScreen);
-        Assert.Equal(FullScreenAdKind.Interstitial, ads.network.fullScreenKind);
-        Assert.Contains(ads.network.fullScreenCreative, creatives.interstitials);
+        Assert.True(ads.network.IsShowingFullScreen);
+        Assert.Equal(FullScreenAdKind.Interstitial, ads.network.FullScreenKind);
+        Assert.Contains(ads.network.FullScreenCreative, creatives.Interstitials);
         ads.Frame();
         Assert.Equal(new[] { $"InterstitialShown {InterstitialUnit}" }, ads.events);
 
         ads.RunUntil(shownAt + after);
-        Assert.Equal(closes, ads.network.canClose);
-        Assert.Equal(closes ? 0f : 2f - (float)after, ads.network.secondsLeft, 3);
+        Assert.Equal(closes, ads.network.CanClose);
+        Assert.Equal(closes ? 0f : 2f - (float)after, ads.network.SecondsLeft, 3);
         Assert.Equal(closes, ads.network.Close());
-        Assert.Equal(!closes, ads.network.isShowingFullScreen);
+        Assert.Equal(!closes, ads.network.IsShowingFullScreen);
         ads.Frame();
         Assert.Equal(closes, ads.events.Contains($"InterstitialDismissed {InterstitialUnit}"));
     }
@@ -107,9 +107,9 @@ public class LocalAdNetworkTests
         double shownAt = ads.scene.time.timeAsDouble;
 
         ads.RunUntil(shownAt + 0.5);
-        Assert.Equal(5, ads.network.wholeSecondsLeft);
-        Assert.True(ads.network.canSkip);
-        Assert.False(ads.network.canClose);
+        Assert.Equal(5, ads.network.WholeSecondsLeft);
+        Assert.True(ads.network.CanSkip);
+        Assert.False(ads.network.CanClose);
 
         if (skipAt is double skip)
         {
@@ -121,24 +121,24 @@ public class LocalAdNetworkTests
         else
         {
             ads.RunUntil(shownAt + 4.5);
-            Assert.Equal(1, ads.network.wholeSecondsLeft);
+            Assert.Equal(1, ads.network.WholeSecondsLeft);
             ads.RunUntil(shownAt + 4.98);
             Assert.Single(ads.events);
             ads.RunUntil(shownAt + 5.0);
             Assert.Equal(new[]
             {
                 $"RewardedVideoShown {RewardedUnit}",
-                $"RewardedVideoReceivedReward {RewardedUnit} {creatives.rewardLabel} {creatives.rewardAmount}",
+                $"RewardedVideoReceivedReward {RewardedUnit} {creatives.RewardLabel} {creatives.RewardAmount}",
                 $"RewardedVideoClosed {RewardedUnit}",
             }, ads.events);
         }
-        Assert.False(ads.network.isShowingFullScreen);
+        Assert.False(ads.network.IsShowingFullScreen);
     }
 
     [Fact]
     public void A_loaded_ad_expires_after_its_lifetime_and_can_no_longer_be_shown()
     {
-        using var ads = new LocalAdNetworkHarness(new LocalAdNetworkSettings { expirySeconds = 10f }).Started();
+        using var ads = new LocalAdNetworkHarness(new LocalAdNetworkSettings { ExpirySeconds = 10f }).Started();
         ads.LoadInterstitial();
         double loadedAt = ads.scene.time.timeAsDouble;
         ads.events.Clear();
@@ -149,7 +149,7 @@ public class LocalAdNetworkTests
         Assert.Equal(new[] { $"InterstitialExpired {InterstitialUnit}" }, ads.events);
 
         ads.network.ShowInterstitial(InterstitialUnit);
-        Assert.False(ads.network.isShowingFullScreen);
+        Assert.False(ads.network.IsShowingFullScreen);
     }
 
     [Fact]
@@ -188,11 +188,11 @@ public class LocalAdNetworkTests
     {
         using var ads = new LocalAdNetworkHarness().Started();
         ads.network.CreateBanner(BannerUnit, BannerPosition.BottomCenter);
-        Assert.False(ads.network.isBannerShowing);
+        Assert.False(ads.network.IsBannerShowing);
 
-        ads.RunFor(ads.network.networkSettings.loadDelaySeconds + Step);
-        Assert.True(ads.network.isBannerShowing);
-        Assert.Same(creatives.banner, ads.network.bannerCreative);
+        ads.RunFor(ads.network.NetworkSettings.LoadDelaySeconds + Step);
+        Assert.True(ads.network.IsBannerShowing);
+        Assert.Same(creatives.Banner, ads.network.BannerCreative);
         Assert.True(ads.network.ClickBanner());
         ads.Frame();
         Assert.Equal(new[] { $"BannerLoaded {BannerUnit} {LocalAdNetwork.BannerReferenceHeight}", $"BannerClicked {BannerUnit}" }, ads.events);
@@ -218,7 +218,7 @@ public class LocalAdNetworkTests
     [Fact]
     public void A_handler_that_asks_again_is_answered_next_frame_not_inside_the_same_update()
     {
-        var settings = new LocalAdNetworkSettings { loadDelaySeconds = 0f, failureRate = 1.0 };
+        var settings = new LocalAdNetworkSettings { LoadDelaySeconds = 0f, FailureRate = 1.0 };
         using var ads = new LocalAdNetworkHarness(settings).Started();
         ads.network.InterstitialFailed += (_, _) => ads.RequestInterstitial();
 
@@ -235,34 +235,34 @@ public class LocalAdNetworkTests
     [Fact]
     public void With_auto_close_an_interstitial_closes_as_soon_as_it_may()
     {
-        using var ads = new LocalAdNetworkHarness(new LocalAdNetworkSettings { autoCloseFullScreen = true }).Started();
+        using var ads = new LocalAdNetworkHarness(new LocalAdNetworkSettings { AutoCloseFullScreen = true }).Started();
         ads.LoadInterstitial();
         ads.network.ShowInterstitial(InterstitialUnit);
         double shownAt = ads.scene.time.timeAsDouble;
 
         ads.RunUntil(shownAt + 1.95);
-        Assert.True(ads.network.isShowingFullScreen);
+        Assert.True(ads.network.IsShowingFullScreen);
         ads.RunUntil(shownAt + 2.0);
-        Assert.False(ads.network.isShowingFullScreen);
+        Assert.False(ads.network.IsShowingFullScreen);
         Assert.Contains($"InterstitialDismissed {InterstitialUnit}", ads.events);
     }
 
     [Fact]
     public void Frames_with_a_banner_and_a_rewarded_video_on_screen_allocate_nothing()
     {
-        using var ads = new LocalAdNetworkHarness(new LocalAdNetworkSettings { rewardedDurationSeconds = 60f }).Started();
+        using var ads = new LocalAdNetworkHarness(new LocalAdNetworkSettings { RewardedDurationSeconds = 60f }).Started();
         ads.LoadRewarded();
         ads.network.CreateBanner(BannerUnit, BannerPosition.BottomCenter);
         ads.network.ShowRewardedVideo(RewardedUnit, null);
         ads.RunFor(2);
-        Assert.True(ads.network.isBannerShowing);
+        Assert.True(ads.network.IsBannerShowing);
         int sink = 0;
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 600; i++)
         {
             ads.Frame();
-            sink += ads.network.wholeSecondsLeft + (ads.network.isBannerShowing ? 1 : 0) + (ads.network.canClose ? 1 : 0);
+            sink += ads.network.WholeSecondsLeft + (ads.network.IsBannerShowing ? 1 : 0) + (ads.network.CanClose ? 1 : 0);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
@@ -271,18 +271,18 @@ public class LocalAdNetworkTests
     }
 
     [Theory]
-    [InlineData(nameof(LocalAdNetworkSettings.fillRate), 1.5)]
-    [InlineData(nameof(LocalAdNetworkSettings.failureRate), -0.1)]
-    [InlineData(nameof(LocalAdNetworkSettings.loadDelaySeconds), double.NaN)]
-    [InlineData(nameof(LocalAdNetworkSettings.expirySeconds), 0.0)]
+    [InlineData(nameof(LocalAdNetworkSettings.FillRate), 1.5)]
+    [InlineData(nameof(LocalAdNetworkSettings.FailureRate), -0.1)]
+    [InlineData(nameof(LocalAdNetworkSettings.LoadDelaySeconds), double.NaN)]
+    [InlineData(nameof(LocalAdNetworkSettings.ExpirySeconds), 0.0)]
     public void Settings_out_of_range_are_refused_with_their_name(string field, double value)
     {
         var settings = field switch
         {
-            nameof(LocalAdNetworkSettings.fillRate) => new LocalAdNetworkSettings { fillRate = value },
-            nameof(LocalAdNetworkSettings.failureRate) => new LocalAdNetworkSettings { failureRate = value },
-            nameof(LocalAdNetworkSettings.loadDelaySeconds) => new LocalAdNetworkSettings { loadDelaySeconds = (float)value },
-            _ => new LocalAdNetworkSettings { expirySeconds = (float)value },
+            nameof(LocalAdNetworkSettings.FillRate) => new LocalAdNetworkSettings { FillRate = value },
+            nameof(LocalAdNetworkSettings.FailureRate) => new LocalAdNetworkSettings { FailureRate = value },
+            nameof(LocalAdNetworkSettings.LoadDelaySeconds) => new LocalAdNetworkSettings { LoadDelaySeconds = (float)value },
+            _ => new LocalAdNetworkSettings { ExpirySeconds = (float)value },
         };
         var e = Assert.Throws<ArgumentException>(() => new LocalAdNetworkHarness(settings));
         Assert.Contains(field, e.Message);

@@ -20,7 +20,7 @@ public class HttpRemoteConfigTests
         Assert.Equal("default", remote.Get("intersti_cd")); // posted, not yet applied
         remote.RunFrames(1);
 
-        Assert.True(remote.config.isFetched);
+        Assert.True(remote.config.IsFetched);
         Assert.Equal("30", remote.Get("intersti_cd"));
         Assert.Equal("60", remote.Get("ad2adTime"));
         Assert.Equal("default", remote.Get("missing"));
@@ -31,7 +31,7 @@ public class HttpRemoteConfigTests
     public void A_failed_fetch_is_retried_and_a_success_ends_the_fetching()
     {
         using var server = new LocalHttpServer(n => n == 0 ? Reply.Json("{}", 503) : Reply.Json(Values));
-        var settings = new HttpRemoteConfigSettings { retryInterval = TimeSpan.FromMilliseconds(50) };
+        var settings = new HttpRemoteConfigSettings { RetryInterval = TimeSpan.FromMilliseconds(50) };
         using var remote = new RemoteConfigScene(server.url, settings);
         remote.config.Initialize();
         remote.config.Initialize(); // a second call starts nothing more
@@ -44,7 +44,7 @@ public class HttpRemoteConfigTests
 
         Assert.Equal("30", remote.Get("intersti_cd"));
         Assert.Equal(new[] { $"Remote config: {server.url} answered HTTP 503; values stay absent, retrying in 0.05 s" }, remote.lines);
-        Assert.False(remote.config.attemptPosted.Wait(TimeSpan.FromMilliseconds(300)));
+        Assert.False(remote.config.AttemptPosted.Wait(TimeSpan.FromMilliseconds(300)));
         Assert.Equal(2, server.requestCount);
     }
 
@@ -55,7 +55,7 @@ public class HttpRemoteConfigTests
         remote.config.Initialize();
         remote.RunFrames(5);
 
-        Assert.False(remote.config.attemptPosted.Wait(TimeSpan.FromMilliseconds(100)));
+        Assert.False(remote.config.AttemptPosted.Wait(TimeSpan.FromMilliseconds(100)));
         Assert.Equal("default", remote.Get("intersti_cd"));
         Assert.Empty(remote.lines);
     }
@@ -85,7 +85,7 @@ public class HttpRemoteConfigTests
         Assert.True(line.Contains(expected), $"{name}: {line}");
         Assert.StartsWith("Remote config: ", line);
         Assert.Equal("default", remote.Get("intersti_cd"));
-        Assert.False(remote.config.isFetched);
+        Assert.False(remote.config.IsFetched);
     }
 
     [Fact]

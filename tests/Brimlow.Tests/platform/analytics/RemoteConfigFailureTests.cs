@@ -8,7 +8,7 @@ public class RemoteConfigFailureTests
 {
     private const string Values = """{"intersti_cd":"30","ad2adTime":"60"}""";
 
-    private static readonly HttpRemoteConfigSettings Quick = new() { timeout = TimeSpan.FromSeconds(8), retryInterval = TimeSpan.FromMilliseconds(20) };
+    private static readonly HttpRemoteConfigSettings Quick = new() { Timeout = TimeSpan.FromSeconds(8), RetryInterval = TimeSpan.FromMilliseconds(20) };
 
     public static TheoryData<string, string, string> BadRedirects => new()
     {
@@ -31,7 +31,7 @@ public class RemoteConfigFailureTests
 
         Assert.Equal(2, remote.lines.Count);
         Assert.All(remote.lines, l => Assert.Equal($"Remote config: {server.url} answered with {expected}; values stay absent, retrying in 0.02 s", l));
-        Assert.False(remote.config.isFetched, why);
+        Assert.False(remote.config.IsFetched, why);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public sealed class RemoteConfigScene : IDisposable
         var services = new PlatformServices();
         scene = new Scene(services, new GameLog().AddSink(logSink), Preferences.InMemory(), new GameRandom(1));
         // A generous default: a busy test machine must not turn a good answer into a timeout.
-        config = new HttpRemoteConfig(scene, url, settings ?? new HttpRemoteConfigSettings { timeout = TimeSpan.FromSeconds(8) }, handler);
+        config = new HttpRemoteConfig(scene, url, settings ?? new HttpRemoteConfigSettings { Timeout = TimeSpan.FromSeconds(8) }, handler);
         services.Set<IRemoteConfig>(config);
         if (withPoller)
         {
@@ -39,7 +39,7 @@ public sealed class RemoteConfigScene : IDisposable
     }
 
     /// <summary>Blocks (bounded) until the fetch thread has posted an outcome; it lands at the next frame.</summary>
-    public void WaitForAttempt() => Assert.True(config.attemptPosted.Wait(IoWait), "no fetch outcome within the wait");
+    public void WaitForAttempt() => Assert.True(config.AttemptPosted.Wait(IoWait), "no fetch outcome within the wait");
 
     public string Get(string key) => config.GetString(key, "default");
 

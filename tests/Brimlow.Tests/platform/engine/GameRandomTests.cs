@@ -21,7 +21,7 @@ public sealed class GameRandomTests
             switch (i % 5)
             {
                 case 0:
-                    Assert.Equal((float)theirs.NextDouble(), ours.value);
+                    Assert.Equal((float)theirs.NextDouble(), ours.Value);
                     break;
                 case 1:
                     Assert.Equal(theirs.Next(-3, 40), ours.Range(-3, 40));

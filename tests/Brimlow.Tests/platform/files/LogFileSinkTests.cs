@@ -41,7 +41,7 @@ public sealed class LogFileSinkTests : IDisposable
         var log = new GameLog().AddSink(sink);
         log.Write("one");
         log.Write("two");
-        Assert.False(sink.toFile);
+        Assert.False(sink.ToFile);
         var lines = console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.StartsWith("brimlow: cannot open the log file", lines[0]);
         Assert.Equal(["one", "two"], lines[1..]);
@@ -57,7 +57,7 @@ public sealed class LogFileSinkTests : IDisposable
         using (var sink = LogFileSink.Open(file, console))
         {
             new GameLog().AddSink(sink).Write("line");
-            Assert.False(sink.toFile);
+            Assert.False(sink.ToFile);
         }
         Assert.Equal("keep me", File.ReadAllText(outside));
         Assert.Contains("it is a link", console.ToString());

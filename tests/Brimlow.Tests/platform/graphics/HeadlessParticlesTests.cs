@@ -10,11 +10,11 @@ public class HeadlessParticlesTests
 {
     private sealed class DrawnScreen : IScreen
     {
-        public float dpi => 96f;
+        public float Dpi => 96f;
         public void SaveScreenshot(string fileName) { }
     }
 
-    private sealed record Outcome(string race, int nextDraw, int mostParticles, int bursts);
+    private sealed record Outcome(string Race, int NextDraw, int MostParticles, int Bursts);
 
     [Fact]
     public void Headless_emitters_keep_their_bursts_and_the_races_draws_and_simulate_no_particle()
@@ -22,19 +22,19 @@ public class HeadlessParticlesTests
         var drawn = Race(drawn: true);
         var headless = Race(drawn: false);
 
-        Assert.True(drawn.mostParticles > 0, "with a picture the trails never put out a particle");
-        Assert.Equal(0, headless.mostParticles);
-        Assert.Equal(drawn.bursts, headless.bursts);
-        Assert.Equal(drawn.race, headless.race);
+        Assert.True(drawn.MostParticles > 0, "with a picture the trails never put out a particle");
+        Assert.Equal(0, headless.MostParticles);
+        Assert.Equal(drawn.Bursts, headless.Bursts);
+        Assert.Equal(drawn.Race, headless.Race);
         // The race's random source stands at the same place: no draw was skipped with the particles.
-        Assert.Equal(drawn.nextDraw, headless.nextDraw);
+        Assert.Equal(drawn.NextDraw, headless.NextDraw);
     }
 
     private static Outcome Race(bool drawn)
     {
         using var h = new GameHarness(seed: 4, register: drawn ? (_, services) => services.Set<IScreen>(new DrawnScreen()) : null);
         var bot = RaceBot.Create("good", 4);
-        var player = h.refs.player;
+        var player = h.refs.Player;
         int most = 0;
         h.RunUntil(() =>
         {

@@ -49,7 +49,7 @@ public class FileNotificationSchedulerTests
 
         Assert.Empty(scheduler.Pending);
         Assert.Empty(sink.Lines);
-        Assert.False(File.Exists(scheduler.filePath));
+        Assert.False(File.Exists(scheduler.FilePath));
     }
 
     private const string GoodEntry = """{"id":1,"channelId":"channel_id","notification":{"title":"T","text":"B","smallIcon":"icon_0","fireTime":"2026-01-02T10:00:00"}}""";

@@ -11,7 +11,7 @@ public class LeaderboardClientTests
     private const string Id = "0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef";
     private const string Other = "fedcba9876543210fedcba9876543210fedcba9876543210fedcba9876543210";
 
-    private static readonly LeaderboardSettings Quick = new() { timeout = TimeSpan.FromMilliseconds(500), maxAnswerBytes = 2048, maxReplayBytes = 1024 };
+    private static readonly LeaderboardSettings Quick = new() { Timeout = TimeSpan.FromMilliseconds(500), MaxAnswerBytes = 2048, MaxReplayBytes = 1024 };
 
     private static string Row(int rank, string id, string player, string millis) =>
         $$"""{"rank":{{rank}},"runId":"{{id}}","player":"{{player}}","millis":{{millis}},"submittedAt":"2026-01-01T10:00:00Z"}""";
@@ -44,8 +44,8 @@ public class LeaderboardClientTests
 
         var outcome = await client.TopAsync("Bowl", 10, CancellationToken.None);
 
-        Assert.True(expected == outcome.failure, why);
-        Assert.Equal(expected == LeaderboardFailure.None, outcome.list != null);
+        Assert.True(expected == outcome.Failure, why);
+        Assert.Equal(expected == LeaderboardFailure.None, outcome.List != null);
     }
 
     [Theory]
@@ -68,10 +68,10 @@ public class LeaderboardClientTests
 
         var outcome = await client.SubmitAsync([1, 2, 3], new string('a', 64), CancellationToken.None);
 
-        Assert.Equal((accepted, refused), (outcome.accepted, outcome.refused));
+        Assert.Equal((accepted, refused), (outcome.Accepted, outcome.Refused));
         if (accepted)
         {
-            Assert.Equal((Id, "Bowl", 31200, status == 201), (outcome.runId, outcome.course, outcome.millis, outcome.stored));
+            Assert.Equal((Id, "Bowl", 31200, status == 201), (outcome.RunId, outcome.Course, outcome.Millis, outcome.Stored));
         }
     }
 
@@ -82,18 +82,18 @@ public class LeaderboardClientTests
         using (var endless = new LocalHttpServer(new Reply(200, huge, sendLength: false)))
         using (var client = new LeaderboardClient(new Uri(endless.url, "/"), Quick))
         {
-            Assert.Equal(LeaderboardFailure.TooLarge, (await client.TopAsync("Bowl", 10, CancellationToken.None)).failure);
-            Assert.Equal(LeaderboardFailure.TooLarge, (await client.ReplayAsync(Id, CancellationToken.None)).failure);
+            Assert.Equal(LeaderboardFailure.TooLarge, (await client.TopAsync("Bowl", 10, CancellationToken.None)).Failure);
+            Assert.Equal(LeaderboardFailure.TooLarge, (await client.ReplayAsync(Id, CancellationToken.None)).Failure);
         }
         using (var silent = new LocalHttpServer(Reply.Hang))
         using (var client = new LeaderboardClient(new Uri(silent.url, "/"), Quick))
         {
-            Assert.Equal(LeaderboardFailure.Timeout, (await client.SubmitAsync([1], new string('a', 64), CancellationToken.None)).failure);
+            Assert.Equal(LeaderboardFailure.Timeout, (await client.SubmitAsync([1], new string('a', 64), CancellationToken.None)).Failure);
         }
         using (var nobody = new LeaderboardClient(new Uri("http://127.0.0.1:1/"), Quick))
         {
-            Assert.Equal(LeaderboardFailure.Unreachable, (await nobody.TopAsync("Bowl", 10, CancellationToken.None)).failure);
-            Assert.Equal(LeaderboardFailure.BadAnswer, (await nobody.ReplayAsync("../x", CancellationToken.None)).failure);
+            Assert.Equal(LeaderboardFailure.Unreachable, (await nobody.TopAsync("Bowl", 10, CancellationToken.None)).Failure);
+            Assert.Equal(LeaderboardFailure.BadAnswer, (await nobody.ReplayAsync("../x", CancellationToken.None)).Failure);
         }
     }
 

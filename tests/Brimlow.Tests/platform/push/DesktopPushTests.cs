@@ -18,17 +18,17 @@ public class DesktopPushTests
         var push = new DesktopPush(new GameLog().AddSink(sink));
 
         push.BeginInit("bad", null).SetNotificationOpenedHandler(Handler).EndInit();
-        Assert.False(push.isRegistered);
-        Assert.Null(push.openedHandler);
+        Assert.False(push.IsRegistered);
+        Assert.Null(push.OpenedHandler);
         Assert.Single(sink.Lines);
 
         push.BeginInit(GoodId, null).SetNotificationOpenedHandler(Handler).EndInit();
         push.SetInFocusDisplaying(PushInFocusDisplay.None);
 
-        Assert.True(push.isRegistered);
-        Assert.Equal(GoodId, push.appId);
-        Assert.NotNull(push.openedHandler);
-        Assert.Equal(PushInFocusDisplay.None, push.inFocusDisplaying);
+        Assert.True(push.IsRegistered);
+        Assert.Equal(GoodId, push.AppId);
+        Assert.NotNull(push.OpenedHandler);
+        Assert.Equal(PushInFocusDisplay.None, push.InFocusDisplaying);
         Assert.Single(sink.Lines);
     }
 
@@ -38,9 +38,9 @@ public class DesktopPushTests
         var push = new DesktopPush(new GameLog());
 
         var builder = push.BeginInit(GoodId, null).SetNotificationOpenedHandler(Handler);
-        Assert.False(push.isRegistered);
+        Assert.False(push.IsRegistered);
 
         builder.EndInit();
-        Assert.True(push.isRegistered);
+        Assert.True(push.IsRegistered);
     }
 }
