@@ -13,6 +13,9 @@ public class LeaderboardClientTests
 
     private static readonly LeaderboardSettings Quick = new() { Timeout = TimeSpan.FromMilliseconds(500), MaxAnswerBytes = 2048, MaxReplayBytes = 1024 };
 
+    // Where an answer is expected, a loaded machine must not turn it into a timeout.
+    private static readonly LeaderboardSettings Patient = new() { Timeout = TimeSpan.FromSeconds(20), MaxAnswerBytes = 2048, MaxReplayBytes = 1024 };
+
     private static string Row(int rank, string id, string player, string millis) =>
         $$"""{"rank":{{rank}},"runId":"{{id}}","player":"{{player}}","millis":{{millis}},"submittedAt":"2026-01-01T10:00:00Z"}""";
 
@@ -40,7 +43,7 @@ public class LeaderboardClientTests
     public async Task A_world_list_is_believed_only_as_the_api_gives_it(string why, string body, LeaderboardFailure expected)
     {
         using var server = new LocalHttpServer(Reply.Json(body));
-        using var client = new LeaderboardClient(new Uri(server.url, "/"), Quick);
+        using var client = new LeaderboardClient(new Uri(server.url, "/"), Patient);
 
         var outcome = await client.TopAsync("Bowl", 10, CancellationToken.None);
 
@@ -64,7 +67,7 @@ public class LeaderboardClientTests
     public async Task A_submission_is_kept_refused_for_good_or_left_to_try_again(int status, string body, bool accepted, bool refused)
     {
         using var server = new LocalHttpServer(new Reply(status, Encoding.UTF8.GetBytes(body), location: status == 302 ? "http://127.0.0.1:1/" : null));
-        using var client = new LeaderboardClient(new Uri(server.url, "/"), Quick);
+        using var client = new LeaderboardClient(new Uri(server.url, "/"), Patient);
 
         var outcome = await client.SubmitAsync([1, 2, 3], new string('a', 64), CancellationToken.None);
 
@@ -80,7 +83,7 @@ public class LeaderboardClientTests
     {
         byte[] huge = Encoding.UTF8.GetBytes(List("Bowl", Row(1, Id, new string('x', 4000), "31200")));
         using (var endless = new LocalHttpServer(new Reply(200, huge, sendLength: false)))
-        using (var client = new LeaderboardClient(new Uri(endless.url, "/"), Quick))
+        using (var client = new LeaderboardClient(new Uri(endless.url, "/"), Patient))
         {
             Assert.Equal(LeaderboardFailure.TooLarge, (await client.TopAsync("Bowl", 10, CancellationToken.None)).Failure);
             Assert.Equal(LeaderboardFailure.TooLarge, (await client.ReplayAsync(Id, CancellationToken.None)).Failure);
